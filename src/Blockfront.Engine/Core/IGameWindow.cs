@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Blockfront.Engine;
+
+/// <summary>A real window: devices in, frames out. Implemented by the Raylib backend.</summary>
+public interface IGameWindow : IDisposable
+{
+    /// <summary>The player closed the window.</summary>
+    bool ShouldClose { get; }
+
+    /// <summary>The drawable size in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    IInputSource Input { get; }
+
+    /// <summary>Real seconds since the previous frame.</summary>
+    float FrameSeconds { get; }
+
+    /// <summary>Draw the scene (3D, then its screen layers) and present it.</summary>
+    void Draw(Scene? scene);
+
+    /// <summary>Write the last drawn frame as a PNG; false with a log line on failure.</summary>
+    bool SaveScreenshot(string path);
+}

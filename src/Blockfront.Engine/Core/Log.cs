@@ -1,0 +1,34 @@
+namespace Blockfront.Engine;
+
+/// <summary>
+/// The engine log: plain one-line messages, kept in order for tests and echoed to
+/// standard error when <see cref="Echo"/> is set.
+/// </summary>
+public static class Log
+{
+    static readonly List<string> _lines = new();
+    const int MaxKept = 20_000;
+
+    /// <summary>Also write every line to standard error.</summary>
+    public static bool Echo { get; set; }
+
+    /// <summary>Every line since the host started (oldest first; very old lines are dropped).</summary>
+    public static IReadOnlyList<string> Lines => _lines;
+
+    public static void Info(string message) => Write(message);
+
+    public static void Warning(string message) => Write(message);
+
+    public static void Error(string message) => Write(message);
+
+    static void Write(string message)
+    {
+        // One message, one line.
+        string line = message.Replace('\n', ' ').Replace('\r', ' ');
+        if (_lines.Count >= MaxKept) _lines.RemoveRange(0, MaxKept / 2);
+        _lines.Add(line);
+        if (Echo) Console.Error.WriteLine(line);
+    }
+
+    internal static void Clear() => _lines.Clear();
+}

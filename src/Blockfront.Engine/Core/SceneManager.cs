@@ -1,0 +1,94 @@
+namespace Blockfront.Engine;
+
+/// <summary>A scene load in progress; activation can be held back by the caller.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+
+    /// <summary>When false the loaded scene waits; the switch happens at the end of a frame once it is true.</summary>
+    public bool allowSceneActivation { get; set; } = true;
+
+    public bool isDone { get; internal set; }
+
+    /// <summary>0.9 while waiting for activation, 1 when done.</summary>
+    public float progress => isDone ? 1f : 0.9f;
+
+    public event Action<SceneLoadOperation>? completed;
+
+    internal void Complete()
+    {
+        isDone = true;
+        completed?.Invoke(this);
+    }
+}
+
+/// <summary>
+/// Scenes by name: each name maps to a builder that composes the scene's objects. Loading
+/// replaces every object of the old scene except those kept across loads.
+/// </summary>
+public static class SceneManager
+{
+    static readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    static readonly List<SceneLoadOperation> _pending = new();
+
+    public static Scene? ActiveScene { get; private set; }
+
+    /// <summary>Raised after a new scene has been built.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    public static void Register(string sceneName, Action<Scene> builder) => _builders[sceneName] = builder;
+
+    public static bool Has(string sceneName) => _builders.ContainsKey(sceneName);
+
+    public static IEnumerable<string> SceneNames => _builders.Keys;
+
+    /// <summary>Replace the active scene now.</summary>
+    public static Scene LoadScene(string sceneName)
+    {
+        if (!_builders.TryGetValue(sceneName, out var build))
+            throw new ArgumentException($"No scene is registered under the name '{sceneName}'.", nameof(sceneName));
+
+        _pending.Clear();
+        var kept = ActiveScene?.Unload() ?? new List<GameObject>();
+        var scene = new Scene(sceneName);
+        ActiveScene = scene;
+        foreach (var go in kept) scene.Adopt(go);
+        build(scene);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Start loading a scene; it becomes active at the end of the first frame in which activation is allowed.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string sceneName)
+    {
+        if (!_builders.ContainsKey(sceneName))
+            throw new ArgumentException($"No scene is registered under the name '{sceneName}'.", nameof(sceneName));
+        var op = new SceneLoadOperation(sceneName);
+        _pending.Add(op);
+        return op;
+    }
+
+    /// <summary>Called at the end of each frame: switch to the first pending scene that may activate.</summary>
+    internal static void ApplyPendingLoad()
+    {
+        foreach (var op in _pending)
+        {
+            if (!op.allowSceneActivation) continue;
+            LoadScene(op.SceneName);
+            op.Complete();
+            return;
+        }
+    }
+
+    internal static void Reset()
+    {
+        ActiveScene?.Unload();
+        ActiveScene = null;
+        _pending.Clear();
+        SceneLoaded = null;
+    }
+
+    internal static void ClearRegistrations() => _builders.Clear();
+}

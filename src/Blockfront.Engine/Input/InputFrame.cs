@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Blockfront.Engine;
+
+/// <summary>The raw state of the devices for one frame, filled by an input source.</summary>
+public sealed class InputFrame
+{
+    public readonly HashSet<KeyCode> HeldKeys = new();
+    public readonly bool[] HeldButtons = new bool[3];
+
+    /// <summary>Pointer position in screen pixels, y down from the top-left.</summary>
+    public Vector2 Pointer;
+
+    /// <summary>Wheel steps this frame (positive away from the player).</summary>
+    public float Scroll;
+
+    /// <summary>Characters typed this frame, in order (text fields read these).</summary>
+    public readonly List<char> Typed = new();
+
+    /// <summary>Keys that went down this frame, even if released within it (taps and key repeat).</summary>
+    public readonly HashSet<KeyCode> PressedThisFrame = new();
+
+    public void ClearEvents()
+    {
+        Scroll = 0;
+        Typed.Clear();
+        PressedThisFrame.Clear();
+    }
+}
+
+/// <summary>Where input comes from: the window's devices or the test harness.</summary>
+public interface IInputSource
+{
+    /// <summary>Fill <paramref name="frame"/> with this frame's state.</summary>
+    void Poll(InputFrame frame);
+}

@@ -1,0 +1,22 @@
+namespace Blockfront.Engine;
+
+/// <summary>Keyboard keys the game reads.</summary>
+public enum KeyCode
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Escape, Return, Backspace, Tab, Delete,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Home, End,
+}
+
+/// <summary>Mouse buttons, numbered as the game reads them (0 left, 1 right, 2 middle).</summary>
+public enum MouseButton
+{
+    Left = 0,
+    Right = 1,
+    Middle = 2,
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Blockfront.Engine;
+
+/// <summary>
+/// Input driven by a program: the test harness and end-to-end scripts press keys,
+/// move the pointer and click. Changes take effect from the next frame.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    readonly HashSet<KeyCode> _held = new();
+    readonly HashSet<KeyCode> _taps = new();
+    readonly bool[] _buttons = new bool[3];
+    readonly List<(MouseButton Button, int FramesLeft)> _clicks = new();
+    readonly List<char> _typed = new();
+    Vector2 _pointer;
+    float _scroll;
+
+    /// <summary>Pointer positions are given in this view size and scaled to the real screen.</summary>
+    public Vector2 ViewSize { get; set; } = new(1280, 720);
+
+    /// <summary>Hold a key from the next frame until <see cref="Release"/>.</summary>
+    public void Press(KeyCode key) => _held.Add(key);
+
+    public void Release(KeyCode key) => _held.Remove(key);
+
+    /// <summary>Down for one frame.</summary>
+    public void Tap(KeyCode key) => _taps.Add(key);
+
+    /// <summary>Move the pointer, in pixels of a 1280 × 720 view.</summary>
+    public void PointerAt(float x, float y) => _pointer = new Vector2(x, y);
+
+    public void ButtonDown(MouseButton button) => _buttons[(int)button] = true;
+
+    public void ButtonUp(MouseButton button) => _buttons[(int)button] = false;
+
+    /// <summary>Press for one frame, release on the next.</summary>
+    public void Click(MouseButton button = MouseButton.Left) => _clicks.Add((button, 1));
+
+    public void Scroll(float steps) => _scroll += steps;
+
+    /// <summary>Type text into whatever field has focus.</summary>
+    public void Type(string text) => _typed.AddRange(text);
+
+    public void ReleaseAll()
+    {
+        _held.Clear();
+        Array.Clear(_buttons);
+        _clicks.Clear();
+    }
+
+    void IInputSource.Poll(InputFrame frame)
+    {
+        frame.HeldKeys.Clear();
+        frame.HeldKeys.UnionWith(_held);
+        foreach (var t in _taps) frame.PressedThisFrame.Add(t);
+        _taps.Clear();
+
+        for (int i = 0; i < 3; i++) frame.HeldButtons[i] = _buttons[i];
+        for (int i = _clicks.Count - 1; i >= 0; i--)
+        {
+            var (b, left) = _clicks[i];
+            if (left > 0)
+            {
+                frame.HeldButtons[(int)b] = true;
+                _clicks[i] = (b, 0);
+            }
+            else _clicks.RemoveAt(i);
+        }
+
+        var screen = Camera.ScreenSize;
+        frame.Pointer = new Vector2(_pointer.X * screen.X / ViewSize.X, _pointer.Y * screen.Y / ViewSize.Y);
+        frame.Scroll = _scroll;
+        _scroll = 0;
+        frame.Typed.AddRange(_typed);
+        _typed.Clear();
+    }
+}

@@ -1,0 +1,30 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// Process-wide start-up: authored content and scene builders are registered once;
+/// per-host services hook in when a host starts.
+/// </summary>
+public static class GameBoot
+{
+    static bool _booted;
+
+    /// <summary>Services that attach to each new host (audio, UI pointer routing, ...).</summary>
+    public static event Action<GameHost>? HostStarted;
+    public static event Action<GameHost>? HostStopped;
+    public static event Action<GameHost>? FrameEnded;
+
+    public static void EnsureBooted()
+    {
+        if (_booted) return;
+        _booted = true;
+        SceneRegistry.RegisterAll();
+    }
+
+    internal static void OnHostStarted(GameHost host) => HostStarted?.Invoke(host);
+
+    internal static void OnHostStopped(GameHost host) => HostStopped?.Invoke(host);
+
+    internal static void AfterFrame(GameHost host) => FrameEnded?.Invoke(host);
+}

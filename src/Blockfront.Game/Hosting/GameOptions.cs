@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Blockfront.Game;
+
+/// <summary>The executable's command-line options.</summary>
+public sealed class GameOptions
+{
+    public bool Headless;
+    public int? Frames;
+    public string? ScreenshotPath;
+    public string? Scene;
+    public string? DataDir;
+    public int Seed;
+    public bool Touch;
+    public string? ScriptPath;
+    public string? Map;
+    public int Width = 1280;
+    public int Height = 720;
+    public bool Help;
+
+    public const string Usage =
+        "用法 / usage: Blockfront [options]\n" +
+        "  --headless          run without a window (no display needed)\n" +
+        "  --frames N          quit after N frames\n" +
+        "  --screenshot PATH   write a PNG of the last frame before quitting\n" +
+        "  --scene NAME        start in scene NAME instead of the title screen\n" +
+        "  --map NAME          the map shown by --scene MapPreview\n" +
+        "  --data-dir DIR      keep saves and settings in DIR\n" +
+        "  --seed N            seed of the random numbers (default 0)\n" +
+        "  --touch             force the touch controls\n" +
+        "  --script FILE       play timed input lines from FILE\n" +
+        "  --size WxH          window size in pixels (default 1280x720)\n" +
+        "  --help              show this text";
+
+    /// <summary>Parse the arguments; on a bad argument <paramref name="error"/> says which.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new GameOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--touch": o.Touch = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
+                    { error = "--frames needs a positive whole number"; return null; }
+                    o.Frames = f;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                    { error = "--seed needs a whole number"; return null; }
+                    o.Seed = s;
+                    break;
+                case "--size":
+                    var size = Next()?.Split('x');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], out o.Width) || !int.TryParse(size[1], out o.Height) || o.Width < 320 || o.Height < 240)
+                    { error = "--size needs WIDTHxHEIGHT, at least 320x240"; return null; }
+                    break;
+                case "--screenshot":
+                case "--scene":
+                case "--data-dir":
+                case "--script":
+                case "--map":
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) { error = $"{a} needs a value"; return null; }
+                    if (a == "--screenshot") o.ScreenshotPath = v;
+                    else if (a == "--scene") o.Scene = v;
+                    else if (a == "--data-dir") o.DataDir = v;
+                    else if (a == "--script") o.ScriptPath = v;
+                    else o.Map = v;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

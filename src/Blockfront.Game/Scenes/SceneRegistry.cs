@@ -1,0 +1,12 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>Every scene of the game by name, each with the builder that composes it.</summary>
+public static class SceneRegistry
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register("MainTitle", MainTitleScene.Build);
+    }
+}
