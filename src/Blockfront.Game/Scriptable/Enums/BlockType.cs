@@ -1,0 +1,36 @@
+namespace Blockfront.Game;
+
+/// <summary>Kinds of voxel cells in chunk data; air (0) is the empty cell. Values are stored as 32-bit integers, also in save files.</summary>
+public enum BlockType
+{
+    air = 0,
+    dirt = 1,
+    grass_block = 2,
+    grass_block_light = 3,
+    stone = 4,
+    oak_log = 5,
+    oak_leave_filled = 6,
+    oak_leave_empty = 7,
+    crafting_table = 8,
+    obisidian = 9,
+    obisidian_cry = 10,
+    Nether_block = 11,
+    Nether_block_grass = 12,
+    White = 13,
+    Cobblestone = 14,
+    Cobblestone_mossy = 15,
+    Sand = 16,
+    SandStone_smooth = 17,
+    SandStone = 18,
+    sandStone_chiseled = 19,
+    sandStone_1 = 20,
+    sandStone_2 = 21,
+    sandStone_brick = 22,
+    fleshBlock = 23,
+    fleshdirt = 24,
+    fleshgrass = 25,
+    fleshOre = 26,
+    gloomyWood = 27,
+    gloomyWodd_Leave = 28,
+    fleshSand = 29,
+}
