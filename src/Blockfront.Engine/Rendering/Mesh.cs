@@ -4,7 +4,8 @@ namespace Blockfront.Engine;
 
 /// <summary>
 /// Triangles as plain arrays, in the world's left-handed frame: a face is front-facing
-/// when its vertices run clockwise seen from outside. The renderer uploads the mesh on
+/// when its vertices run clockwise seen from outside. Texture coordinates have v running
+/// up: (0, 0) is the bottom-left of the image, (1, 1) its top-right. The renderer uploads the mesh on
 /// first use and rebuilds it whole when <see cref="Version"/> changes.
 /// </summary>
 public sealed class Mesh

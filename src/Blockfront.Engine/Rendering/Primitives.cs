@@ -19,7 +19,8 @@ public static class Primitives
 
     /// <summary>
     /// A box of <paramref name="size"/> centred on <paramref name="center"/>; <paramref name="faceUv"/>
-    /// gives each face's texture rectangle (u0, v0, u1, v1 with v down), in the order back, front, left, right, top, bottom.
+    /// gives each face's texture rectangle as (u0, vBottom, u1, vTop) — v runs up, 1 at the top of
+    /// the image — in the order back, front, left, right, top, bottom.
     /// </summary>
     public static Mesh Box(Vector3 size, Vector3 center = default, Func<int, Vector4>? faceUv = null)
     {
@@ -50,10 +51,10 @@ public static class Primitives
                 norms.Add(transform is Matrix4x4 m2 ? Vector3.Normalize(Vector3.TransformNormal(n, m2)) : n);
             }
             // a bottom-left, b top-left, c top-right, d bottom-right
-            uvs.Add(new Vector2(r.X, r.W));
             uvs.Add(new Vector2(r.X, r.Y));
-            uvs.Add(new Vector2(r.Z, r.Y));
+            uvs.Add(new Vector2(r.X, r.W));
             uvs.Add(new Vector2(r.Z, r.W));
+            uvs.Add(new Vector2(r.Z, r.Y));
             tris.Add(start); tris.Add(start + 1); tris.Add(start + 2);
             tris.Add(start); tris.Add(start + 2); tris.Add(start + 3);
         }
@@ -63,7 +64,7 @@ public static class Primitives
     public static Mesh Quad(float width, float depth)
     {
         var verts = new List<Vector3> { new(-width / 2, 0, -depth / 2), new(-width / 2, 0, depth / 2), new(width / 2, 0, depth / 2), new(width / 2, 0, -depth / 2) };
-        var uvs = new List<Vector2> { new(0, 1), new(0, 0), new(1, 0), new(1, 1) };
+        var uvs = new List<Vector2> { new(0, 0), new(0, 1), new(1, 1), new(1, 0) };
         var tris = new List<int> { 0, 1, 2, 0, 2, 3 };
         var norms = new List<Vector3> { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY };
         var mesh = new Mesh { name = "Quad" };
