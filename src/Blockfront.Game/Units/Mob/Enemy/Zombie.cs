@@ -1,0 +1,122 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// The reference walking enemy: walks its row, sweeps ahead for a plant, the player or a
+/// placed block and attacks it, and loses its hand and head as its health falls.
+/// </summary>
+public class Zombie : Enemy
+{
+    public Transform? FallenHead, FallenHand;
+
+    /// <summary>Health at or below which the hand (60 %) and the head fall.</summary>
+    public float WhenToFallHand, WhenToFallHead;
+
+    public bool isFallHand, isFallHead;
+
+    public Vector3 HurtDir;
+
+    /// <summary>Blood effects: hand, then head.</summary>
+    public GameObject?[] bloods = new GameObject?[2];
+
+    /// <summary>Where the forward sweeps start.</summary>
+    public Transform? RayOriginTransform;
+
+    public float RayLength = 1;
+
+    public AudioClip[] ZombieFallDownSounds = Array.Empty<AudioClip>();
+
+    /// <summary>The functional block found ahead.</summary>
+    public object? targetBlock;
+
+    protected override void Start()
+    {
+        base.Start();
+        Walk();
+    }
+
+    protected override void FixedUpdate() => WalkStep();
+
+    protected override void Update()
+    {
+        base.Update();
+        HurtRig();
+        if (IsDead) return;
+        var origin = RayOriginTransform?.position ?? transform.position + new Vector3(0, 1, 0);
+        var forward = RayOriginTransform?.forward ?? new Vector3(-1, 0, 0);
+        target = BattleLinks.BoxRayCheck<Mob>(origin, 1, forward, RayLength, 9);
+        targetBlock = BattleLinks.FindBlockAhead(origin, 1.5f, forward, RayLength);
+        if (target != null || targetBlock != null) StartAttack();
+        else EndAttack();
+    }
+
+    /// <summary>The attack frame: hurt the creature ahead, else damage the block ahead.</summary>
+    public virtual void Attack()
+    {
+        if (target != null)
+        {
+            target.Hurt(FinalDamage, 0, DamageType.normal);
+            PlayRandomSounds(AttackSounds, 1);
+        }
+        else if (targetBlock != null)
+        {
+            BattleLinks.DamageBlock(targetBlock, FinalDamage);
+            PlayRandomSounds(AttackSounds, 0.3f);
+        }
+    }
+
+    public override void Hurt(float Damage, float penetration, DamageType Dtype)
+    {
+        base.Hurt(Damage, penetration, Dtype);
+        if (!isFallHand && Health <= WhenToFallHand)
+        {
+            isFallHand = true;
+            if (GameRandom.Range(0, 100) < 60)
+            {
+                FallDown(FallenHand);
+                ShowBlood(0);
+            }
+        }
+        if (!isFallHead && Health <= WhenToFallHead)
+        {
+            isFallHead = true;
+            FallDown(FallenHead);
+            ShowBlood(1);
+        }
+    }
+
+    void ShowBlood(int i)
+    {
+        if (i < bloods.Length && bloods[i] != null) bloods[i]!.SetActive(true);
+    }
+
+    /// <summary>Detach a body part and let it tumble away; it vanishes 2 s later.</summary>
+    protected void FallDown(Transform? part)
+    {
+        if (part == null) return;
+        part.SetParent(null, true);
+        foreach (var r in part.gameObject.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            r.tint = Color.white;
+            renderers.Remove(r);
+        }
+        var body = part.gameObject.AddComponent<Rigidbody>();
+        var v = new Vector3(3, 2, 0);
+        body.velocity = v;
+        part.gameObject.AddComponent<FallenPart>().spin = v * GameRandom.Range(0, 100);
+        var box = part.gameObject.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.4f, 0.4f, 0.4f);
+        box.center = new Vector3(0, 0.2f, 0);
+        var remover = part.gameObject.AddComponent<TimeDestroy>();
+        remover.SetTimer(3);
+    }
+
+    /// <summary>The falling animation: the zombie stops and groans.</summary>
+    public void PlayFallDownSound()
+    {
+        CantMove = true;
+        PlayRandomSounds(ZombieFallDownSounds, 1);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// The player's creature record: a short invulnerability after each accepted hit, armour
+/// wear, a camera shake, and the end of the game at death.
+/// </summary>
+public sealed class PlayerHealth : Mob
+{
+    /// <summary>The player of the current scene.</summary>
+    public static PlayerHealth? instance;
+
+    public float MaxGoldenHealth;
+    public float GoldenHealth;
+
+    public AudioClip[] hurtSounds = Array.Empty<AudioClip>();
+
+    /// <summary>Run whenever health may have changed.</summary>
+    public Action? onPlayerHealthChange;
+
+    /// <summary>Counts down every frame; a hit is accepted only while it is below 0.</summary>
+    public float isInvincibletimer;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+        FinalSpeed = BaseSpeed;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        BattleLinks.CollectArmorSlots(this);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        isInvincibletimer -= Time.deltaTime;
+        HurtRig();
+    }
+
+    public override void Hurt(float Damage, float penetration, DamageType Dtype)
+    {
+        if (isInvincibletimer >= 0) return;
+        isInvincibletimer = 0.2f;
+        base.Hurt(Damage, penetration, Dtype);
+        onPlayerHealthChange?.Invoke();
+        PlayRandomSounds(hurtSounds, 1);
+        CameraAction.Instance?.StartShake(0.3f, 0.4f, 10);
+        if (Dtype != DamageType.trueDamage) BattleLinks.WearArmor(this);
+    }
+
+    public override void GetTreatment(float value)
+    {
+        base.GetTreatment(value);
+        onPlayerHealthChange?.Invoke();
+    }
+
+    public override void Death()
+    {
+        IsDead = true;
+        onMobDead?.Invoke();
+        if (!BattleLinks.IsInLevel()) BattleLinks.ReloadActiveScene();
+        EventMgr.Instance?.EventTrigger("GameOver");
+        BattleLinks.SetBool(_animator, "Dead", true);
+    }
+
+    /// <summary>End of the death animation: a puff of smoke and the avatar is hidden.</summary>
+    public void Disappear()
+    {
+        var smoke = BattleLinks.GetParticle(ParticleType.smoke_burst);
+        if (smoke != null) GameObject.Instantiate(smoke, transform.position, Quaternion.Identity);
+        gameObject.SetActive(false);
+    }
+
+    public void OnPlayerHurt() => onPlayerHealthChange?.Invoke();
+
+    public void ReFresh() => onPlayerHealthChange?.Invoke();
+
+    public bool IsInRange(Vector3 point, float Range) => Vector3.Distance(transform.position, point) <= Range;
+}
