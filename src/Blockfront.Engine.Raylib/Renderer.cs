@@ -12,6 +12,7 @@ internal sealed unsafe class Renderer : IDisposable
     readonly DrawList2D _list2D = new();
     readonly WorldDrawList _worldList = new();
     readonly List<(MeshRenderer R, Matrix4x4 W, float Dist)> _transparent = new();
+    readonly DynamicBatch _batch = new();
     RL.Shader _shader;
     RL.Material _material;
     RL.Texture2D _white;
@@ -114,8 +115,10 @@ internal sealed unsafe class Renderer : IDisposable
                 _transparent.Add((r, w, Vector3.DistanceSquared(camPos, w.Translation)));
                 continue;
             }
-            DrawOne(r, w);
+            if (DynamicBatch.Accepts(r)) _batch.Add(r, w);
+            else DrawOne(r, w);
         }
+        DrawnMeshes += _batch.Flush(DrawBatched);
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
@@ -181,6 +184,18 @@ internal sealed unsafe class Renderer : IDisposable
         SetShaderValue(_shader, _locLit, mat.lit ? 1 : 0, RL.ShaderUniformDataType.Int);
         DrawMesh(gpuMesh, _material, Convert.ToRlMatrix(world));
         DrawnMeshes++;
+    }
+
+    void DrawBatched(Material mat, RL.Mesh mesh)
+    {
+        var tex = mat.mainTexture != null ? _gpu.GetTexture(mat.mainTexture) : _white;
+        _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = RL.Color.White;
+        SetShaderValue(_shader, _locEmission, Vector4.Zero, RL.ShaderUniformDataType.Vec4);
+        SetShaderValue(_shader, _locWind, mat.wind ? 1 : 0, RL.ShaderUniformDataType.Int);
+        SetShaderValue(_shader, _locCutoff, mat.alphaCutoff, RL.ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _locLit, mat.lit ? 1 : 0, RL.ShaderUniformDataType.Int);
+        DrawMesh(mesh, _material, Matrix4x4.Identity);
     }
 
     static bool Visible(Mesh mesh, Matrix4x4 world, in ViewFrustum f)
@@ -261,6 +276,7 @@ internal sealed unsafe class Renderer : IDisposable
     public void Dispose()
     {
         _gpu.Dispose();
+        _batch.Dispose();
         UnloadTexture(_white);
         UnloadShader(_shader);
     }

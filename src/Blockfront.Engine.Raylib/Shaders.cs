@@ -11,6 +11,7 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -20,9 +21,12 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragEmission;
         void main()
         {
             vec3 pos = vertexPosition;
+            // Batched meshes carry their flash colour in the tangent slot; others read (0, 0, 0, 1).
+            fragEmission = vertexTangent.rgb;
             vec4 world = matModel * vec4(pos, 1.0);
             if (uWind == 1)
             {
@@ -46,6 +50,7 @@ internal static class Shaders
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragEmission;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 uSunDir;
@@ -86,7 +91,7 @@ internal static class Shaders
                     light += uPointColor[i].rgb * uPointColor[i].a * att * facing;
                 }
             }
-            vec3 col = tex.rgb * light + uEmission.rgb * uEmission.a;
+            vec3 col = tex.rgb * light + uEmission.rgb * uEmission.a + fragEmission;
             if (uFog == 1)
             {
                 float dist = length(fragPosition - uViewPos);
