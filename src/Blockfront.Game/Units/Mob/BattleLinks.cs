@@ -53,6 +53,11 @@ internal static class BattleLinks
 
     public static bool GetKey(KeyCode key) => _canInput && Engine.Input.GetKey(key);
 
+    /// <summary>The walking input: (horizontal, 0, vertical) through the input gate.</summary>
+    public static System.Numerics.Vector3 MoveInput() => new(GetAxisRaw("Horizontal"), 0, GetAxisRaw("Vertical"));
+
+    public static bool JumpHeld() => GetKey(KeyCode.Space);
+
     // ---- catalogue ------------------------------------------------------------------
 
     public static Template? GetParticle(ParticleType type) => null;
@@ -97,6 +102,10 @@ internal static class BattleLinks
     public static object? FindBlockAhead(System.Numerics.Vector3 origin, float edge, System.Numerics.Vector3 dir, float length) => null;
 
     public static void DamageBlock(object block, float damage) { }
+
+    // ---- world ----------------------------------------------------------------------
+
+    public static BlockType BlockAt(int x, int y, int z) => BlockType.air;
 
     // ---- level script -----------------------------------------------------------------
 

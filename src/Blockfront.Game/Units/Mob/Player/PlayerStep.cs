@@ -1,0 +1,38 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>Plays a footstep matched to the block under the avatar's feet (called by the walk animation).</summary>
+public sealed class PlayerStep : Component
+{
+    public object? selfSource;
+
+    protected override void Awake() => selfSource = BattleLinks.InitAudioSource(gameObject);
+
+    /// <summary>The footstep sound group of a ground block kind.</summary>
+    public static string StepGroup(BlockType type) => type switch
+    {
+        BlockType.stone or BlockType.Cobblestone or BlockType.Cobblestone_mossy or BlockType.SandStone_smooth
+            or BlockType.SandStone or BlockType.sandStone_chiseled or BlockType.sandStone_1
+            or BlockType.sandStone_2 or BlockType.sandStone_brick => "StoneWalk",
+        BlockType.Sand => "SandWalk",
+        _ => "GrassWalk",
+    };
+
+    public void RayCheckGround()
+    {
+        var mover = PlayerMoveController.Instance;
+        if (mover == null || !mover.IsMove() || !mover._CanJump) return;
+        if (!Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out var hit, 2, 1 << PlayerMoveController.BlockLayer)) return;
+        int x = (int)hit.point.X, y = (int)hit.point.Y, z = (int)hit.point.Z;
+        PlayRandomSound(StepGroup(BattleLinks.BlockAt(x, y - 1, z)));
+    }
+
+    public void PlayRandomSound(string clipName)
+    {
+        var clips = BattleLinks.GetAudioClips(clipName);
+        if (clips.Length == 0) return;
+        BattleLinks.PlayOneShot(selfSource, clips[GameRandom.Range(0, clips.Length)], 1);
+    }
+}
