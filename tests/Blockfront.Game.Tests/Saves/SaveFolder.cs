@@ -19,6 +19,7 @@ public sealed class SaveFolder : IDisposable
         if (setDataPath) DataPaths.SetPersistentDataPath(Root);
         SaveSystem.ResetState();
         SaveSystem.PlayerMessage = Messages.Add;
+        MySystem.Instance = null;   // the current slot comes from disk unless a test builds a scene
         Log.Clear();
     }
 
