@@ -131,6 +131,16 @@ public class SaveSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_way_of_the_kept_name_is_stepped_over()
+    {
+        Directory.CreateDirectory(_dir.PathOf("data0", "data.broken"));
+        _dir.WriteText("data0/data", "{");
+        Assert.Null(SaveSystem.Load<UserData>("data", "data0"));
+        Assert.Equal("{", _dir.ReadText("data0/data.broken1"));
+        Assert.False(File.Exists(_dir.PathOf("data0", "data")));
+    }
+
+    [Fact]
     public void A_damaged_backup_is_kept_aside_too()
     {
         _dir.WriteText("data0/data", "garbage");
