@@ -157,7 +157,17 @@ public sealed class MySystem : BaseManager<MySystem>
     public static bool IsInLevel() => SceneManager.ActiveScene?.name != HubScene;
 
     /// <summary>Show the persistent data folder in the desktop's file browser.</summary>
-    public void OpenSaveFile() => OpenFolder(DataPaths.persistentDataPath);
+    public void OpenSaveFile()
+    {
+        try
+        {
+            OpenFolder(DataPaths.persistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"存档文件夹不可用: {e.Message}");
+        }
+    }
 
     static UserData? ReadUserData()
     {

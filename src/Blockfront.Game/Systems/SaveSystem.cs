@@ -35,24 +35,25 @@ public static class SaveSystem
 
     /// <summary>Write <paramref name="obj"/> as the file <paramref name="name"/> in folder <paramref name="file"/>; false if it could not be written.</summary>
     public static bool Save<T>(string name, string file, T obj) where T : class =>
-        WriteRecord(Path.Combine(DataPaths.persistentDataPath, file, name), obj);
+        WriteRecord(Persistent(file, name), obj);
 
     /// <summary>The record in file <paramref name="fileName"/> of folder <paramref name="file"/>, or nothing when it is missing or unreadable.</summary>
     public static T? Load<T>(string fileName, string file) where T : class =>
-        ReadRecord<T>(Path.Combine(DataPaths.persistentDataPath, file, fileName));
+        ReadRecord<T>(Persistent(file, fileName));
 
     /// <summary>As <see cref="Save{T}"/>, inside the current profile's folder ("data" + slot, then <paramref name="file"/>).</summary>
     public static bool SaveUserData<T>(string name, string file, T obj) where T : class =>
-        WriteRecord(Path.Combine(UserFolder(CurrentIndex, file), name), obj);
+        WriteRecord(InUserFolder(CurrentIndex, file, name), obj);
 
     /// <summary>As <see cref="Load{T}"/>, inside the current profile's folder.</summary>
     public static T? LoadUserData<T>(string fileName, string file) where T : class =>
-        ReadRecord<T>(Path.Combine(UserFolder(CurrentIndex, file), fileName));
+        ReadRecord<T>(InUserFolder(CurrentIndex, file, fileName));
 
     /// <summary>Delete the folder of profile slot <paramref name="index"/> with everything in it.</summary>
     public static void DeleteUserData(int index)
     {
-        string folder = UserFolder(index, "");
+        string? folder = InUserFolder(index, "", "");
+        if (folder == null) return;
         Log.Info(folder);
         if (!Directory.Exists(folder))
         {
@@ -73,8 +74,8 @@ public static class SaveSystem
     /// <summary>Delete the file <paramref name="fileName"/> of folder <paramref name="file"/> (and its backup) if it exists.</summary>
     public static void Delete(string fileName, string file)
     {
-        string path = Path.Combine(DataPaths.persistentDataPath, file, fileName);
-        if (!File.Exists(path)) return;
+        string? path = Persistent(file, fileName);
+        if (path == null || !File.Exists(path)) return;
         try
         {
             File.Delete(path);
@@ -111,15 +112,43 @@ public static class SaveSystem
     internal static int CurrentIndex =>
         MySystem.Instance?.nowUserInfo.index ?? Load<UserInfo>(MySystem.NowUserInfoFile, SystemFolder)?.index ?? 0;
 
-    /// <summary>The folder of profile slot <paramref name="index"/>: "data" + slot under the persistent folder, then <paramref name="file"/>.</summary>
-    public static string UserFolder(int index, string file) =>
-        Path.Combine(DataPaths.persistentDataPath, "data" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + file);
+    /// <summary>The file <paramref name="name"/> of folder <paramref name="file"/> under the persistent folder; nothing when that folder is unusable.</summary>
+    static string? Persistent(string file, string name) =>
+        PersistentRoot() is { } root ? Path.Combine(root, file, name) : null;
+
+    /// <summary>
+    /// The file <paramref name="name"/> in profile slot <paramref name="index"/>'s folder: the persistent
+    /// folder joined with "data" + slot + "/" + <paramref name="file"/>, then the name.
+    /// </summary>
+    static string? InUserFolder(int index, string file, string name) =>
+        PersistentRoot() is { } root
+            ? Path.Combine(Path.Combine(root, "data" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + file), name)
+            : null;
+
+    /// <summary>The persistent data folder, or nothing (logged) when it cannot be created.</summary>
+    static string? PersistentRoot()
+    {
+        try
+        {
+            return DataPaths.persistentDataPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"存档文件夹不可用: {e.Message}");
+            return null;
+        }
+    }
 
     // ---- the two primitives ------------------------------------------------------
 
     /// <summary>Write one record atomically; false (logged, and told to the player once) when it could not be written.</summary>
-    internal static bool WriteRecord<T>(string path, T obj) where T : class
+    internal static bool WriteRecord<T>(string? path, T obj) where T : class
     {
+        if (path == null)
+        {
+            ReportWriteFailure();
+            return false;
+        }
         path = Path.GetFullPath(path);
         if (_keptDamaged.Contains(path))
         {
@@ -158,8 +187,9 @@ public static class SaveSystem
     /// backup is read instead (and becomes the file again), or nothing when there is no
     /// good backup.
     /// </summary>
-    internal static T? ReadRecord<T>(string path) where T : class
+    internal static T? ReadRecord<T>(string? path) where T : class
     {
+        if (path == null) return null;
         path = Path.GetFullPath(path);
         if (!File.Exists(path)) return null;
         if (!TryReadBytes(path, out var bytes)) return null;
@@ -185,7 +215,7 @@ public static class SaveSystem
         // Once per damaged file: a file moved aside is not met again, one that stays is remembered.
         if (aside != path || _keptDamaged.Add(path))
         {
-            string shown = Path.GetFileName(aside);
+            string shown = Shown(aside);
             PlayerMessage?.Invoke(fromBackup != null
                 ? $"存档文件已损坏，已恢复上一次保存的备份。损坏的文件保留为 {shown}。"
                 : $"存档文件已损坏，无法读取，该部分按新存档处理。损坏的文件保留为 {shown}。");
@@ -205,11 +235,14 @@ public static class SaveSystem
             // Unreadable is not damaged: leave it where it is, read it as missing, and never
             // write over it, since its contents may be perfectly good.
             Log.Warning($"存档读取失败: {path}: {e.Message}");
-            if (_keptDamaged.Add(path)) PlayerMessage?.Invoke($"存档文件 {Path.GetFileName(path)} 无法读取，已保留原样，本次按新存档处理。");
+            if (_keptDamaged.Add(path)) PlayerMessage?.Invoke($"存档文件 {Shown(path)} 无法读取，已保留原样，本次按新存档处理。");
             bytes = [];
             return false;
         }
     }
+
+    /// <summary>A file as the player finds it in the save folder: "data0/data.broken".</summary>
+    static string Shown(string path) => Path.GetFileName(Path.GetDirectoryName(path)) + "/" + Path.GetFileName(path);
 
     static string SetAside(string path, string reason)
     {

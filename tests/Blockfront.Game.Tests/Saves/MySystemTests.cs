@@ -142,6 +142,20 @@ public class MySystemTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_starts_even_when_the_data_folder_cannot_be_made()
+    {
+        _dir.WriteText("blocked", "a file");
+        DataPaths.SetPersistentDataPath(_dir.PathOf("blocked", "Blockfront"));
+        var sys = Scene();
+        _host.Step();
+        Assert.Empty(sys.userList.users);
+        Assert.False(sys.SaveNowUserData());
+        Assert.False(MySystem.CanLoadLevelData());
+        sys.OpenSaveFile();
+        Assert.Equal([SaveSystem.WriteFailedMessage], _dir.Messages);
+    }
+
+    [Fact]
     public void Progress_written_in_one_scene_is_what_the_next_scene_reads()
     {
         var sys = Scene();

@@ -107,7 +107,7 @@ public class SaveSystemTests : IDisposable
         Assert.Equal(damaged, File.ReadAllBytes(_dir.PathOf("data0", "data.broken")));
         Assert.Equal(Json(Progress("v1")), _dir.ReadText("data0/data"));   // the backup is the file again
         Assert.Contains(_dir.Root + "/data0/data", string.Join("\n", Log.Lines));
-        Assert.Equal(["存档文件已损坏，已恢复上一次保存的备份。损坏的文件保留为 data.broken。"], _dir.Messages);
+        Assert.Equal(["存档文件已损坏，已恢复上一次保存的备份。损坏的文件保留为 data0/data.broken。"], _dir.Messages);
 
         // Saving afterwards never touches the kept bytes.
         SaveSystem.Save("data", "data0", Progress("v3"));
@@ -121,7 +121,7 @@ public class SaveSystemTests : IDisposable
         Assert.Null(SaveSystem.Load<UserInfoList>("userlist", "SystemData"));
         Assert.Equal(["SystemData/userlist.broken"], _dir.Files());
         Assert.Single(_dir.Messages);
-        Assert.Contains("userlist.broken", _dir.Messages[0]);
+        Assert.Contains("SystemData/userlist.broken", _dir.Messages[0]);
 
         // Damaged again: the earlier copy stays, the new one gets the next free name.
         _dir.WriteText("SystemData/userlist", "{{{");
@@ -187,6 +187,20 @@ public class SaveSystemTests : IDisposable
         Assert.Equal(2, _dir.Messages.Count);
         SaveSystem.BeforeWrite = null;
         Assert.Equal("a", SaveSystem.Load<UserData>("data", "data0")!.Username);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_fails_saves_and_loads_as_empty()
+    {
+        _dir.WriteText("blocked", "a file where the data folder's parent belongs");
+        DataPaths.SetPersistentDataPath(_dir.PathOf("blocked", "Blockfront"));
+        Assert.False(SaveSystem.Save("userlist", "SystemData", new UserInfoList()));
+        Assert.Null(SaveSystem.Load<UserInfoList>("userlist", "SystemData"));
+        Assert.False(SaveSystem.SaveUserData("data", "", new UserData()));
+        Assert.Null(SaveSystem.LoadUserData<UserData>("data", ""));
+        SaveSystem.DeleteUserData(0);
+        SaveSystem.Delete("data", "data0");
+        Assert.Equal([SaveSystem.WriteFailedMessage], _dir.Messages);
     }
 
     [Fact]
