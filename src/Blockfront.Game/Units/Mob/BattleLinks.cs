@@ -67,10 +67,10 @@ internal static class BattleLinks
     // ---- profile --------------------------------------------------------------------
 
     /// <summary>A level snapshot is being resumed in this scene.</summary>
-    public static bool IsResumingSnapshot() => false;
+    public static bool IsResumingSnapshot() => MySystem.CanLoadLevelData();
 
     /// <summary>The current scene is a battle level (not the hub).</summary>
-    public static bool IsInLevel() => true;
+    public static bool IsInLevel() => MySystem.IsInLevel();
 
     // ---- player ---------------------------------------------------------------------
 
