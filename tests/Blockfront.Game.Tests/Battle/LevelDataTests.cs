@@ -1,0 +1,55 @@
+using Blockfront.Game;
+
+namespace Blockfront.Game.Tests.Battle;
+
+public class LevelDataTests
+{
+    const string Good = """
+    {
+      "map": "Level1_1", "gridOrigin": [8, 4, 0], "playerSpawn": [6, 5, 5],
+      "rows": [ { "z": 1, "spawn": [40, 4, 1] }, { "z": 3, "spawn": [40, 4, 3] } ],
+      "Height": 1,
+      "guardedEnd": { "center": [2, 5, 5], "size": [1, 4, 10] },
+      "camera": { "left": 6, "right": 30, "down": 2, "up": 8, "offset": [0, 12, -9], "euler": [52, 0, 0] },
+      "MaxWave": 10, "BigWave": [5], "WaveGapTimer": 45, "FirstZombieAppearTime": 20,
+      "enemies": [ { "type": "zombie" }, { "type": "husk", "AppearWave": 3, "Weight": 1000, "WeightAdd": 200 } ]
+    }
+    """;
+
+    [Fact]
+    public void A_good_file_reads_with_defaults_filled_in()
+    {
+        var d = BattleLevelData.Parse(Good, "Level1_1.json");
+        Assert.Equal("Fight1", d.music);
+        var table = d.EnemyTable();
+        Assert.Equal(EnemyType.husk, table[1].type);
+        Assert.Equal(4000, table[0].Weight);
+        Assert.Equal(1, table[0].Consume);
+        Assert.NotSame(d.EnemyTable()[0], table[0]);
+    }
+
+    [Theory]
+    [InlineData("\"map\": \"Level1_1\"", "\"map\": \"\"", "map")]
+    [InlineData("\"gridOrigin\": [8, 4, 0]", "\"gridOrigin\": [8, 4]", "gridOrigin")]
+    [InlineData("\"BigWave\": [5]", "\"BigWave\": [12]", "BigWave")]
+    [InlineData("{ \"type\": \"zombie\" }", "{ \"type\": \"ghost\" }", "enemies[0].type")]
+    [InlineData("{ \"type\": \"zombie\" }", "{ \"type\": \"zombie\", \"Consume\": 0 }", "enemies[0].Consume")]
+    [InlineData("{ \"type\": \"zombie\" }", "{ \"type\": \"zombie\", \"Consume\": 2 }", "enemies")]
+    [InlineData("\"size\": [1, 4, 10]", "\"size\": [1, 0, 10]", "guardedEnd.size")]
+    [InlineData("\"left\": 6", "\"left\": 60", "camera.left")]
+    [InlineData("\"Height\": 1", "\"Heigth\": 1", "Heigth")]
+    public void A_bad_field_is_named_with_the_file(string from, string to, string field)
+    {
+        var bad = Good.Replace(from, to);
+        var e = Assert.Throws<LevelDataException>(() => BattleLevelData.Parse(bad, "Level1_1.json"));
+        Assert.StartsWith("Level1_1.json: ", e.Message);
+        Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void Broken_json_is_reported_not_thrown_raw()
+    {
+        var e = Assert.Throws<LevelDataException>(() => BattleLevelData.Parse("{ \"map\": ", "x.json"));
+        Assert.StartsWith("x.json: ", e.Message);
+    }
+}
