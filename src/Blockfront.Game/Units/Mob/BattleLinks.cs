@@ -25,13 +25,16 @@ internal static class BattleLinks
 
     // ---- animation ------------------------------------------------------------------
 
-    public static object? FindAnimator(GameObject go) => null;
+    public static object? FindAnimator(GameObject go) => go.GetComponentInChildren<MobPoser>(true);
 
-    public static void SetAnimatorSpeed(object? animator, float speed) { }
+    public static void SetAnimatorSpeed(object? animator, float speed)
+    {
+        if (animator is MobPoser p) p.speed = speed;
+    }
 
-    public static void SetBool(object? animator, string name, bool value) { }
+    public static void SetBool(object? animator, string name, bool value) => (animator as MobPoser)?.SetBool(name, value);
 
-    public static void SetInteger(object? animator, string name, int value) { }
+    public static void SetInteger(object? animator, string name, int value) => (animator as MobPoser)?.SetInteger(name, value);
 
     // ---- music ----------------------------------------------------------------------
 
