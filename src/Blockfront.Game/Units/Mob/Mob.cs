@@ -83,6 +83,8 @@ public class Mob : Component
 
     protected override void Start()
     {
+        // A model added after the creature (a template's later step) is picked up here.
+        _animator ??= BattleLinks.FindAnimator(gameObject);
         _audioSource = BattleLinks.InitAudioSource(gameObject);
         RecomputeDamage();
         RecomputeSpeed();
