@@ -1,0 +1,174 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>One plant kind as the card bar and the planting controller see it.</summary>
+public sealed class PlantRecord
+{
+    public PlantsType type;
+
+    /// <summary>Price in sun.</summary>
+    public int Consume;
+
+    /// <summary>Card cool-down, seconds of game time.</summary>
+    public float CD;
+
+    /// <summary>The card is ready at once when the battle starts.</summary>
+    public bool StartWithNoCD;
+
+    /// <summary>Card picture.</summary>
+    public Sprite? sprite;
+
+    /// <summary>The plant template.</summary>
+    public Template? prefab;
+}
+
+/// <summary>
+/// The services of other subsystems that the defence (plants, cards, sun, the grid) calls,
+/// gathered in one place so the rules read the same in every scene and test fixture.
+/// </summary>
+public static class DefenceLinks
+{
+    // ---- plant records -----------------------------------------------------------------
+
+    static readonly Dictionary<PlantsType, PlantRecord> _plants = new();
+
+    /// <summary>Register (or replace) the record of one plant kind.</summary>
+    public static void SetPlant(PlantRecord record) => _plants[record.type] = record;
+
+    /// <summary>The record of <paramref name="type"/>; a kind without one is a content error.</summary>
+    public static PlantRecord GetPlants(PlantsType type) =>
+        _plants.TryGetValue(type, out var r) ? r : throw new InvalidOperationException($"没有植物 {type} 的记录");
+
+    public static bool HasPlant(PlantsType type) => _plants.ContainsKey(type);
+
+    // ---- templates ---------------------------------------------------------------------
+
+    static readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+
+    /// <summary>Named effect and marker templates (projectiles, hit effects, sun tokens).</summary>
+    public static void SetTemplate(string key, Template template) => _templates[key] = template;
+
+    public static Template? GetTemplate(string key) => _templates.TryGetValue(key, out var t) ? t : null;
+
+    public static Template? GetParticle(ParticleType type) => BattleLinks.GetParticle(type) ?? GetTemplate("Particle_" + type);
+
+    // ---- sound -------------------------------------------------------------------------
+
+    public static void Play2D(AudioClip? clip, float volume) => BattleLinks.Play2D(clip, volume);
+
+    public static void PlayRandom2D(AudioClip[]? clips, float volume)
+    {
+        if (clips == null || clips.Length == 0) return;
+        Play2D(clips[GameRandom.Range(0, clips.Length)], volume);
+    }
+
+    public static AudioClip[] GetAudioClips(string group) => BattleLinks.GetAudioClips(group);
+
+    public static object? InitAudioSource(GameObject target) => BattleLinks.InitAudioSource(target);
+
+    public static void PlayOneShot(object? source, AudioClip? clip, float volume) => BattleLinks.PlayOneShot(source, clip, volume);
+
+    // ---- panels and touch controls -----------------------------------------------------------
+
+    /// <summary>Show the touch controls (phones only; the desktop has none).</summary>
+    public static void SetTouchControls(bool shown) => TouchControlsShown = shown;
+
+    public static bool TouchControlsShown { get; private set; } = true;
+
+    /// <summary>Panels opened by key; a scene registers its own panels here.</summary>
+    static readonly Dictionary<string, Action> _uiOpeners = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Action> _uiClosers = new(StringComparer.Ordinal);
+
+    public static void RegisterUI(string key, Action show, Action hide)
+    {
+        _uiOpeners[key] = show;
+        _uiClosers[key] = hide;
+    }
+
+    public static void ShowUI(string key)
+    {
+        if (_uiOpeners.TryGetValue(key, out var a)) a();
+        else BattleLinks.ShowUI(key);
+    }
+
+    public static void CloseUI(string key)
+    {
+        if (_uiClosers.TryGetValue(key, out var a)) a();
+    }
+
+    // ---- pointer ---------------------------------------------------------------------
+
+    /// <summary>The ray from the main camera through the pointer; none without a camera.</summary>
+    public static bool PointerRay(out Ray ray)
+    {
+        var cam = Camera.main;
+        if (cam == null)
+        {
+            ray = default;
+            return false;
+        }
+        ray = cam.ScreenPointToRay(Engine.Input.mousePosition);
+        return true;
+    }
+
+    /// <summary>The planting cell under the pointer within <paramref name="length"/>, or none.</summary>
+    public static Grid? CellUnderPointer(float length)
+    {
+        if (!PointerRay(out var ray)) return null;
+        if (!Physics.Raycast(ray, out var hit, length, 1 << Grid.GridLayer)) return null;
+        return hit.collider.GetComponent<Grid>();
+    }
+
+    /// <summary>The pointer is over a screen widget, which takes the press instead of the field.</summary>
+    public static Func<bool> PointerOverUI = () => false;
+
+    // ---- physics queries ----------------------------------------------------------------
+
+    /// <summary>The T on the first object a cube of edge <paramref name="edge"/> meets, swept from half an edge behind <paramref name="origin"/>.</summary>
+    public static T? BoxRayCheck<T>(Vector3 origin, float edge, Vector3 dir, float length, int layer) where T : class =>
+        Sweep<T>(origin, edge, new Vector3(edge * 0.5f), dir, length, layer);
+
+    /// <summary>As the cube sweep, with a box <paramref name="edge"/> wide and <paramref name="height"/> tall.</summary>
+    public static T? BoxRayCheck<T>(Vector3 origin, float edge, float height, Vector3 dir, float length, int layer) where T : class =>
+        Sweep<T>(origin, edge, new Vector3(edge * 0.5f, height * 0.5f, edge * 0.5f), dir, length, layer);
+
+    static T? Sweep<T>(Vector3 origin, float edge, Vector3 half, Vector3 dir, float length, int layer) where T : class
+    {
+        if (dir.LengthSquared() <= 1e-10f) return null;
+        var d = Vector3.Normalize(dir);
+        var start = origin - d * edge * 0.5f;
+        if (!Physics.BoxCast(start, half, d, out var hit, Quaternion.Identity, length, 1 << layer)) return null;
+        return hit.collider.GetComponentInParent<T>();
+    }
+
+    /// <summary>Whether a collider of <paramref name="layer"/> overlaps the cube of edge <paramref name="edge"/> centred at <paramref name="origin"/>.</summary>
+    public static bool CheckBox(Vector3 origin, float edge, int layer) =>
+        Physics.OverlapBox(origin, new Vector3(edge * 0.5f), Quaternion.Identity, 1 << layer).Length > 0;
+
+    // ---- blocks ---------------------------------------------------------------------------
+
+    /// <summary>Damage the functional block on <paramref name="other"/>, if it carries one (normal strength, level 0, drop chance 0.5).</summary>
+    public static Action<Collider, float> DamageBlock = (other, damage) => BattleLinks.DamageBlock(other.gameObject, damage);
+
+    // ---- level script -------------------------------------------------------------------
+
+    /// <summary>The level script makes every sun worth 25.</summary>
+    public static Func<bool> SunLess = () => false;
+
+    // ---- reset between hosts --------------------------------------------------------------
+
+    /// <summary>Forget what one host's scenes registered.</summary>
+    public static void ResetScene()
+    {
+        _uiOpeners.Clear();
+        _uiClosers.Clear();
+        TouchControlsShown = true;
+        PointerOverUI = () => false;
+        SunLess = () => false;
+        DamageBlock = (other, damage) => BattleLinks.DamageBlock(other.gameObject, damage);
+    }
+
+    internal static Vector3 Up => Vector3.UnitY;
+}
