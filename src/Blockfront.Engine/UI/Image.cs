@@ -45,6 +45,9 @@ public sealed class Image : Graphic
     /// <summary>Draw the centre of a sliced image (off for hollow frames).</summary>
     public bool fillCenter = true;
 
+    /// <summary>Repeat the centre of a sliced image at its border scale instead of stretching it (textured panels).</summary>
+    public bool tileCenter;
+
     /// <summary>Keep the sprite's proportions inside the rectangle (simple images).</summary>
     public bool preserveAspect;
 
@@ -107,7 +110,23 @@ public sealed class Image : Graphic
             var d = new RectF(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
             var src = new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
             if (d.width <= 0 || d.height <= 0 || src.width <= 0 || src.height <= 0) continue;
-            list.Image(sprite.texture, src, d, tint);
+            if (row == 1 && col == 1 && tileCenter && border.X > 0) Tile(list, src, d, tint, px.X / border.X);
+            else list.Image(sprite.texture, src, d, tint);
+        }
+    }
+
+    /// <summary>Repeat <paramref name="src"/> over <paramref name="d"/> at <paramref name="pixel"/> screen pixels per texture pixel; the last row and column are cut.</summary>
+    void Tile(DrawList2D list, RectF src, RectF d, Color tint, float pixel)
+    {
+        float tw = MathF.Max(1, src.width * pixel), th = MathF.Max(1, src.height * pixel);
+        // Very small tiles would flood the frame with commands: stretch instead.
+        if (d.width / tw * (d.height / th) > 600) { list.Image(sprite!.texture, src, d, tint); return; }
+        for (float y = d.y; y < d.yMax - 0.5f; y += th)
+        for (float x = d.x; x < d.xMax - 0.5f; x += tw)
+        {
+            float w = MathF.Min(tw, d.xMax - x), h = MathF.Min(th, d.yMax - y);
+            var part = new RectF(src.x, src.y, src.width * w / tw, src.height * h / th);
+            list.Image(sprite!.texture, part, new RectF(MathF.Round(x), MathF.Round(y), MathF.Round(x + w) - MathF.Round(x), MathF.Round(y + h) - MathF.Round(y)), tint);
         }
     }
 

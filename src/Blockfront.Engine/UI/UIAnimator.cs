@@ -37,7 +37,7 @@ public sealed class UITrack
     };
 }
 
-/// <summary>Something a clip does at a moment: call a named operation of a component on the animator's object, or a callback.</summary>
+/// <summary>Something a clip does at a moment: call a named operation of a component on the animator's object (or its nearest parent that has one), or a callback.</summary>
 public sealed class UIClipEvent
 {
     public float time;
@@ -180,7 +180,6 @@ public sealed class UIAnimator : Component
     protected override void OnEnable()
     {
         if (_entry != null) Play(_entry);
-        Evaluate();
     }
 
     protected override void Update()
@@ -223,28 +222,40 @@ public sealed class UIAnimator : Component
         foreach (var e in clip.events)
         {
             bool crossed = e.time >= from && e.time < to || (e.time >= clip.length && from < clip.length && to >= clip.length);
-            if (from == 0 && e.time == 0) crossed = true;
             if (!crossed) continue;
             if (e.callback != null) e.callback();
             if (e.operation != null) CallOperation(e.operation);
         }
     }
 
+    /// <summary>Call the operation on the components of the animator's object, or else of the nearest parent that has it.</summary>
     void CallOperation(string operation)
     {
-        foreach (var c in gameObject.Components.ToArray())
+        for (var t = transform; t != null; t = t.parent)
         {
-            var type = c.GetType();
-            MethodInfo? m;
-            lock (_operations)
+            bool found = false;
+            foreach (var c in t.gameObject.Components.ToArray())
             {
-                if (!_operations.TryGetValue((type, operation), out m))
-                {
-                    m = type.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                    _operations[(type, operation)] = m;
-                }
+                var m = Operation(c.GetType(), operation);
+                if (m == null) continue;
+                m.Invoke(c, null);
+                found = true;
             }
-            if (m != null) m.Invoke(c, null);
+            if (found) return;
+        }
+        Log.Warning($"UIAnimator on '{gameObject.name}': no operation '{operation}' to call");
+    }
+
+    static MethodInfo? Operation(Type type, string operation)
+    {
+        lock (_operations)
+        {
+            if (!_operations.TryGetValue((type, operation), out var m))
+            {
+                m = type.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                _operations[(type, operation)] = m;
+            }
+            return m;
         }
     }
 
