@@ -7,16 +7,13 @@ public sealed class UIslotMgr : Component
 {
     protected override void Start()
     {
-        if (!IsInLevel()) return;
+        if (!MySystem.IsInLevel()) return;
         gameObject.SetActive(false);
         var events = EventMgr.Instance;
         if (events == null) return;
         events.AddEventListener("GameStart", () => gameObject.SetActive(true));
         events.AddEventListener("PickUpChest", () => gameObject.SetActive(false));
     }
-
-    /// <summary>Every scene but the hub is a battle level.</summary>
-    static bool IsInLevel() => SceneManager.ActiveScene?.name != "InGameMenum";
 
     public void OpenBag() => UIMgr.Instance?.PushUIByKey("InventoryPannel");
 
