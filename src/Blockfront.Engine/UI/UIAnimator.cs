@@ -141,6 +141,8 @@ public sealed class UIAnimator : Component
     {
         _states[clip.name] = clip;
         if (entry || _entry == null) _entry = clip.name;
+        // Set up after the animator was enabled: start the entry state now.
+        if (currentState == null && isActiveAndEnabled) Play(_entry);
         return this;
     }
 

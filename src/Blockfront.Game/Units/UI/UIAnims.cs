@@ -67,7 +67,7 @@ public static class UIAnims
     public static UIAnimator Fade(GameObject mask)
     {
         var anim = AnimatorOf(mask);
-        anim.AddState(new UIClip("In", 0.5f).Fade("", 1, 0, 0.05f, 0.45f, Ease.OutQuad), entry: true)
+        anim.AddState(new UIClip("In", 0.25f).Fade("", 1, 0, 0, 0.25f, Ease.OutQuad), entry: true)
             .AddState(new UIClip("Out", 0.6f).Fade("", 0, 1, 0, 0.6f, Ease.InOutQuad))
             .AddTransition("*", "Out", "Out", true)
             .AddTransition("Out", "In", "Out", false);
