@@ -152,6 +152,8 @@ public static class AudioEngine
         v.SpatialBlend = blend;
         v.Group = group;
         v.Pitch = src.pitch;
+        // The source's own clip follows its loop switch (a piece told to end after this round).
+        if (!v.OneShot) v.Loop = src.loop;
         v.RequestedVolume = requested;
         v.Pan = pan * blend;
         float gain = requested * MathUtil.LerpUnclamped(1, attenuation, blend) * group.gain * AudioListener.volume;
