@@ -126,8 +126,8 @@ public class SoundAndMusicTests
         using var host = TestHost.Create();
         SettingsStore.SetFloat("SoundValue", 0.5f);
         SettingsStore.SetFloat("MusicValue", 0f);
-        SceneManager.Register("UITest", _ => SceneKit.AddCoreManagers());
-        host.LoadScene("UITest");
+        SceneManager.Register("VolumeTest", _ => SceneKit.AddCoreManagers());
+        host.LoadScene("VolumeTest");
         AudioEngine.Mixer.GetFloat("SoundValue", out var sound);
         AudioEngine.Mixer.GetFloat("MusicValue", out var music);
         Assert.Equal((-6f, -80f), (sound, music));

@@ -29,6 +29,8 @@ internal static class UITestScenes
             build?.Invoke(s);
         });
         host.LoadScene(name);
+        // Tests borrow real scene names ("MainTitle", "Store"): put the game's own builders back.
+        SceneRegistry.RegisterAll();
         host.Step();
         return host;
     }
