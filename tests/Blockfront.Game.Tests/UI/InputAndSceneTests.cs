@@ -93,13 +93,19 @@ public class InputAndSceneTests
     }
 
     [Fact]
-    public void The_fade_mask_lets_clicks_through_once_the_scene_is_in_view()
+    public void The_fade_mask_takes_the_pointer_only_while_the_scene_is_being_left()
     {
         using var host = UITestScenes.Host(Array.Empty<Template>());
         var mask = UIMgr.Instance!.GetUIObject("BlackMask")!;
-        Assert.True(EventSystem.IsPointerOverUI); // black at the first frame, taking the pointer
+        Assert.False(EventSystem.IsPointerOverUI); // fading in, yet clickable behind
         host.RunFor(0.5f);
         Assert.Equal(0f, mask.GetComponent<CanvasGroup>()!.alpha, 3);
-        Assert.False(EventSystem.IsPointerOverUI);
+
+        SceneManager.Register("Target", _ => SceneKit.AddCoreManagers());
+        SceneMgr.Instance!.LoadAsync("Target");
+        host.Step(2);
+        Assert.True(EventSystem.IsPointerOverUI);
+        host.RunFor(0.6f);
+        Assert.Equal(1f, mask.GetComponent<CanvasGroup>()!.alpha, 3); // black before the switch
     }
 }
