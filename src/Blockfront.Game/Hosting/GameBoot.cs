@@ -20,6 +20,7 @@ public static class GameBoot
         if (_booted) return;
         _booted = true;
         UIAudioServices.Install();
+        SaveMessages.Install();
         SceneRegistry.RegisterAll();
     }
 
