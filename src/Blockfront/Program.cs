@@ -45,6 +45,7 @@ public static class Program
                 Console.Error.WriteLine(problem);
                 return 3;
             }
+            AudioEngine.DeviceFactory = () => new RaylibAudioDevice();
             using var window = new RaylibWindow(options.Width, options.Height, "方块防线", uncapped: Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
             using var host = GameHost.CreateWindowed(options, window);
             return host.Run(options);

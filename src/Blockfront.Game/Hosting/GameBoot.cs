@@ -19,6 +19,8 @@ public static class GameBoot
     {
         if (_booted) return;
         _booted = true;
+        UIAudioServices.Install();
+        SaveMessages.Install();
         SceneRegistry.RegisterAll();
     }
 
