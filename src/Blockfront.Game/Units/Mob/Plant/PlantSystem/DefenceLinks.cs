@@ -56,19 +56,24 @@ public static class DefenceLinks
 
     // ---- sound -------------------------------------------------------------------------
 
-    public static void Play2D(AudioClip? clip, float volume) => BattleLinks.Play2D(clip, volume);
+    public static void Play2D(AudioClip? clip, float volume) => SoundSystem.Instance?.Play2Dsound(clip, volume);
 
-    public static void PlayRandom2D(AudioClip[]? clips, float volume)
+    public static void PlayRandom2D(AudioClip[]? clips, float volume) => SoundSystem.Instance?.PlayRandom2Dsound(clips, volume);
+
+    public static AudioClip[] GetAudioClips(string group) => SoundSystem.Instance?.GetAudioClips(group) ?? Array.Empty<AudioClip>();
+
+    /// <summary>A positional player on <paramref name="target"/> on the effects mixer (blend 1, custom roll-off, reach 100).</summary>
+    public static AudioSource? InitAudioSource(GameObject target)
     {
-        if (clips == null || clips.Length == 0) return;
-        Play2D(clips[GameRandom.Range(0, clips.Length)], volume);
+        var sound = SoundSystem.Instance;
+        if (sound == null) return null;
+        return sound.InitAudioSource(target, sound.SoundMixer, 1, AudioRolloffMode.Custom, 100);
     }
 
-    public static AudioClip[] GetAudioClips(string group) => BattleLinks.GetAudioClips(group);
-
-    public static object? InitAudioSource(GameObject target) => BattleLinks.InitAudioSource(target);
-
-    public static void PlayOneShot(object? source, AudioClip? clip, float volume) => BattleLinks.PlayOneShot(source, clip, volume);
+    public static void PlayOneShot(object? source, AudioClip? clip, float volume)
+    {
+        if (source is AudioSource s && clip != null) s.PlayOneShot(clip, volume);
+    }
 
     // ---- panels and touch controls -----------------------------------------------------------
 
@@ -96,6 +101,7 @@ public static class DefenceLinks
     public static void CloseUI(string key)
     {
         if (_uiClosers.TryGetValue(key, out var a)) a();
+        else UIMgr.Instance?.CloseUI(key);
     }
 
     // ---- pointer ---------------------------------------------------------------------
@@ -122,7 +128,7 @@ public static class DefenceLinks
     }
 
     /// <summary>The pointer is over a screen widget, which takes the press instead of the field.</summary>
-    public static Func<bool> PointerOverUI = () => false;
+    public static Func<bool> PointerOverUI = () => EventSystem.IsPointerOverUI;
 
     // ---- physics queries ----------------------------------------------------------------
 
@@ -165,7 +171,7 @@ public static class DefenceLinks
         _uiOpeners.Clear();
         _uiClosers.Clear();
         TouchControlsShown = true;
-        PointerOverUI = () => false;
+        PointerOverUI = () => EventSystem.IsPointerOverUI;
         SunLess = () => false;
         DamageBlock = (other, damage) => BattleLinks.DamageBlock(other.gameObject, damage);
     }
