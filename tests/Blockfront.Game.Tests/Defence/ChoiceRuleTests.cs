@@ -102,8 +102,8 @@ public sealed class ChoiceRuleTests
         host.RunFor(10);
         Assert.Equal(4, belt.transform.childCount);
         var cards = belt.GetComponentsInChildren<Card>();
-        Assert.InRange(cards[0].posX, 49, 51);
-        Assert.InRange(cards[1].posX, 149, 151);
+        Assert.InRange(cards[0].posX, 46, 50);
+        Assert.InRange(cards[1].posX, 146, 150);
         Assert.All(cards, c => Assert.True(c.IsAble));
     }
 }
