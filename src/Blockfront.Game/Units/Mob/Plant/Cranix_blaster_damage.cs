@@ -22,6 +22,10 @@ public sealed class Cranix_blaster_damage : Component
         if (e != null) targets.Remove(e);
     }
 
+    internal void OnTriggerEnterForTest(Collider other) => OnTriggerEnter(other);
+
+    internal void OnTriggerExitForTest(Collider other) => OnTriggerExit(other);
+
     protected override void Update()
     {
         timer += Time.deltaTime;

@@ -63,14 +63,18 @@ public class Plants : Mob
         GameObject.Destroy(gameObject);
     }
 
-    /// <summary>Set an animation parameter of the plant's model.</summary>
+    readonly Dictionary<string, bool> _params = new(StringComparer.Ordinal);
+
+    /// <summary>Set an animation parameter of the plant's model (kept also for a plant without one).</summary>
     protected void SetAnim(string param, bool value)
     {
+        _params[param] = value;
         if (_animator is PlantPoser p) p.SetBool(param, value);
         else BattleLinks.SetBool(_animator, param, value);
     }
 
-    protected bool GetAnim(string param) => _animator is PlantPoser p && p.GetBool(param);
+    /// <summary>The animation parameter as last set.</summary>
+    public bool AnimParam(string param) => _params.TryGetValue(param, out var v) && v;
 
     /// <summary>A named point of the model (a muzzle), or the plant itself.</summary>
     protected Transform Point(string name) => PlantPoser.FindDeep(transform, name) ?? transform;
