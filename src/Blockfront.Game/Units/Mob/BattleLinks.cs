@@ -10,18 +10,25 @@ internal static class BattleLinks
 {
     // ---- sound ----------------------------------------------------------------------
 
-    public static void Play2D(AudioClip? clip, float volume) { }
+    public static void Play2D(AudioClip? clip, float volume) => SoundSystem.Instance?.Play2Dsound(clip, volume);
 
-    public static void Play2D(string group, float volume) { }
+    public static void Play2D(string group, float volume) => SoundSystem.Instance?.Play2Dsound(group, volume);
 
-    public static void PlayRandom2D(string group, float volume) { }
+    public static void PlayRandom2D(string group, float volume) => SoundSystem.Instance?.PlayRandom2Dsound(group, volume);
 
-    public static AudioClip[] GetAudioClips(string group) => Array.Empty<AudioClip>();
+    public static AudioClip[] GetAudioClips(string group) => SoundSystem.Instance?.GetAudioClips(group) ?? Array.Empty<AudioClip>();
 
     /// <summary>A positional player on <paramref name="target"/> routed to the effects mixer (blend 1, max distance 100).</summary>
-    public static object? InitAudioSource(GameObject target) => null;
+    public static AudioSource? InitAudioSource(GameObject target)
+    {
+        var sound = SoundSystem.Instance;
+        return sound?.InitAudioSource(target, sound.SoundMixer, 1, AudioRolloffMode.Custom, 100);
+    }
 
-    public static void PlayOneShot(object? source, AudioClip? clip, float volume) { }
+    public static void PlayOneShot(AudioSource? source, AudioClip? clip, float volume)
+    {
+        if (source != null && clip != null) source.PlayOneShot(clip, volume);
+    }
 
     // ---- animation ------------------------------------------------------------------
 
@@ -38,23 +45,21 @@ internal static class BattleLinks
 
     // ---- music ----------------------------------------------------------------------
 
-    public static void PlayMusic(string name) { }
+    public static void PlayMusic(string name) => MusicMgr.Instance?.PlayMusic(name, 0);
 
-    public static void StopMusicLoop() { }
+    public static void StopMusicLoop() => MusicMgr.Instance?.StopMusicLoop();
 
     // ---- input ----------------------------------------------------------------------
 
-    static bool _canInput = true;
+    public static bool CanInput => InputMgr.CanInput;
 
-    public static bool CanInput => _canInput;
+    public static void EnableAllInput() => InputMgr.CanInput = true;
 
-    public static void EnableAllInput() => _canInput = true;
+    public static void UnableAllInput() => InputMgr.CanInput = false;
 
-    public static void UnableAllInput() => _canInput = false;
+    public static float GetAxisRaw(string axis) => InputMgr.GetAxisRaw(axis);
 
-    public static float GetAxisRaw(string axis) => _canInput ? Engine.Input.GetAxisRaw(axis) : 0;
-
-    public static bool GetKey(KeyCode key) => _canInput && Engine.Input.GetKey(key);
+    public static bool GetKey(KeyCode key) => InputMgr.GetKey(key);
 
     /// <summary>The walking input: (horizontal, 0, vertical) through the input gate.</summary>
     public static System.Numerics.Vector3 MoveInput() => new(GetAxisRaw("Horizontal"), 0, GetAxisRaw("Vertical"));
@@ -66,6 +71,8 @@ internal static class BattleLinks
     public static Template? GetParticle(ParticleType type) => null;
 
     public static Template? GetEnemyTemplate(EnemyType type) => null;
+
+    public static Sprite[] GetSprites(SpriteType type) => Array.Empty<Sprite>();
 
     // ---- profile --------------------------------------------------------------------
 
@@ -83,11 +90,13 @@ internal static class BattleLinks
     /// <summary>Every worn piece loses one durability point.</summary>
     public static void WearArmor(PlayerHealth player) { }
 
-    public static void ReloadActiveScene()
+    public static void LoadScene(string name)
     {
-        var scene = SceneManager.ActiveScene;
-        if (scene != null) SceneManager.LoadSceneAsync(scene.name);
+        if (SceneMgr.Instance != null) SceneMgr.Instance.LoadAsync(name);
+        else if (SceneManager.Has(name)) SceneManager.LoadSceneAsync(name);
     }
+
+    public static void ReloadActiveScene() => LoadScene(SceneManager.ActiveScene?.name ?? "");
 
     // ---- physics queries ----------------------------------------------------------------
 
@@ -114,9 +123,12 @@ internal static class BattleLinks
 
     public static bool LevelWantsChaoticEnemies() => false;
 
+    /// <summary>The inventory's items, when the scene has an inventory.</summary>
+    public static ItemInfo[]? InventoryItems() => null;
+
     // ---- panels ---------------------------------------------------------------------
 
-    public static void ShowUI(string key) { }
+    public static void ShowUI(string key) => UIMgr.Instance?.ShowUI(key);
 
-    public static void PushUIByKey(string key) { }
+    public static void PushUIByKey(string key) => UIMgr.Instance?.PushUIByKey(key);
 }

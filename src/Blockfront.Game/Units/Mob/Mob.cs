@@ -40,7 +40,7 @@ public class Mob : Component
 
     public bool IsDead;
 
-    protected object? _audioSource;
+    protected AudioSource? _audioSource;
 
     protected Collider? _collider;
 

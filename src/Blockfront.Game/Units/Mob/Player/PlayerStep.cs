@@ -6,7 +6,7 @@ namespace Blockfront.Game;
 /// <summary>Plays a footstep matched to the block under the avatar's feet (called by the walk animation).</summary>
 public sealed class PlayerStep : Component
 {
-    public object? selfSource;
+    public AudioSource? selfSource;
 
     protected override void Awake() => selfSource = BattleLinks.InitAudioSource(gameObject);
 
