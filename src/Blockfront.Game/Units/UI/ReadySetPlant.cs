@@ -12,8 +12,11 @@ public sealed class ReadySetPlant : Component
     /// <summary>Length of the banner's animation, seconds.</summary>
     public float ShowSeconds = 1.8f;
 
-    /// <summary>Seconds since the banner was shown; the look reads it.</summary>
+    /// <summary>Seconds since the banner was shown.</summary>
     public float shownFor;
+
+    /// <summary>The words; they grow in and fade out over the animation.</summary>
+    public Text? words;
 
     protected override void OnEnable()
     {
@@ -24,6 +27,12 @@ public sealed class ReadySetPlant : Component
     protected override void Update()
     {
         shownFor += Time.deltaTime;
+        if (words != null)
+        {
+            float u = shownFor / ShowSeconds;
+            words.fontSize = 72 * (0.6f + 0.4f * MathF.Min(1, u * 4));
+            words.color = words.color.WithAlpha(u > 0.8f ? MathF.Max(0, (1 - u) * 5) : 1);
+        }
         if (shownFor >= ShowSeconds) Destroyy();
     }
 

@@ -57,6 +57,15 @@ public sealed class GridManager : BaseManager<GridManager>
             }
     }
 
+    /// <summary>Scene building: lay the cells out now (the builder's destroy would only take effect at the end of the frame).</summary>
+    public void InsantiateGridNow()
+    {
+        if (GridPrefab == null) return;
+        for (int y = 0; y < width; y++)
+            for (int x = 0; x < length; x++)
+                GameObject.Instantiate(GridPrefab, transform).transform.localPosition = CellOffset(x, y);
+    }
+
     /// <summary>Light every cell of column <paramref name="x"/>, then every cell of row <paramref name="y"/>.</summary>
     public void GridHighLightMgr(int x, int y)
     {
