@@ -8,6 +8,7 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         SceneManager.Register("MainTitle", MainTitleScene.Build);
+        SceneManager.Register("DefenceDemo", DefenceDemoScene.Build);
         SceneManager.Register("UIDemo", UIDemoScene.Build);
     }
 }
