@@ -12,7 +12,19 @@ public abstract class Collider : Component
 {
     static int _nextId;
 
-    public bool isTrigger;
+    bool _isTrigger;
+
+    /// <summary>Reports overlaps instead of blocking.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.Recategorize(this);
+        }
+    }
 
     /// <summary>The world box the collider covers now.</summary>
     public abstract Bounds bounds { get; }
@@ -31,10 +43,10 @@ public abstract class Collider : Component
     /// <summary>The box before this step's move (for swept trigger tests).</summary>
     internal Aabb StepStartBox;
     internal bool MovedThisStep;
-    internal int ListIndex = -1;
-    internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
-    internal bool InLargeList;
-    internal int QueryMark;
+    /// <summary>This step's obstacles of a body collider: a range of the world's step list.</summary>
+    internal int ObstacleStart, ObstacleEnd;
+    /// <summary>Entries in the world's hash of every collider and in its hash of static solid matter.</summary>
+    internal HashProxy? AllProxy, SolidProxy;
 
     internal int Layer => gameObject.layer;
 

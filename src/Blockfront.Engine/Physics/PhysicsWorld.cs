@@ -23,7 +23,9 @@ public sealed class PhysicsWorld
     /// <summary>How close a body must be to static matter to count as touching it, world units.</summary>
     const float ContactSkin = 0.01f;
 
+    // Every collider (for queries and triggers), and the static solid matter alone (what stops bodies).
     readonly SpatialHash _hash = new();
+    readonly SpatialHash _solids = new();
     readonly List<Rigidbody> _bodies = new();
     readonly List<Transform> _dirty = new();
     int _dirtyMark = 1;
@@ -33,12 +35,13 @@ public sealed class PhysicsWorld
     readonly PairSet _contacts = new();
     readonly List<ContactEvent> _exits = new();
     readonly List<ContactEvent> _events = new();
-    readonly List<int> _obstacleStart = new();
+    readonly List<ContactEvent> _delivering = new();
+    readonly List<Collider> _stepObstacles = new();
+    readonly List<Collider> _staticTriggers = new();
     readonly List<(Collider Self, Collider Other)> _blocked = new();
 
     // Scratch lists of one query or one body at a time (no query runs inside another).
     readonly List<Collider> _candidates = new();
-    readonly List<Collider> _obstacles = new();
     readonly List<RaycastHit> _hits = new();
 
     internal PhysicsWorld(Scene scene) => Scene = scene;
@@ -71,16 +74,18 @@ public sealed class PhysicsWorld
         c.Box = c.ComputeBox();
         c.StepStartBox = c.Box;
         c.MovedThisStep = false;
-        _hash.Insert(c);
+        _hash.Insert(c.AllProxy ??= new HashProxy(c));
         Attach(c, c.FindBody(this));
+        Recategorize(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.World != this) return;
-        _hash.Remove(c);
+        _hash.Remove(c.AllProxy!);
         Attach(c, null);
         c.World = null;
+        Recategorize(c);
     }
 
     internal void AddBody(Rigidbody rb)
@@ -116,12 +121,22 @@ public sealed class PhysicsWorld
         }
     }
 
-    static void Attach(Collider c, Rigidbody? rb)
+    void Attach(Collider c, Rigidbody? rb)
     {
         if (c.Body == rb) return;
         c.Body?.Colliders.Remove(c);
         c.Body = rb;
         rb?.Colliders.Add(c);
+        Recategorize(c);
+    }
+
+    /// <summary>File a collider among the static solids when it is one: solid, and without a body or on a kinematic one.</summary>
+    internal void Recategorize(Collider c)
+    {
+        bool want = c.World == this && !c.isTrigger && (c.Body == null || c.Body.isKinematic);
+        bool has = c.SolidProxy != null && c.SolidProxy.ListIndex >= 0;
+        if (want && !has) _solids.Insert(c.SolidProxy ??= new HashProxy(c));
+        else if (!want && has) _solids.Remove(c.SolidProxy!);
     }
 
     void ReattachBelow(Transform t)
@@ -160,7 +175,8 @@ public sealed class PhysicsWorld
         {
             if (comps[i] is not Collider c || c.World != this) continue;
             c.Box = c.ComputeBox();
-            _hash.Update(c);
+            _hash.Update(c.AllProxy!);
+            if (c.SolidProxy != null && c.SolidProxy.ListIndex >= 0) _solids.Update(c.SolidProxy);
             var rb = c.FindBody(this);
             if (rb != c.Body) Attach(c, rb);
         }
@@ -183,6 +199,9 @@ public sealed class PhysicsWorld
             }
 
         _blocked.Clear();
+        _stepObstacles.Clear();
+        foreach (var rb in _bodies)
+            foreach (var c in rb.Colliders) c.ObstacleStart = c.ObstacleEnd = 0;
         for (int i = 0; i < _bodies.Count; i++) MoveBody(_bodies[i], dt);
         SyncTransforms();
 
@@ -220,7 +239,11 @@ public sealed class PhysicsWorld
         }
 
         var moved = delta;
-        if (delta != Vector3.Zero && HasSolid(rb)) moved = SlideBody(rb, delta, ref v);
+        if (HasSolid(rb))
+        {
+            GatherObstacles(rb, delta);
+            if (delta != Vector3.Zero) moved = SlideBody(rb, delta, ref v);
+        }
         if (moved != Vector3.Zero)
         {
             t.position += moved;
@@ -247,32 +270,36 @@ public sealed class PhysicsWorld
     }
 
     bool BlocksBody(Collider self, Collider o) =>
-        o != self && o.World == this && !o.isTrigger && o.Body != self.Body &&
-        (o.Body == null || o.Body.isKinematic) && !LayerMatrix.Ignores(self.Layer, o.Layer);
+        o != self && !o.isTrigger && o.Body != self.Body && (o.Body == null || o.Body.isKinematic) &&
+        o.World == this && !LayerMatrix.Ignores(self.Layer, o.Layer);
+
+    /// <summary>
+    /// The static matter near each solid collider of the body for this step's move, kept for
+    /// the contact pass too (the region covers the contact skin around the moved box).
+    /// </summary>
+    void GatherObstacles(Rigidbody rb, Vector3 delta)
+    {
+        foreach (var c in rb.Colliders)
+        {
+            c.ObstacleStart = _stepObstacles.Count;
+            if (!c.isTrigger)
+            {
+                var region = c.Box.Union(c.Box.Offset(delta)).Expanded(ContactSkin * 2);
+                _candidates.Clear();
+                _solids.Query(region, _candidates);
+                foreach (var o in _candidates)
+                    if (BlocksBody(c, o) && o.Box.Overlaps(region, 0)) _stepObstacles.Add(o);
+            }
+            c.ObstacleEnd = _stepObstacles.Count;
+        }
+    }
 
     /// <summary>Move the body's solid colliders axis by axis; a blocked axis loses its velocity.</summary>
     Vector3 SlideBody(Rigidbody rb, Vector3 delta, ref Vector3 v)
     {
         var moved = Vector3.Zero;
-        // Obstacles near the whole move, gathered once per collider.
         var solids = rb.Colliders;
         Span<int> order = stackalloc int[] { 1, 0, 2 };
-        // Axis by axis, every solid collider of the body limits the move.
-        var obstacleStart = _obstacleStart;
-        obstacleStart.Clear();
-        _obstacles.Clear();
-        foreach (var c in solids)
-        {
-            obstacleStart.Add(_obstacles.Count);
-            if (c.isTrigger) continue;
-            var swept = c.Box.Union(c.Box.Offset(delta)).Expanded(BoxMath.ContactEps * 2);
-            _candidates.Clear();
-            _hash.Query(swept, _candidates);
-            foreach (var o in _candidates)
-                if (BlocksBody(c, o)) _obstacles.Add(o);
-        }
-        obstacleStart.Add(_obstacles.Count);
-
         foreach (int axis in order)
         {
             float d = BoxMath.Get(delta, axis);
@@ -284,9 +311,9 @@ public sealed class PhysicsWorld
                 var c = solids[ci];
                 if (c.isTrigger) continue;
                 var box = c.Box.Offset(moved);
-                for (int k = obstacleStart[ci]; k < obstacleStart[ci + 1]; k++)
+                for (int k = c.ObstacleStart; k < c.ObstacleEnd; k++)
                 {
-                    var o = _obstacles[k];
+                    var o = _stepObstacles[k];
                     float a = o.LimitMove(box, axis, allowed);
                     if (MathF.Abs(a) < MathF.Abs(allowed))
                     {
@@ -310,18 +337,29 @@ public sealed class PhysicsWorld
 
     void FindTriggers()
     {
+        // Triggers without a body: the only partners a solid body collider has that will not find it themselves.
+        _staticTriggers.Clear();
+        foreach (var p in _hash.All)
+            if (p.Collider.isTrigger && p.Collider.Body == null) _staticTriggers.Add(p.Collider);
+
         foreach (var rb in _bodies)
         {
             foreach (var c in rb.Colliders)
             {
                 var reach = c.MovedThisStep ? c.StepStartBox.Union(c.Box) : c.Box;
-                _candidates.Clear();
-                _hash.Query(reach, _candidates);
-                foreach (var o in _candidates)
+                List<Collider> partners;
+                if (c.isTrigger || _staticTriggers.Count > 32)
                 {
-                    if (o == c || o.World != this || o.Body == c.Body) continue;
+                    _candidates.Clear();
+                    _hash.Query(reach, _candidates);
+                    partners = _candidates;
+                }
+                else partners = _staticTriggers;
+                foreach (var o in partners)
+                {
+                    if (o == c || o.Body == c.Body || !o.Box.Overlaps(reach, 0)) continue;
                     if (!c.isTrigger && !o.isTrigger) continue;
-                    if (LayerMatrix.Ignores(c.Layer, o.Layer)) continue;
+                    if (o.World != this || LayerMatrix.Ignores(c.Layer, o.Layer)) continue;
                     if (!TriggerTouch(c, o)) continue;
                     if (_triggers.Mark(c, o, _step)) _events.Add(new ContactEvent(ContactKind.TriggerEnter, c, o, default));
                 }
@@ -357,13 +395,13 @@ public sealed class PhysicsWorld
             if (rb.isKinematic) continue;
             foreach (var c in rb.Colliders)
             {
-                if (c.isTrigger) continue;
+                if (c.isTrigger || c.World != this) continue;
                 var probe = c.Box.Expanded(ContactSkin);
-                _candidates.Clear();
-                _hash.Query(probe, _candidates);
-                foreach (var o in _candidates)
+                // The obstacles gathered for the move cover the skin around where the body ended up.
+                for (int k = c.ObstacleStart; k < c.ObstacleEnd; k++)
                 {
-                    if (!BlocksBody(c, o) || !o.Overlaps(probe, 0)) continue;
+                    var o = _stepObstacles[k];
+                    if (o.World != this || !o.Overlaps(probe, 0)) continue;
                     if (_contacts.Mark(c, o, _step)) _events.Add(new ContactEvent(ContactKind.CollisionEnter, c, o, rb.VelocityBeforeStep));
                 }
             }
@@ -375,57 +413,38 @@ public sealed class PhysicsWorld
     {
         if (_events.Count == 0 && _exits.Count == 0) return;
         // Exits first, then enters. Hooks may add, remove or move colliders; they see the step's list as it was.
-        _exits.AddRange(_events);
-        var events = _exits.ToArray();
+        _delivering.Clear();
+        _delivering.AddRange(_exits);
+        _delivering.AddRange(_events);
         _exits.Clear();
         _events.Clear();
-        foreach (var e in events)
+        for (int i = 0; i < _delivering.Count; i++)
         {
-            switch (e.Kind)
+            var e = _delivering[i];
+            if (e.Kind == ContactKind.CollisionEnter)
             {
-                case ContactKind.TriggerEnter:
-                    SendTrigger(e.A, e.B, enter: true);
-                    SendTrigger(e.B, e.A, enter: true);
-                    break;
-                case ContactKind.TriggerExit:
-                    SendTrigger(e.A, e.B, enter: false);
-                    SendTrigger(e.B, e.A, enter: false);
-                    break;
-                default:
-                    SendCollision(e.A, e.B, e.RelativeVelocity);
-                    SendCollision(e.B, e.A, -e.RelativeVelocity);
-                    break;
+                Send(e.A, e.Kind, e.B, new Collision(e.B) { relativeVelocity = e.RelativeVelocity });
+                Send(e.B, e.Kind, e.A, new Collision(e.A) { relativeVelocity = -e.RelativeVelocity });
+            }
+            else
+            {
+                Send(e.A, e.Kind, e.B, null);
+                Send(e.B, e.Kind, e.A, null);
             }
         }
+        _delivering.Clear();
     }
 
-    static void SendTrigger(Collider self, Collider other, bool enter)
+    /// <summary>Call the hook on every component of the collider's object, and of its body's object when that is another.</summary>
+    static void Send(Collider self, ContactKind kind, Collider other, Collision? collision)
     {
         var go = self.gameObject;
-        ForEachReceiver(go, c =>
-        {
-            if (enter) c.OnTriggerEnter(other);
-            else c.OnTriggerExit(other);
-        });
+        SendTo(go, kind, other, collision);
         var bodyObject = self.Body?.gameObject;
-        if (bodyObject != null && bodyObject != go)
-            ForEachReceiver(bodyObject, c =>
-            {
-                if (enter) c.OnTriggerEnter(other);
-                else c.OnTriggerExit(other);
-            });
+        if (bodyObject != null && bodyObject != go) SendTo(bodyObject, kind, other, collision);
     }
 
-    static void SendCollision(Collider self, Collider other, Vector3 relativeVelocity)
-    {
-        var collision = new Collision(other) { relativeVelocity = relativeVelocity };
-        var go = self.gameObject;
-        ForEachReceiver(go, c => c.OnCollisionEnter(collision));
-        var bodyObject = self.Body?.gameObject;
-        if (bodyObject != null && bodyObject != go) ForEachReceiver(bodyObject, c => c.OnCollisionEnter(collision));
-    }
-
-    static void ForEachReceiver(GameObject go, Action<Component> send)
+    static void SendTo(GameObject go, ContactKind kind, Collider other, Collision? collision)
     {
         if (go.IsDestroyed) return;
         var comps = go.Components;
@@ -433,7 +452,13 @@ public sealed class PhysicsWorld
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.IsRemoved) send(c);
+            if (c.IsRemoved) continue;
+            switch (kind)
+            {
+                case ContactKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                case ContactKind.TriggerExit: c.OnTriggerExit(other); break;
+                default: c.OnCollisionEnter(collision!); break;
+            }
         }
     }
 
@@ -588,6 +613,7 @@ public sealed class PhysicsWorld
         readonly Dictionary<long, Pair> _byKey = new();
         readonly List<Pair> _pairs = new();
         readonly List<(Collider, Collider)> _gone = new();
+        readonly Stack<Pair> _spare = new();
 
         static long Key(Collider a, Collider b) => ((long)Math.Min(a.Id, b.Id) << 32) | (uint)Math.Max(a.Id, b.Id);
 
@@ -600,7 +626,10 @@ public sealed class PhysicsWorld
                 p.Stamp = stamp;
                 return false;
             }
-            p = new Pair { A = a, B = b, Stamp = stamp };
+            p = _spare.Count > 0 ? _spare.Pop() : new Pair();
+            p.A = a;
+            p.B = b;
+            p.Stamp = stamp;
             _byKey[k] = p;
             _pairs.Add(p);
             return true;
@@ -617,6 +646,8 @@ public sealed class PhysicsWorld
                 if (p.Stamp == stamp) { _pairs[keep++] = p; continue; }
                 _byKey.Remove(Key(p.A, p.B));
                 _gone.Add((p.A, p.B));
+                p.A = p.B = null!;
+                _spare.Push(p);
             }
             _pairs.RemoveRange(keep, _pairs.Count - keep);
             return _gone;

@@ -44,8 +44,20 @@ public sealed class Rigidbody : Component
     /// <summary>Pulled by <see cref="Physics.gravity"/> each step.</summary>
     public bool useGravity = true;
 
+    bool _isKinematic;
+
     /// <summary>Moved only by code (its velocity is not applied); it still stops bodies and reports triggers.</summary>
-    public bool isKinematic;
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (World != null)
+                foreach (var c in Colliders) World.Recategorize(c);
+        }
+    }
 
     public float mass = 1f;
 

@@ -2,6 +2,18 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
+/// <summary>A collider's entry in one <see cref="SpatialHash"/>: the cells it was filed under.</summary>
+internal sealed class HashProxy
+{
+    public HashProxy(Collider collider) => Collider = collider;
+
+    public readonly Collider Collider;
+    public int ListIndex = -1;
+    public int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
+    public bool InLargeList;
+    public int QueryMark;
+}
+
 /// <summary>
 /// The broadphase: a uniform grid of 2-unit cells hashed by cell index, each holding the
 /// colliders whose boxes reach into it. Colliders covering many cells (voxel grids, large
@@ -14,29 +26,29 @@ internal sealed class SpatialHash
     const float InvCell = 1f / CellSize;
     const int MaxCellsPerCollider = 32;
 
-    readonly Dictionary<long, List<Collider>> _cells = new();
-    readonly Stack<List<Collider>> _spareLists = new();
-    readonly List<Collider> _large = new();
-    readonly List<Collider> _all = new();
+    readonly Dictionary<long, List<HashProxy>> _cells = new();
+    readonly Stack<List<HashProxy>> _spareLists = new();
+    readonly List<HashProxy> _large = new();
+    readonly List<HashProxy> _all = new();
     int _mark;
     Vector3 _extentMin = new(float.PositiveInfinity), _extentMax = new(float.NegativeInfinity);
 
     public int Count => _all.Count;
 
-    public IReadOnlyList<Collider> All => _all;
+    public IReadOnlyList<HashProxy> All => _all;
 
     static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
     static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) * InvCell);
 
-    public void Insert(Collider c)
+    public void Insert(HashProxy c)
     {
         c.ListIndex = _all.Count;
         _all.Add(c);
         Place(c);
     }
 
-    public void Remove(Collider c)
+    public void Remove(HashProxy c)
     {
         Unplace(c);
         int i = c.ListIndex;
@@ -51,9 +63,9 @@ internal sealed class SpatialHash
     }
 
     /// <summary>Re-file a collider after its box changed.</summary>
-    public void Update(Collider c)
+    public void Update(HashProxy c)
     {
-        ref var b = ref c.Box;
+        ref var b = ref c.Collider.Box;
         int x0 = CellOf(b.Min.X), y0 = CellOf(b.Min.Y), z0 = CellOf(b.Min.Z);
         int x1 = CellOf(b.Max.X), y1 = CellOf(b.Max.Y), z1 = CellOf(b.Max.Z);
         GrowExtent(b);
@@ -73,9 +85,9 @@ internal sealed class SpatialHash
         _extentMax = Vector3.Max(_extentMax, b.Max);
     }
 
-    void Place(Collider c)
+    void Place(HashProxy c)
     {
-        ref var b = ref c.Box;
+        ref var b = ref c.Collider.Box;
         GrowExtent(b);
         int x0 = CellOf(b.Min.X), y0 = CellOf(b.Min.Y), z0 = CellOf(b.Min.Z);
         int x1 = CellOf(b.Max.X), y1 = CellOf(b.Max.Y), z1 = CellOf(b.Max.Z);
@@ -95,14 +107,14 @@ internal sealed class SpatialHash
             long k = Key(x, y, z);
             if (!_cells.TryGetValue(k, out var list))
             {
-                list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
+                list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<HashProxy>(4);
                 _cells[k] = list;
             }
             list.Add(c);
         }
     }
 
-    void Unplace(Collider c)
+    void Unplace(HashProxy c)
     {
         if (c.InLargeList)
         {
@@ -125,14 +137,15 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>Every collider whose cells meet the box (each once), in no particular order.</summary>
+    /// <summary>Every collider whose cells meet the box (each once, large ones only when their box meets it), in no particular order.</summary>
     public void Query(in Aabb box, List<Collider> into)
     {
         int mark = ++_mark;
         foreach (var c in _large)
         {
+            // Large colliders are few and far reaching: only those whose box meets the query's.
             c.QueryMark = mark;
-            into.Add(c);
+            if (c.Collider.Box.Overlaps(box, -BoxMath.QueryEps)) into.Add(c.Collider);
         }
         // Only the part of the box where colliders have ever been can hold any.
         var min = Vector3.Max(box.Min, _extentMin);
@@ -147,7 +160,7 @@ internal sealed class SpatialHash
             {
                 if (c.QueryMark == mark) continue;
                 c.QueryMark = mark;
-                into.Add(c);
+                into.Add(c.Collider);
             }
             return;
         }
@@ -161,7 +174,7 @@ internal sealed class SpatialHash
                 var c = list[i];
                 if (c.QueryMark == mark) continue;
                 c.QueryMark = mark;
-                into.Add(c);
+                into.Add(c.Collider);
             }
         }
     }

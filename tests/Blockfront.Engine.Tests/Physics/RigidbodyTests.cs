@@ -163,6 +163,30 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Switching_a_body_to_kinematic_or_a_trigger_to_solid_changes_what_stops_bodies()
+    {
+        PhysicsKit.NewScene();
+        var shelf = PhysicsKit.Body("Shelf", new Vector3(0, 0, 0), new Vector3(4, 1, 4));
+        shelf.useGravity = false;
+        var volume = PhysicsKit.Box("Volume", new Vector3(10, 0, 0), new Vector3(4, 1, 4), trigger: true);
+        var onShelf = PhysicsKit.Body("A", new Vector3(0, 3, 0), Vector3.One);
+        var onVolume = PhysicsKit.Body("B", new Vector3(10, 3, 0), Vector3.One);
+        var loop = new EngineLoop();
+
+        shelf.isKinematic = true;
+        volume.isTrigger = false;
+        loop.Steps(100);
+        Assert.Equal(1f, onShelf.position.Y, 3);
+        Assert.Equal(1f, onVolume.position.Y, 3);
+
+        shelf.isKinematic = false;                        // a moving body again: no longer holds anything up
+        volume.isTrigger = true;
+        loop.Steps(10);
+        Assert.True(onShelf.position.Y < 0.9f);
+        Assert.True(onVolume.position.Y < 0.9f);
+    }
+
+    [Fact]
     public void Bodies_on_ignoring_layers_pass_through_solid_matter()
     {
         PhysicsKit.NewScene();
