@@ -227,6 +227,8 @@ public sealed class PhysicsWorld
         }
 
         var v = rb.velocity;
+        // A broken velocity (NaN or infinite) would carry the body out of the world: it stops instead.
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) v = Vector3.Zero;
         if (rb.useGravity) v += Physics.gravity * dt;
         if (rb.drag > 0) v *= 1f / (1f + rb.drag * dt);
         v = rb.Constrain(v);

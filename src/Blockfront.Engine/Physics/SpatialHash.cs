@@ -66,6 +66,7 @@ internal sealed class SpatialHash
     public void Update(HashProxy c)
     {
         ref var b = ref c.Collider.Box;
+        if (!Finite(b)) { Unplace(c); Place(c); return; }
         int x0 = CellOf(b.Min.X), y0 = CellOf(b.Min.Y), z0 = CellOf(b.Min.Z);
         int x1 = CellOf(b.Max.X), y1 = CellOf(b.Max.Y), z1 = CellOf(b.Max.Z);
         GrowExtent(b);
@@ -75,6 +76,10 @@ internal sealed class SpatialHash
         Unplace(c);
         Place(c);
     }
+
+    static bool Finite(in Aabb b) =>
+        float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Min.Z) &&
+        float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y) && float.IsFinite(b.Max.Z);
 
     static bool IsLarge(int x0, int y0, int z0, int x1, int y1, int z1) =>
         (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider;
@@ -88,6 +93,13 @@ internal sealed class SpatialHash
     void Place(HashProxy c)
     {
         ref var b = ref c.Collider.Box;
+        if (!Finite(b))
+        {
+            // A box at no real place is kept where every query still sees it.
+            c.InLargeList = true;
+            _large.Add(c);
+            return;
+        }
         GrowExtent(b);
         int x0 = CellOf(b.Min.X), y0 = CellOf(b.Min.Y), z0 = CellOf(b.Min.Z);
         int x1 = CellOf(b.Max.X), y1 = CellOf(b.Max.Y), z1 = CellOf(b.Max.Z);

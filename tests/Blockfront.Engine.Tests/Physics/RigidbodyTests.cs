@@ -187,6 +187,24 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_broken_velocity_or_position_does_not_break_the_world()
+    {
+        PhysicsKit.NewScene();
+        PhysicsKit.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var nan = PhysicsKit.Body("NaN", new Vector3(0, 2, 0), Vector3.One);
+        nan.velocity = new Vector3(float.NaN, 0, float.PositiveInfinity);
+        var lost = PhysicsKit.Box("Lost", Vector3.Zero, Vector3.One);
+        lost.transform.position = new Vector3(float.NaN, 0, 0);
+        var loop = new EngineLoop();
+
+        loop.Steps(100);
+
+        Assert.Equal(new Vector3(0, 0.5f, 0), nan.position);
+        Assert.True(Blockfront.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("NaN", hit.gameObject.name);
+    }
+
+    [Fact]
     public void Bodies_on_ignoring_layers_pass_through_solid_matter()
     {
         PhysicsKit.NewScene();
