@@ -26,6 +26,19 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Share of the speed a body keeps, reversed, when it hits this collider (the larger of the
+    /// two colliders' values counts). 0, the default, stops it dead.
+    /// </summary>
+    public float bounciness;
+
+    /// <summary>
+    /// How quickly a body standing on this collider stops sliding (the larger of the two
+    /// colliders' values counts): its ground speed drops by friction × gravity each second,
+    /// after the step's move. 0, the default, lets velocities stand exactly as code sets them.
+    /// </summary>
+    public float friction;
+
     /// <summary>The world box the collider covers now.</summary>
     public abstract Bounds bounds { get; }
 

@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
     /// <summary>How close a body must be to static matter to count as touching it, world units.</summary>
     const float ContactSkin = 0.01f;
 
+    /// <summary>Slower impacts than this (units per second) do not bounce, so bouncing dies out.</summary>
+    const float BounceThreshold = 0.5f;
+
     // Every collider (for queries and triggers), and the static solid matter alone (what stops bodies).
     readonly SpatialHash _hash = new();
     readonly SpatialHash _solids = new();
@@ -244,7 +247,7 @@ public sealed class PhysicsWorld
         if (HasSolid(rb))
         {
             GatherObstacles(rb, delta);
-            if (delta != Vector3.Zero) moved = SlideBody(rb, delta, ref v);
+            if (delta != Vector3.Zero) moved = SlideBody(rb, delta, ref v, dt);
         }
         if (moved != Vector3.Zero)
         {
@@ -297,8 +300,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Move the body's solid colliders axis by axis; a blocked axis loses its velocity.</summary>
-    Vector3 SlideBody(Rigidbody rb, Vector3 delta, ref Vector3 v)
+    Vector3 SlideBody(Rigidbody rb, Vector3 delta, ref Vector3 v, float dt)
     {
+        float groundFriction = 0;
         var moved = Vector3.Zero;
         var solids = rb.Colliders;
         Span<int> order = stackalloc int[] { 1, 0, 2 };
@@ -327,10 +331,26 @@ public sealed class PhysicsWorld
             }
             if (blocker != null)
             {
-                BoxMath.Set(ref v, axis, 0);
-                _blocked.Add((blocked!, blocker));
+                // Bouncy surfaces send the body back; others stop it on this axis.
+                float speed = BoxMath.Get(v, axis);
+                float bounce = MathF.Max(blocked!.bounciness, blocker.bounciness);
+                BoxMath.Set(ref v, axis, bounce > 0 && MathF.Abs(speed) > BounceThreshold ? -speed * bounce : 0);
+                if (axis == 1 && d < 0) groundFriction = MathF.Max(blocked.friction, blocker.friction);
+                _blocked.Add((blocked, blocker));
             }
             BoxMath.Set(ref moved, axis, allowed);
+        }
+        if (groundFriction > 0)
+        {
+            // Standing on a rough surface: sliding slows by friction × weight, after this step's move.
+            var flat = new Vector2(v.X, v.Z);
+            float speed = flat.Length();
+            if (speed > 0)
+            {
+                float slower = MathF.Max(0, speed - groundFriction * MathF.Abs(Physics.gravity.Y) * dt);
+                v.X *= slower / speed;
+                v.Z *= slower / speed;
+            }
         }
         return moved;
     }

@@ -205,6 +205,40 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Bouncy_bodies_bounce_lower_each_time_and_rough_ground_stops_sliding()
+    {
+        PhysicsKit.NewScene();
+        PhysicsKit.Ground(Vector3.Zero, height: 1, size: 40);
+        var token = PhysicsKit.Body("Sun", new Vector3(5.5f, 6, 5.5f), Vector3.One);
+        token.GetComponent<BoxCollider>()!.bounciness = 0.5f;
+        var part = PhysicsKit.Body("Arm", new Vector3(10.5f, 1.5f, 5.5f), Vector3.One);
+        part.GetComponent<BoxCollider>()!.friction = 0.6f;
+        part.velocity = new Vector3(3, 0, 0);
+        var slider = PhysicsKit.Body("Slider", new Vector3(10.5f, 1.5f, 15.5f), Vector3.One);
+        slider.velocity = new Vector3(3, 0, 0);
+        var loop = new EngineLoop();
+
+        var peaks = new List<float>();
+        float last = token.position.Y;
+        bool rising = false;
+        for (int i = 0; i < 400; i++)
+        {
+            loop.Steps(1);
+            float y = token.position.Y;
+            if (rising && y < last) peaks.Add(last);
+            rising = y > last;
+            last = y;
+        }
+
+        Assert.True(peaks.Count >= 2, $"{peaks.Count} bounces");
+        Assert.True(peaks[1] < peaks[0] && peaks[0] < 6);
+        Assert.Equal(1.5f, token.position.Y, 3);           // and it comes to rest
+        Assert.Equal(0f, part.velocity.X);                 // 3 / (0.6 g) ≈ 0.5 s to stop
+        Assert.InRange(part.position.X, 11, 12.5f);
+        Assert.Equal(3f, slider.velocity.X);               // frictionless by default
+    }
+
+    [Fact]
     public void Bodies_on_ignoring_layers_pass_through_solid_matter()
     {
         PhysicsKit.NewScene();
