@@ -31,7 +31,9 @@ public sealed class PhysicsWorld
     readonly SpatialHash _solids = new();
     readonly List<Rigidbody> _bodies = new();
     readonly List<Transform> _dirty = new();
-    int _dirtyMark = 1;
+    // Marks are unique across worlds, so a transform marked by an old scene's world is never mistaken as queued here.
+    static int _lastDirtyMark;
+    int _dirtyMark = Interlocked.Increment(ref _lastDirtyMark);
     int _step;
 
     readonly PairSet _triggers = new();
@@ -69,11 +71,7 @@ public sealed class PhysicsWorld
         c.AssignId();
         c.World = this;
         // Watch the collider's transform and its parents: their moves move the box.
-        for (var t = c.transform; t != null && !t.PhysicsWatched; t = t.parent)
-        {
-            t.PhysicsWatched = true;
-            t.PhysicsDirtyMark = 0;
-        }
+        for (var t = c.transform; t != null && !t.PhysicsWatched; t = t.parent) t.PhysicsWatched = true;
         c.Box = c.ComputeBox();
         c.StepStartBox = c.Box;
         c.MovedThisStep = false;
@@ -166,7 +164,7 @@ public sealed class PhysicsWorld
         if (_dirty.Count == 0) return;
         for (int i = 0; i < _dirty.Count; i++) Refresh(_dirty[i]);
         _dirty.Clear();
-        _dirtyMark++;
+        _dirtyMark = Interlocked.Increment(ref _lastDirtyMark);
     }
 
     void Refresh(Transform t)

@@ -137,6 +137,25 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_kept_across_a_scene_load_joins_the_new_scene()
+    {
+        PhysicsKit.NewScene();
+        var kept = PhysicsKit.Box("Kept", Vector3.Zero, Vector3.One);
+        kept.gameObject.DontDestroyOnLoad = true;
+        var rb = kept.gameObject.AddComponent<Rigidbody>();
+        SceneManager.Register("Next", _ => { });
+
+        var next = SceneManager.LoadScene("Next");
+
+        Assert.True(EnginePhysics.CheckBox(Vector3.Zero, new Vector3(0.1f)));
+        Assert.Equal(1, next.Physics.ColliderCount);
+        Assert.Equal(1, next.Physics.BodyCount);
+        kept.transform.position = new Vector3(5, 0, 0);
+        Assert.True(EnginePhysics.CheckBox(new Vector3(5, 0, 0), new Vector3(0.1f)));
+        Assert.Same(rb, kept.attachedRigidbody);
+    }
+
+    [Fact]
     public void A_quarter_turned_box_covers_its_turned_extent()
     {
         PhysicsKit.NewScene();
