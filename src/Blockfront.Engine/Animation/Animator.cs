@@ -349,10 +349,10 @@ public sealed class Animator : Component
         {
             var c = comps[i];
             if (c.IsRemoved) continue;
-            var m = EventReceivers.Find(c.GetType(), e);
-            if (m == null) continue;
+            var r = EventReceivers.Find(c.GetType(), e);
+            if (r is not { } receiver) continue;
             received = true;
-            m.Invoke(c, BindingFlags.DoNotWrapExceptions, null, EventReceivers.Arguments(m, e), null);
+            receiver.Method.Invoke(c, BindingFlags.DoNotWrapExceptions, null, EventReceivers.Arguments(receiver, e), null);
             if (IsRemoved) return;
         }
         if (!received)
@@ -472,20 +472,23 @@ public sealed class Animator : Component
 /// <summary>Finds and feeds the operations animation events call, by type and name.</summary>
 internal static class EventReceivers
 {
-    static readonly Dictionary<(Type, string), MethodInfo[]> _cache = new();
+    /// <summary>An operation an event can call, with the type of its one argument (none for a parameterless one).</summary>
+    internal readonly record struct Receiver(MethodInfo Method, Type? Argument);
+
+    static readonly Dictionary<(Type, string), Receiver[]> _cache = new();
 
     static bool Supported(Type t) =>
         t == typeof(string) || t == typeof(int) || t == typeof(float) || t == typeof(bool) || t == typeof(AnimationEvent) || t.IsEnum;
 
     /// <summary>The operation to call: one taking the event's argument when the event carries one, else a parameterless one.</summary>
-    public static MethodInfo? Find(Type type, AnimationEvent e)
+    public static Receiver? Find(Type type, AnimationEvent e)
     {
-        MethodInfo[] found;
+        Receiver[] found;
         lock (_cache)
         {
             if (!_cache.TryGetValue((type, e.functionName), out found!))
             {
-                var list = new List<MethodInfo>();
+                var list = new List<Receiver>();
                 var seen = new HashSet<string>();
                 for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
                 {
@@ -496,7 +499,7 @@ internal static class EventReceivers
                         if (ps.Length > 1 || (ps.Length == 1 && !Supported(ps[0].ParameterType))) continue;
                         // An override seen in a derived class hides its base declaration.
                         if (!seen.Add(string.Join(",", ps.Select(p => p.ParameterType.FullName)))) continue;
-                        list.Add(m);
+                        list.Add(new Receiver(m, ps.Length == 1 ? ps[0].ParameterType : null));
                     }
                 }
                 found = list.ToArray();
@@ -504,21 +507,20 @@ internal static class EventReceivers
             }
         }
         if (found.Length == 0) return null;
-        MethodInfo? none = null, one = null;
-        foreach (var m in found)
+        Receiver? none = null, one = null;
+        foreach (var r in found)
         {
-            if (m.GetParameters().Length == 0) none ??= m;
-            else one ??= m;
+            if (r.Argument == null) none ??= r;
+            else one ??= r;
         }
         bool carriesArgument = e.stringParameter.Length > 0 || e.intParameter != 0 || e.floatParameter != 0;
         return carriesArgument ? one ?? none : none ?? one;
     }
 
-    public static object?[]? Arguments(MethodInfo m, AnimationEvent e)
+    public static object?[]? Arguments(Receiver r, AnimationEvent e)
     {
-        var ps = m.GetParameters();
-        if (ps.Length == 0) return null;
-        var t = ps[0].ParameterType;
+        var t = r.Argument;
+        if (t == null) return null;
         object arg = t == typeof(string) ? e.stringParameter
             : t == typeof(int) ? e.intParameter
             : t == typeof(float) ? e.floatParameter

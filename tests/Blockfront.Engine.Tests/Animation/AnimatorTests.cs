@@ -191,6 +191,33 @@ public class AnimatorTests
         Assert.True(animator.IsInState("Idle"));
     }
 
+    class BaseMob : Component
+    {
+        public readonly List<string> Calls = new();
+
+        protected virtual void Attack() => Calls.Add("base");
+    }
+
+    sealed class Skeleton : BaseMob
+    {
+        protected override void Attack() => Calls.Add("skeleton");
+    }
+
+    [Fact]
+    public void An_event_calls_the_overriding_operation_once()
+    {
+        var clip = new AnimationClip("Hit") { length = 1 }.AddEvent(0.5f, "Attack");
+        var c = new AnimatorController("Skeleton");
+        c.AddState("Hit", clip);
+        var (animator, _, _, _) = Model(c);
+        var mob = animator.gameObject.AddComponent<Skeleton>();
+        var loop = new EngineLoop();
+
+        Frames(loop, 60);
+
+        Assert.Equal(new[] { "skeleton" }, mob.Calls);
+    }
+
     [Fact]
     public void An_event_without_a_receiver_is_reported_once_and_harms_nothing()
     {
