@@ -10,5 +10,6 @@ public static class SceneRegistry
         SceneManager.Register("MainTitle", MainTitleScene.Build);
         SceneManager.Register("DefenceDemo", DefenceDemoScene.Build);
         SceneManager.Register("UIDemo", UIDemoScene.Build);
+        SceneManager.Register("Demo", DemoScene.Build);
     }
 }
