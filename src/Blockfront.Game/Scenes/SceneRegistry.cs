@@ -9,5 +9,6 @@ public static class SceneRegistry
     {
         SceneManager.Register("MainTitle", MainTitleScene.Build);
         SceneManager.Register("UIDemo", UIDemoScene.Build);
+        SceneManager.Register("Demo", DemoScene.Build);
     }
 }

@@ -18,16 +18,20 @@ public static class SaveMessages
 
     internal static void Install()
     {
-        SaveSystem.PlayerMessage = message =>
-        {
-            if (_waiting.Count < 8 && !_waiting.Contains(message)) _waiting.Enqueue(message);
-        };
         GameBoot.FrameEnded += _ => ShowNext();
         GameBoot.HostStarted += _ =>
         {
             _waiting.Clear();
             _nextAt = 0;
+            // Join whatever else listens (tests do), once.
+            if (SaveSystem.PlayerMessage?.GetInvocationList().Contains((Action<string>)Enqueue) != true)
+                SaveSystem.PlayerMessage += Enqueue;
         };
+    }
+
+    static void Enqueue(string message)
+    {
+        if (_waiting.Count < 8 && !_waiting.Contains(message)) _waiting.Enqueue(message);
     }
 
     static void ShowNext()
