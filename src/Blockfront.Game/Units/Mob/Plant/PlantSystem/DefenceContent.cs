@@ -140,11 +140,16 @@ public static class DefenceContent
 
     static bool _registered;
     static readonly Dictionary<string, Template> _shots = new(StringComparer.Ordinal);
+    static readonly List<PlantRecord> _records = new();
 
-    /// <summary>Register the plant records and the projectile templates (once per process).</summary>
+    /// <summary>Register the plant records (again, over any others) and the projectile templates (built once per process).</summary>
     public static void EnsureRegistered()
     {
-        if (_registered) return;
+        if (_registered)
+        {
+            foreach (var r in _records) DefenceLinks.SetPlant(r);
+            return;
+        }
         _registered = true;
         _shots["Pea"] = Shot<PeaBullet>("Pea", 0.28f, "#5BD13A", 0.15f);
         _shots["DryPea"] = Shot<DryPeaBullet>("DryPea", 0.28f, "#D9B45C", 0.1f);
@@ -153,7 +158,7 @@ public static class DefenceContent
         _shots["Lob"] = Shot<PitcherBullet>("Lob", 0.4f, "#7BD24A", 0.15f, life: 3);
         _shots["EnemyShot"] = Shot<PoiBullet>("EnemyShot", 0.3f, "#9B4FD1", 0.4f);
         foreach (var (type, n) in Numbers)
-            DefenceLinks.SetPlant(new PlantRecord
+            _records.Add(new PlantRecord
             {
                 type = type,
                 Consume = n.consume,
@@ -162,6 +167,7 @@ public static class DefenceContent
                 sprite = Picture(type),
                 prefab = PlantTemplate(type, n),
             });
+        foreach (var r in _records) DefenceLinks.SetPlant(r);
         DefenceLinks.SetTemplate("Sun", SunTemplate());
         DefenceLinks.SetTemplate("HighLight", Marker("HighLight", "#FFFFFF", 0.35f, 0.6f));
     }
