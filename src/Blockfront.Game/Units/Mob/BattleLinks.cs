@@ -32,16 +32,27 @@ internal static class BattleLinks
 
     // ---- animation ------------------------------------------------------------------
 
-    public static object? FindAnimator(GameObject go) => go.GetComponentInChildren<MobPoser>(true);
+    /// <summary>The creature's pose driver: an authored animator, else the box-model poser.</summary>
+    public static Component? FindAnimator(GameObject go) =>
+        (Component?)go.GetComponentInChildren<Animator>(true) ?? go.GetComponentInChildren<MobPoser>(true);
 
-    public static void SetAnimatorSpeed(object? animator, float speed)
+    public static void SetAnimatorSpeed(Component? animator, float speed)
     {
-        if (animator is MobPoser p) p.speed = speed;
+        if (animator is Animator a) a.speed = speed;
+        else if (animator is MobPoser p) p.speed = speed;
     }
 
-    public static void SetBool(object? animator, string name, bool value) => (animator as MobPoser)?.SetBool(name, value);
+    public static void SetBool(Component? animator, string name, bool value)
+    {
+        if (animator is Animator a) a.SetBool(name, value);
+        else (animator as MobPoser)?.SetBool(name, value);
+    }
 
-    public static void SetInteger(object? animator, string name, int value) => (animator as MobPoser)?.SetInteger(name, value);
+    public static void SetInteger(Component? animator, string name, int value)
+    {
+        if (animator is Animator a) a.SetInteger(name, value);
+        else (animator as MobPoser)?.SetInteger(name, value);
+    }
 
     // ---- music ----------------------------------------------------------------------
 
@@ -100,15 +111,9 @@ internal static class BattleLinks
 
     // ---- physics queries ----------------------------------------------------------------
 
-    /// <summary>The T on the first object a cube of edge <paramref name="edge"/> meets when swept from half an edge behind <paramref name="origin"/>.</summary>
-    public static T? BoxRayCheck<T>(System.Numerics.Vector3 origin, float edge, System.Numerics.Vector3 dir, float length, int layer) where T : class
-    {
-        var d = dir.LengthSquared() <= 1e-10f ? System.Numerics.Vector3.Zero : System.Numerics.Vector3.Normalize(dir);
-        var start = origin - d * edge * 0.5f;
-        var half = new System.Numerics.Vector3(edge * 0.5f);
-        if (!Physics.BoxCast(start, half, dir, out var hit, System.Numerics.Quaternion.Identity, length, 1 << layer)) return null;
-        return hit.collider.gameObject.GetComponent<T>();
-    }
+    /// <summary>The T on the first object of <paramref name="layer"/> that a cube of edge <paramref name="edge"/> meets, swept from half an edge behind <paramref name="origin"/>.</summary>
+    public static T? BoxRayCheck<T>(System.Numerics.Vector3 origin, float edge, System.Numerics.Vector3 dir, float length, int layer) where T : class =>
+        MyPhysics.BoxRayCheck<T>(origin, edge, dir, length, layer);
 
     /// <summary>A placed functional block ahead, on the block layer.</summary>
     public static object? FindBlockAhead(System.Numerics.Vector3 origin, float edge, System.Numerics.Vector3 dir, float length) => null;
