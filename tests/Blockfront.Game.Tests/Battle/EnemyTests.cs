@@ -179,4 +179,22 @@ public class EnemyTests
         host.RunFor(0.2f);
         Assert.True(z.gameObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_walking_enemy_reaching_the_guarded_end_triggers_it()
+    {
+        using var host = BattleKit.Field((lm, _) => lm.StopCountTimer = true);
+        var end = new GameObject("End") { tag = "CheckCollider" };
+        end.transform.position = new Vector3(0, 1, 5);
+        var box = end.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(1, 4, 12);
+        var heard = BattleKit.Listen("GameOver");
+        var e = Spawn(host, new Vector3(3, 0, 3));
+        host.RunFor(1.5f);
+        Assert.Empty(heard);
+        host.RunFor(1.5f);
+        Assert.Equal(new[] { "GameOver" }, heard);
+        Assert.True(e.transform.position.X < 1);
+    }
 }
