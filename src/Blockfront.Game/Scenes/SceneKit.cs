@@ -11,6 +11,7 @@ public static class SceneKit
         var go = new GameObject("Managers");
         go.AddComponent<MonoController>();
         go.AddComponent<EventMgr>();
+        go.AddComponent<ResourceSystem>();
         return go;
     }
 
