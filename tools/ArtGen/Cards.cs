@@ -1,0 +1,1 @@
+namespace Blockfront.Tools.ArtGen; public static class Cards { public static void Write(Output o) { } }

@@ -1,0 +1,1 @@
+namespace Blockfront.Tools.ArtGen; public static class ModelsOut { public static void Write(Output o) { } }
