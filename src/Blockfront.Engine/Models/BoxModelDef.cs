@@ -54,13 +54,12 @@ public sealed class BoxModelDef
         return string.Join('/', names);
     }
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Read and check a model; <paramref name="source"/> names the file in error messages.</summary>
     public static BoxModelDef Parse(string json, string source)
     {
         BoxModelDef? def;
-        try { def = JsonSerializer.Deserialize<BoxModelDef>(json, Json); }
+        try { def = JsonSerializer.Deserialize(json, BoxModelJsonContext.Default.BoxModelDef); }
         catch (JsonException e) { throw new FormatException($"{source}: {e.Message}"); }
         if (def == null) throw new FormatException($"{source}: empty model");
         def.Validate(source);
@@ -118,4 +117,11 @@ public sealed class BoxPartDef
     /// <summary>The box's size in whole skin pixels (fractions round up).</summary>
     [JsonIgnore] public (int w, int h, int d) PixelSize =>
         ((int)MathF.Ceiling(size[0]), (int)MathF.Ceiling(size[1]), (int)MathF.Ceiling(size[2]));
+}
+
+/// <summary>Compile-time JSON reader for model files (no reflection at start-up).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(BoxModelDef))]
+internal sealed partial class BoxModelJsonContext : JsonSerializerContext
+{
 }

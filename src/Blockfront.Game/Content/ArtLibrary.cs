@@ -10,13 +10,27 @@ namespace Blockfront.Game.Content;
 public sealed class ArtLibrary
 {
     readonly string _root;
-    readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     public ArtLibrary(string artRoot) => _root = artRoot;
 
     public const int AtlasTiles = 16;
     public const int TilePixels = 16;
+
+    /// <summary>Read every picture under the folder at once, on worker threads (start-up reads nearly all of them).</summary>
+    public void Preload()
+    {
+        if (!Directory.Exists(_root)) return;
+        var files = Directory.GetFiles(_root, "*.px", SearchOption.AllDirectories);
+        Parallel.ForEach(files, file =>
+        {
+            var reference = Path.GetRelativePath(_root, file).Replace('\\', '/');
+            reference = reference[..^3];
+            try { _textures.TryAdd(reference, PixelMap.Load(file).ToTexture(reference)); }
+            catch (PixelMapFormatException) { /* reported with its user when it is asked for */ }
+        });
+    }
 
     /// <summary>True when the picture file exists.</summary>
     public bool Has(string reference) => File.Exists(PathOf(reference));

@@ -10,14 +10,6 @@ namespace Blockfront.Game.Content;
 /// </summary>
 public static class CatalogueReader
 {
-    internal static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
 
     /// <summary>Parse a whole file; a syntax error or an unknown field names the line.</summary>
     public static T ReadFile<T>(string path) where T : class
@@ -26,7 +18,9 @@ public static class CatalogueReader
         if (!File.Exists(path)) throw new ContentException($"{name}: 缺少内容文件 (missing content file)");
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Json)
+            var info = (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>?)CatalogueJsonContext.Default.GetTypeInfo(typeof(T))
+                       ?? throw new InvalidOperationException($"{typeof(T).Name} is not a catalogue file type.");
+            return JsonSerializer.Deserialize(File.ReadAllText(path), info)
                    ?? throw new ContentException($"{name}: 文件为空 (the file is empty)");
         }
         catch (JsonException e)

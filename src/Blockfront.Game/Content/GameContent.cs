@@ -39,6 +39,18 @@ public static class GameContent
     /// <summary>Milliseconds the last load took (for start-up budgets).</summary>
     public static double LoadMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds spent in each phase of the last load, in order.</summary>
+    public static IReadOnlyList<(string Phase, double Milliseconds)> Phases => _phases;
+
+    static readonly List<(string, double)> _phases = new();
+
+    static void Mark(Stopwatch clock, ref double last, string phase)
+    {
+        double now = clock.Elapsed.TotalMilliseconds;
+        _phases.Add((phase, now - last));
+        last = now;
+    }
+
     /// <summary>Load from <see cref="DataPaths.ContentPath"/> unless already loaded.</summary>
     public static void EnsureLoaded()
     {
@@ -52,6 +64,8 @@ public static class GameContent
     public static void Load(string contentRoot)
     {
         var clock = Stopwatch.StartNew();
+        double last = 0;
+        _phases.Clear();
         if (!File.Exists(Path.Combine(contentRoot, "CONTENT.md")))
             throw new ContentException($"找不到内容文件夹 {contentRoot} (no content folder with CONTENT.md)");
 
@@ -59,25 +73,44 @@ public static class GameContent
         var music = Task.Run(MusicLibrary.Build);
 
         string cat = Path.Combine(contentRoot, "catalogue");
-        var items = CatalogueReader.ReadItems(Path.Combine(cat, "items.json"));
-        var enemies = CatalogueReader.ReadEnemies(Path.Combine(cat, "enemies.json"));
-        var plants = CatalogueReader.ReadPlants(Path.Combine(cat, "plants.json"));
-        var blocks = CatalogueReader.ReadBlocks(Path.Combine(cat, "blocks.json"));
-        var sprites = CatalogueReader.ReadSprites(Path.Combine(cat, "sprites.json"));
-        var particles = CatalogueReader.ReadParticles(Path.Combine(cat, "particles.json"));
-        var projectiles = CatalogueReader.ReadProjectiles(Path.Combine(cat, "projectiles.json"));
-        var bullets = CatalogueReader.ReadBullets(Path.Combine(cat, "bullets.json"), projectiles);
-        var creatures = CatalogueReader.ReadCreatures(Path.Combine(cat, "creatures.json"));
-
         var art = new ArtLibrary(Path.Combine(contentRoot, "art"));
         var models = new ModelLibrary(Path.Combine(contentRoot, "models"), art);
-        var sounds = SoundBank.Build();
+        var sfx = Task.Run(SoundBank.Build);
+        var pictures = Task.Run(art.Preload);
+
+        // The files are independent: read them side by side.
+        ItemsFile items = null!; EnemiesFile enemies = null!; PlantsFile plants = null!; BlocksFile blocks = null!;
+        SpritesFile sprites = null!; ParticlesFile particles = null!; ProjectilesFile projectiles = null!; CreaturesFile creatures = null!;
+        AtlasFile atlasLayout = null!;
+        try
+        {
+            Parallel.Invoke(
+                () => items = CatalogueReader.ReadItems(Path.Combine(cat, "items.json")),
+                () => enemies = CatalogueReader.ReadEnemies(Path.Combine(cat, "enemies.json")),
+                () => plants = CatalogueReader.ReadPlants(Path.Combine(cat, "plants.json")),
+                () => blocks = CatalogueReader.ReadBlocks(Path.Combine(cat, "blocks.json")),
+                () => sprites = CatalogueReader.ReadSprites(Path.Combine(cat, "sprites.json")),
+                () => particles = CatalogueReader.ReadParticles(Path.Combine(cat, "particles.json")),
+                () => projectiles = CatalogueReader.ReadProjectiles(Path.Combine(cat, "projectiles.json")),
+                () => creatures = CatalogueReader.ReadCreatures(Path.Combine(cat, "creatures.json")),
+                () => atlasLayout = CatalogueReader.ReadFile<AtlasFile>(Path.Combine(contentRoot, "art", "atlas.json")));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(x => x is ContentException) is ContentException first)
+        {
+            throw first;
+        }
+        var bullets = CatalogueReader.ReadBullets(Path.Combine(cat, "bullets.json"), projectiles);
+        Mark(clock, ref last, "catalogue files");
+        pictures.Wait();
+        Mark(clock, ref last, "pictures");
+        var sounds = sfx.GetAwaiter().GetResult();
+        Mark(clock, ref last, "sound groups");
         var list = new Scriptable_Object_List();
 
         // Pictures: the atlas, then every picture the records name.
-        var atlasPath = Path.Combine(contentRoot, "art", "atlas.json");
-        var atlas = art.BuildAtlas(CatalogueReader.ReadFile<AtlasFile>(atlasPath), "content/art/atlas.json");
+        var atlas = art.BuildAtlas(atlasLayout, "content/art/atlas.json");
         Resources.Register("Textures/BlockAtlas", atlas);
+        Mark(clock, ref last, "atlas");
 
         // Projectiles (plants' and enemies' too, by name).
         var projectileTemplates = new Dictionary<string, Template>(StringComparer.Ordinal);
@@ -90,6 +123,7 @@ public static class GameContent
             Resources.Register($"Prefabs/Projectiles/{p.name}", t);
         }
 
+        Mark(clock, ref last, "projectiles");
         // Items.
         foreach (var e in items.items)
         {
@@ -110,6 +144,7 @@ public static class GameContent
             Resources.Register($"Prefabs/Items/{e.type}", record.prefab);
         }
 
+        Mark(clock, ref last, "items");
         // Enemies, with their templates from the creature numbers.
         foreach (var e in enemies.enemies)
         {
@@ -203,6 +238,7 @@ public static class GameContent
         foreach (var e in bullets.bullets)
             list.bulletlist.Add(new Bullet_Scriptable { type = e.type, bullet = e.projectile.Length > 0 ? projectileTemplates[e.projectile] : null });
 
+        Mark(clock, ref last, "enemies, plants, blocks, sprites, effects");
         // Every model by name, for the avatar, the gallery and armour.
         foreach (var name in models.Available) Resources.Register($"Models/{name}", models.Get(name, "content/models"));
 
@@ -215,6 +251,7 @@ public static class GameContent
                 Resources.Register($"Sprites/UI/{name}", art.Sprite($"ui/{name}", "content/art/ui"));
             }
 
+        Mark(clock, ref last, "models and interface pictures");
         Resources.Register("Audio/SoundGroups", sounds);
         Resources.RegisterLazy("Audio/Music", () => music.GetAwaiter().GetResult());
         Resources.Register("Data/Creatures", creatures);
