@@ -65,13 +65,17 @@ public static class Synth
         // Fall by a factor of 1000 over the release.
         float releaseK = v.Release > 0 ? MathF.Exp(MathF.Log(0.001f) / (v.Release * SampleRate)) : 0;
         float freqEnd = v.FreqEnd > 0 ? v.FreqEnd : v.Freq;
-        float logF0 = MathF.Log(MathF.Max(1, v.Freq)), logF1 = MathF.Log(MathF.Max(1, freqEnd));
+        // An exponential pitch slide is a constant ratio per sample.
+        double f0 = Math.Max(1, v.Freq);
+        double slide = Math.Pow(Math.Max(1, freqEnd) / f0, 1.0 / length);
         float duty = v.Duty > 0 ? v.Duty : 0.5f;
         float detuneRatio = v.Detune != 0 ? MathF.Pow(2, v.Detune / 1200f) : 0;
         float cut0 = v.Cutoff, cut1 = v.CutoffEnd > 0 ? v.CutoffEnd : v.Cutoff;
+        bool vibrato = v.VibratoDepth > 0;
+        double vibStep = 2 * Math.PI * v.VibratoRate / SampleRate;
 
-        double phase = 0, phase2 = 0.25;
-        float level = 1, lp = 0, hpIn = 0, hpOut = 0;
+        double phase = 0, phase2 = 0.25, freq = f0;
+        float level = 1, lp = 0, hpIn = 0, hpOut = 0, lpA = 0;
         uint noise = (uint)(v.Seed * 2654435761u + 12345u) | 1u;
         float noiseHold = 0;
         int noiseCounter = 0;
@@ -80,20 +84,19 @@ public static class Synth
         for (int i = start; i < end; i++)
         {
             int n = i - start;
-            float t = n / (float)length;
-            float f = MathF.Exp(logF0 + (logF1 - logF0) * t);
-            if (v.VibratoDepth > 0) f *= 1 + v.VibratoDepth * MathF.Sin(2 * MathF.PI * v.VibratoRate * n / SampleRate);
+            float f = (float)freq;
+            freq *= slide;
+            if (vibrato) f *= 1 + v.VibratoDepth * MathF.Sin((float)(vibStep * n));
 
             float s;
             if (v.Wave == Wave.Noise)
             {
                 // Sample-and-hold noise: the pitch sets how often a new random value is drawn.
-                int period = Math.Max(1, (int)(SampleRate / MathF.Max(50, f)));
                 if (noiseCounter-- <= 0)
                 {
                     noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
                     noiseHold = (noise & 0xFFFF) / 32768f - 1f;
-                    noiseCounter = period - 1;
+                    noiseCounter = Math.Max(1, (int)(SampleRate / MathF.Max(50, f))) - 1;
                 }
                 s = noiseHold;
             }
@@ -112,9 +115,13 @@ public static class Synth
 
             if (cut0 > 0)
             {
-                float cut = cut0 + (cut1 - cut0) * t;
-                float a = 1 - MathF.Exp(-2 * MathF.PI * MathF.Min(cut, SampleRate * 0.45f) / SampleRate);
-                lp += a * (s - lp);
+                // The filter coefficient follows the cut-off slide every 32 samples.
+                if ((n & 31) == 0)
+                {
+                    float cut = cut0 + (cut1 - cut0) * (n / (float)length);
+                    lpA = 1 - MathF.Exp(-2 * MathF.PI * MathF.Min(cut, SampleRate * 0.45f) / SampleRate);
+                }
+                lp += lpA * (s - lp);
                 s = lp;
             }
             if (hpAlpha > 0)
