@@ -24,6 +24,7 @@ public sealed class EngineLoop
         SettingsStore.Reset();
         GameRandom.InitState(seed);
         Platform.QuitRequested = false;
+        Physics.ResetSettings();
     }
 
     public void Frame(float realSeconds)

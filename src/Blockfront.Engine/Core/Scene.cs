@@ -63,7 +63,12 @@ public sealed class Scene
         go.scene = this;
         _all.Add(go);
         if (go.transform.parent == null) _roots.Add(go);
-        foreach (var c in go.Components) Register(c);
+        foreach (var c in go.Components)
+        {
+            Register(c);
+            // Kept colliders and bodies leave the old scene's physics and join this one.
+            Physics.Rebind(c);
+        }
         foreach (var child in go.transform.Children) Adopt(child.gameObject);
     }
 

@@ -47,31 +47,51 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Moved();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => MathUtil.ToEuler(_localRotation);
-        set => _localRotation = MathUtil.Euler(value);
+        set
+        {
+            _localRotation = MathUtil.Euler(value);
+            Moved();
+        }
     }
 
     public Vector3 position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            Moved();
+        }
     }
 
     public Quaternion rotation
@@ -81,6 +101,7 @@ public sealed class Transform
         {
             var q = Quaternion.Normalize(value);
             _localRotation = _parent == null ? q : Quaternion.Normalize(Quaternion.Concatenate(q, Quaternion.Inverse(_parent.rotation)));
+            Moved();
         }
     }
 
@@ -178,6 +199,9 @@ public sealed class Transform
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
+        if (PhysicsWatched)
+            for (var p = newParent; p != null && !p.PhysicsWatched; p = p._parent) p.PhysicsWatched = true;
+        Moved();
         gameObject.RefreshActive(wasActive);
     }
 
@@ -208,6 +232,20 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    // ---- physics bookkeeping ------------------------------------------------------
+
+    /// <summary>This transform or one below it carries a collider, so its moves matter to physics.</summary>
+    internal bool PhysicsWatched;
+
+    /// <summary>The physics world's mark that this transform is already queued for a bounds refresh.</summary>
+    internal int PhysicsDirtyMark;
+
+    // Colliders cache their world boxes; a move of a watched transform tells the world to refresh them.
+    void Moved()
+    {
+        if (PhysicsWatched) gameObject.scene?.Physics.TransformMoved(this);
+    }
 
     internal void DetachChildrenForDestroy() => _children.Clear();
 

@@ -2,22 +2,25 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
-/// <summary>What a ray or sweep hit.</summary>
-public struct RaycastHit
-{
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    public Collider collider;
-    public readonly Transform transform => collider.transform;
-    public readonly GameObject gameObject => collider.gameObject;
-    public readonly Rigidbody? rigidbody => collider.GetComponentInParent<Rigidbody>();
-}
-
-/// <summary>Queries against the active scene's colliders. Layer masks have bit n for layer n.</summary>
+/// <summary>
+/// Queries against the active scene's colliders, nearest first. Layer masks have bit n for
+/// layer n; queries look at masks only, never at the layer matrix. A ray that starts inside a
+/// collider does not hit it; a box sweep that starts overlapping a collider hits it at
+/// distance 0. Boxes are swept axis-aligned: an orientation is taken as the axis-aligned box
+/// around the turned box (exact for identity and quarter turns about y). A zero direction
+/// hits nothing.
+/// </summary>
 public static class Physics
 {
     public const int AllLayers = ~0;
+
+    /// <summary>The pull on bodies with <see cref="Rigidbody.useGravity"/>, units per second squared (y up).</summary>
+    public static Vector3 gravity = DefaultGravity;
+
+    public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
+
+    /// <summary>Whether queries see trigger colliders (creatures may carry trigger volumes the battle code looks for).</summary>
+    public static bool queriesHitTriggers = true;
 
     static PhysicsWorld? World => SceneManager.ActiveScene?.Physics;
 
@@ -30,7 +33,11 @@ public static class Physics
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask);
 
-    /// <summary>Every hit along the ray, nearest first.</summary>
+    /// <summary>Whether anything of the mask lies along the ray.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    /// <summary>Every hit along the ray (one per collider), nearest first.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         World?.RaycastAll(origin, direction, maxDistance, layerMask) ?? Array.Empty<RaycastHit>();
 
@@ -41,30 +48,32 @@ public static class Physics
         return World?.BoxCast(center, halfExtents, direction, out hit, orientation, maxDistance, layerMask) ?? false;
     }
 
-    /// <summary>Every hit of a box sweep, nearest first.</summary>
+    /// <summary>Every hit of a box sweep (one per collider), nearest first.</summary>
     public static RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         World?.BoxCastAll(center, halfExtents, direction, orientation, maxDistance, layerMask) ?? Array.Empty<RaycastHit>();
 
-    /// <summary>Every collider overlapping the box.</summary>
+    /// <summary>Every collider overlapping the box (touching faces do not count), in registration order.</summary>
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers) =>
         World?.OverlapBox(center, halfExtents, orientation, layerMask) ?? Array.Empty<Collider>();
 
-    /// <summary>Whether two layers' colliders block and touch each other.</summary>
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents) => OverlapBox(center, halfExtents, Quaternion.Identity);
+
+    /// <summary>Whether any collider of the mask overlaps the box.</summary>
+    public static bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers) =>
+        World?.CheckBox(center, halfExtents, orientation, layerMask) ?? false;
+
+    public static bool CheckBox(Vector3 center, Vector3 halfExtents) => CheckBox(center, halfExtents, Quaternion.Identity);
+
+    /// <summary>Whether contacts between the two layers are ignored (they neither block nor report).</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => LayerMatrix.Ignores(layer1, layer2);
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => LayerMatrix.Set(layer1, layer2, ignore);
-}
 
-/// <summary>Which pairs of layers ignore each other.</summary>
-public static class LayerMatrix
-{
-    static readonly uint[] _ignore = new uint[32];
-
-    public static bool Ignores(int a, int b) => (_ignore[a & 31] & (1u << (b & 31))) != 0;
-
-    public static void Set(int a, int b, bool ignore)
+    /// <summary>Gravity, query switches and the layer matrix back to the game's defaults (a fresh run).</summary>
+    public static void ResetSettings()
     {
-        if (ignore) { _ignore[a & 31] |= 1u << (b & 31); _ignore[b & 31] |= 1u << (a & 31); }
-        else { _ignore[a & 31] &= ~(1u << (b & 31)); _ignore[b & 31] &= ~(1u << (a & 31)); }
+        gravity = DefaultGravity;
+        queriesHitTriggers = true;
+        LayerMatrix.ResetToDefaults();
     }
 }

@@ -18,28 +18,45 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var temp = path + TempSuffix;
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke(temp);
+            if (File.Exists(path))
+            {
+                // The old file becomes the backup, then the new one takes its name.
+                File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(temp, path);
+            }
         }
-        BeforeRename?.Invoke(temp);
-        if (File.Exists(path))
+        catch
         {
-            // The old file becomes the backup, then the new one takes its name.
-            File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
+            // A write that failed half-way (a full disk) must not leave its partial copy
+            // behind taking up the space; the old file is untouched either way.
+            TryDelete(temp);
+            throw;
         }
-        else
-        {
-            File.Move(temp, path);
-        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Move a damaged file to a free name beside it ("name.broken", "name.broken1", ...) and return that name.</summary>
     public static string MoveAside(string path)
     {
         string target = path + ".broken";
-        for (int i = 1; File.Exists(target); i++) target = path + ".broken" + i;
+        // A folder of that name counts as taken too, or the move would fail and leave the file in harm's way.
+        for (int i = 1; File.Exists(target) || Directory.Exists(target); i++) target = path + ".broken" + i;
         try { File.Move(path, target); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

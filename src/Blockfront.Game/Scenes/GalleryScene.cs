@@ -43,6 +43,7 @@ public sealed class GalleryView : Component, IScreenDrawable
     int _page;
     readonly List<Exhibit> _exhibits = new();
     readonly List<(RectF Rect, Action Click)> _hits = new();
+    readonly DrawList2D _scratch = new();
     float _clock;
     string _status = "点击模型、图标或声音条目即可试听。数字键 1-6 或点击上方标签切换页面。";
     ItemType? _hover;
@@ -93,9 +94,16 @@ public sealed class GalleryView : Component, IScreenDrawable
         string[] blockNames = { "工作台", "枯木", "铁块", "沙石块", "仙人球" };
         var blockModels = new[] { "block_crafttable", "block_deadwood", "block_iron", "block_sandstone", "block_cactusball" };
         for (int i = 0; i < blockModels.Length; i++) Add(2, blockModels[i], blockNames[i], cat.blockList[i].breakSounds);
-        foreach (var p in GameContent.ProjectileDefs.Values) Add(2, p.model, p.name, p.hitSounds);
+        foreach (var p in GameContent.ProjectileDefs.Values)
+            Add(2, p.model, ProjectileNames.GetValueOrDefault(p.name, p.name), p.hitSounds);
         Layout();
     }
+
+    static readonly Dictionary<string, string> ProjectileNames = new()
+    {
+        ["pea"] = "豌豆", ["dry_pea"] = "枯萎豌豆", ["sand"] = "沙粒", ["fire_pea"] = "火球", ["pitcher"] = "投掷豌豆",
+        ["sting"] = "毒刺弹", ["arrow"] = "箭", ["sand_arrow"] = "沙石箭", ["sand_wave"] = "沙浪", ["zombie_head"] = "僵尸头",
+    };
 
     static string SoundKey(AudioClip clip) => clip.name[..clip.name.LastIndexOf('_')];
 
@@ -119,7 +127,8 @@ public sealed class GalleryView : Component, IScreenDrawable
             int row = i / Math.Max(1, perRow), col = i % Math.Max(1, perRow);
             int inRow = Math.Min(perRow, shown.Count - row * perRow);
             float x = (col - (inRow - 1) / 2f) * spacing;
-            float big = shown[i].Height > 3 ? 1f / shown[i].Height * 2.4f : 1f;
+            // Giants shrink to fit the shelf; projectiles grow so they can be seen.
+            float big = shown[i].Height > 3 ? 2.4f / shown[i].Height : shown[i].Height < 0.6f ? 3f : 1f;
             shown[i].Root.transform.localScale = new Vector3(big);
             shown[i].Root.transform.localPosition = new Vector3(x, row == 0 ? 1.6f : -1.4f, row * 1.5f);
         }
@@ -155,6 +164,9 @@ public sealed class GalleryView : Component, IScreenDrawable
 
         if (Input.GetMouseButtonDown(0))
         {
+            // Lay the page out again so the click meets what is on screen now (also with no window drawing).
+            _scratch.Clear();
+            Draw(_scratch);
             var p = Input.mousePosition;
             foreach (var (rect, click) in _hits.ToArray())
                 if (rect.Contains(p)) { click(); break; }
@@ -174,7 +186,8 @@ public sealed class GalleryView : Component, IScreenDrawable
         var group = GameContent.Sounds.list.Find(s => s.clipName == key);
         if (group == null || group.clips.Length == 0) return;
         var clip = group.clips[(int)(_clock * 1000) % group.clips.Length];
-        Audition.Play(clip);
+        SoundSystem.Instance?.Play2Dsound(clip, 1);
+        Log.Info($"试听: {clip.name}");
         _status = $"正在播放: {key} ({clip.name}, {clip.length:0.00} 秒)";
     }
 
@@ -183,7 +196,8 @@ public sealed class GalleryView : Component, IScreenDrawable
         var music = Resources.Load<AudioResources>("Audio/Music");
         var entry = music?.list.Find(m => m.clipName == key);
         if (entry == null) return;
-        Audition.Play(entry.clips[0]);
+        MusicMgr.Instance?.PlayMusic(key, 0);
+        Log.Info($"试听: {key}");
         _status = $"正在播放音乐: {key} ({entry.clips[0].length:0.0} 秒)";
     }
 

@@ -5,13 +5,28 @@ namespace Blockfront.Game;
 /// <summary>Pieces every scene builder shares.</summary>
 public static class SceneKit
 {
-    /// <summary>The managers every scene carries, on one object named "Managers".</summary>
-    public static GameObject AddCoreManagers()
+    /// <summary>
+    /// The managers every scene carries: the hub, events, input and scene loading on
+    /// "Managers"; sound, music and the panel stack on their own objects (each player needs
+    /// its own object). <paramref name="pannels"/> are the scene's panel templates, made
+    /// after the fade mask.
+    /// </summary>
+    public static GameObject AddCoreManagers(params Template[] pannels)
     {
         var go = new GameObject("Managers");
         go.AddComponent<MonoController>();
         go.AddComponent<EventMgr>();
         go.AddComponent<ResourceSystem>();
+        go.AddComponent<MySystem>();
+        go.AddComponent<InputMgr>();
+        go.AddComponent<SceneMgr>();
+        new GameObject("SoundSystem").AddComponent<SoundSystem>();
+        new GameObject("MusicMgr").AddComponent<MusicMgr>();
+        // Built inactive so the panel list is in place when the manager is created.
+        var ui = new GameObject("UIMgr");
+        ui.SetActive(false);
+        ui.AddComponent<UIMgr>().RootPannels = [DialogFactory.BlackMaskTemplate, .. pannels];
+        ui.SetActive(true);
         return go;
     }
 

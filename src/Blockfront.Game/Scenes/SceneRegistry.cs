@@ -9,5 +9,7 @@ public static class SceneRegistry
     {
         SceneManager.Register("MainTitle", MainTitleScene.Build);
         SceneManager.Register("Gallery", GalleryScene.Build);
+        SceneManager.Register("UIDemo", UIDemoScene.Build);
+        SceneManager.Register("Demo", DemoScene.Build);
     }
 }

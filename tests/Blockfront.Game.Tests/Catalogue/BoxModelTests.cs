@@ -5,6 +5,7 @@ using Blockfront.Game.Content;
 namespace Blockfront.Game.Tests.Catalogue;
 
 /// <summary>Box models load, nest their parts by name, and map their faces inside the skin.</summary>
+[Collection("Host")]
 public sealed class BoxModelTests
 {
     const string TwoParts = """

@@ -5,6 +5,7 @@ using Blockfront.Game.Content;
 namespace Blockfront.Game.Tests.Catalogue;
 
 /// <summary>The shipped catalogue answers every enumeration member; a short list names the bad index.</summary>
+[Collection("Host")]
 public sealed class CatalogueLookupTests
 {
     static ResourceSystem System()

@@ -1,0 +1,176 @@
+using System.Numerics;
+using System.Text;
+using RL = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Blockfront.Engine.Raylib;
+
+/// <summary>
+/// One font for Chinese and Latin text: DejaVu Sans supplies Latin letters, digits and
+/// punctuation, Droid Sans Fallback the Chinese glyphs; their glyphs are merged into one
+/// atlas. A second, larger atlas keeps big titles crisp. Both font files ship in content/fonts.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    const int MainSize = 40;
+    const int DisplaySize = 112;
+    public const string LatinFile = "DejaVuSans.ttf";
+    public const string CjkFile = "DroidSansFallbackFull.ttf";
+
+    RL.Font _main;
+    RL.Font _display;
+    HashSet<int> _displayGlyphs = new();
+    bool _loaded;
+
+    public bool Loaded => _loaded;
+
+    public void Load(string fontFolder, string contentFolder)
+    {
+        var latinPath = Path.Combine(fontFolder, LatinFile);
+        var cjkPath = Path.Combine(fontFolder, CjkFile);
+        if (!File.Exists(latinPath) || !File.Exists(cjkPath))
+        {
+            Log.Warning($"找不到字体文件 (fonts missing in {fontFolder}); using raylib's built-in font, Chinese text will not show");
+            _main = GetFontDefault();
+            _display = _main;
+            return;
+        }
+        var latinBytes = File.ReadAllBytes(latinPath);
+        var cjkBytes = File.ReadAllBytes(cjkPath);
+
+        var latin = LatinCodepoints();
+        var cjk = CjkCodepoints(contentFolder, latin);
+        _main = Merge(latinBytes, latin, cjkBytes, cjk, MainSize);
+
+        // Titles: Latin plus the Chinese characters of the authored texts.
+        var display = ContentCodepoints(contentFolder).Where(c => c >= 0x2E80).ToArray();
+        _display = Merge(latinBytes, latin, cjkBytes, display, DisplaySize);
+        _displayGlyphs = new HashSet<int>(latin.Concat(display));
+        _loaded = true;
+    }
+
+    static int[] LatinCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        list.AddRange(new[] { 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x00D7, 0x2605, 0x2606 });
+        return list.ToArray();
+    }
+
+    /// <summary>Chinese glyphs: everything the content uses, CJK punctuation and full-width forms, and the common characters (GB 2312) so typed names show.</summary>
+    static int[] CjkCodepoints(string contentFolder, int[] latin)
+    {
+        var set = new SortedSet<int>();
+        for (int c = 0x3000; c <= 0x303F; c++) set.Add(c);
+        for (int c = 0xFF01; c <= 0xFF5E; c++) set.Add(c);
+        foreach (var c in ContentCodepoints(contentFolder)) set.Add(c);
+        foreach (var c in CommonHanzi()) set.Add(c);
+        foreach (var c in latin) set.Remove(c);
+        return set.ToArray();
+    }
+
+    static IEnumerable<int> CommonHanzi()
+    {
+        Encoding gb;
+        try
+        {
+            Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+            gb = Encoding.GetEncoding(936);
+        }
+        catch (Exception)
+        {
+            yield break;
+        }
+        var two = new byte[2];
+        for (int hi = 0xB0; hi <= 0xF7; hi++)
+        for (int lo = 0xA1; lo <= 0xFE; lo++)
+        {
+            two[0] = (byte)hi;
+            two[1] = (byte)lo;
+            var s = gb.GetString(two);
+            if (s.Length == 1 && s[0] >= 0x4E00 && s[0] <= 0x9FFF) yield return s[0];
+        }
+    }
+
+    /// <summary>Every non-ASCII codepoint in the authored text files.</summary>
+    static IEnumerable<int> ContentCodepoints(string contentFolder)
+    {
+        var set = new HashSet<int>();
+        if (Directory.Exists(contentFolder))
+        {
+            foreach (var file in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories))
+            {
+                var ext = Path.GetExtension(file);
+                if (ext is not (".json" or ".txt" or ".md" or ".map" or ".px")) continue;
+                foreach (var rune in File.ReadAllText(file).EnumerateRunes())
+                    if (rune.Value >= 0x80) set.Add(rune.Value);
+            }
+        }
+        // The game's own strings in code: the common characters cover most; add the title's.
+        foreach (var rune in "方块防线在方块世界里守住防线".EnumerateRunes()) set.Add(rune.Value);
+        return set;
+    }
+
+    static RL.Font Merge(byte[] latinBytes, int[] latin, byte[] cjkBytes, int[] cjk, int size)
+    {
+        int latinCount = latin.Length, cjkCount = cjk.Length;
+        RL.GlyphInfo* a, b;
+        fixed (byte* lb = latinBytes)
+        fixed (int* lc = latin)
+            a = LoadFontData(lb, latinBytes.Length, size, lc, latinCount, RL.FontType.Default);
+        fixed (byte* cb = cjkBytes)
+        fixed (int* cc = cjk)
+            b = LoadFontData(cb, cjkBytes.Length, size, cc, cjkCount, RL.FontType.Default);
+
+        int total = latinCount + cjkCount;
+        var glyphs = (RL.GlyphInfo*)MemAlloc((uint)(sizeof(RL.GlyphInfo) * total));
+        for (int i = 0; i < latinCount; i++) glyphs[i] = a[i];
+        for (int i = 0; i < cjkCount; i++) glyphs[latinCount + i] = b[i];
+        // The merged array owns the glyph images now; free only the two outer arrays.
+        MemFree(a);
+        MemFree(b);
+
+        RL.Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, total, size, 2, 0);
+        var font = new RL.Font
+        {
+            BaseSize = size,
+            GlyphCount = total,
+            GlyphPadding = 2,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = LoadTextureFromImage(atlas),
+        };
+        UnloadImage(atlas);
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        return font;
+    }
+
+    RL.Font Pick(string text, float size)
+    {
+        if (!_loaded || size < 56) return _main;
+        foreach (var rune in text.EnumerateRunes())
+            if (!_displayGlyphs.Contains(rune.Value)) return _main;
+        return _display;
+    }
+
+    public Vector2 Measure(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        var m = MeasureTextEx(Pick(text, size), text, size, 0);
+        return new Vector2(m.X, size);
+    }
+
+    public void Draw(string text, Vector2 position, float size, RL.Color color) =>
+        DrawTextEx(Pick(text, size), text, position, size, 0, color);
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        UnloadFont(_main);
+        UnloadFont(_display);
+        _loaded = false;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Runtime.CompilerServices;
+using RL = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Blockfront.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of the engine's meshes and textures, uploaded on first use and rebuilt whole
+/// when the engine object's version changes. Entries go when the engine object is collected.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    sealed class MeshEntry
+    {
+        public RL.Mesh Gpu;
+        public int Version = -1;
+        public bool Valid;
+    }
+
+    sealed class TextureEntry
+    {
+        public RL.Texture2D Gpu;
+        public int Version = -1;
+        public bool Valid;
+    }
+
+    readonly ConditionalWeakTable<Mesh, MeshEntry> _meshes = new();
+    readonly ConditionalWeakTable<Texture2D, TextureEntry> _textures = new();
+    readonly List<(WeakReference<Mesh> Owner, MeshEntry Entry)> _allMeshes = new();
+    readonly List<(WeakReference<Texture2D> Owner, TextureEntry Entry)> _allTextures = new();
+
+    public int Uploads { get; private set; }
+
+    public bool TryGetMesh(Mesh mesh, out RL.Mesh gpu)
+    {
+        var e = _meshes.GetValue(mesh, m => { var n = new MeshEntry(); _allMeshes.Add((new WeakReference<Mesh>(m), n)); return n; });
+        if (e.Version != mesh.Version)
+        {
+            if (e.Valid) UnloadMesh(e.Gpu);
+            e.Valid = Upload(mesh, out e.Gpu);
+            e.Version = mesh.Version;
+            Uploads++;
+        }
+        gpu = e.Gpu;
+        return e.Valid;
+    }
+
+    public RL.Texture2D GetTexture(Texture2D tex)
+    {
+        var e = _textures.GetValue(tex, t => { var n = new TextureEntry(); _allTextures.Add((new WeakReference<Texture2D>(t), n)); return n; });
+        if (e.Version != tex.Version || !e.Valid)
+        {
+            if (e.Valid) UnloadTexture(e.Gpu);
+            e.Gpu = UploadTexture(tex);
+            e.Valid = true;
+            e.Version = tex.Version;
+        }
+        return e.Gpu;
+    }
+
+    static RL.Texture2D UploadTexture(Texture2D tex)
+    {
+        var image = new RL.Image
+        {
+            Width = tex.width,
+            Height = tex.height,
+            Mipmaps = 1,
+            Format = RL.PixelFormat.UncompressedR8G8B8A8,
+            Data = MemAlloc((uint)(tex.width * tex.height * 4)),
+        };
+        fixed (Color32* src = tex.Pixels)
+            Buffer.MemoryCopy(src, image.Data, tex.width * tex.height * 4, tex.width * tex.height * 4);
+        var gpu = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(gpu, tex.PointFilter ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
+        SetTextureWrap(gpu, RL.TextureWrap.Clamp);
+        return gpu;
+    }
+
+    /// <summary>Copy the engine mesh into raylib buffers; more than 65,535 vertices go unindexed (16-bit indices).</summary>
+    static bool Upload(Mesh mesh, out RL.Mesh gpu)
+    {
+        gpu = default;
+        int vc = mesh.vertexCount > 0 ? mesh.vertexCount : mesh.vertices.Length;
+        int ic = mesh.indexCount > 0 ? mesh.indexCount : mesh.triangles.Length;
+        if (vc == 0 || ic < 3) return false;
+        bool hasColors = mesh.colors.Length >= vc;
+        bool hasNormals = mesh.normals.Length >= vc;
+        bool indexed = vc <= ushort.MaxValue;
+        int outVerts = indexed ? vc : ic;
+
+        gpu = new RL.Mesh { VertexCount = outVerts, TriangleCount = ic / 3 };
+        gpu.AllocVertices();
+        gpu.AllocTexCoords();
+        gpu.AllocNormals();
+        if (hasColors) gpu.AllocColors();
+        if (indexed) gpu.AllocIndices();
+
+        var v = gpu.VerticesAs<float>();
+        var t = gpu.TexCoordsAs<float>();
+        var n = gpu.NormalsAs<float>();
+        var c = hasColors ? gpu.ColorsAs<byte>() : default;
+        // The picture is the same as in the engine's frame, so its clockwise front faces stay
+        // clockwise on screen; OpenGL's front faces are counter-clockwise: swap two corners.
+        static int Corner(int k) => (k % 3) switch { 1 => k + 1, 2 => k - 1, _ => k };
+        for (int o = 0; o < outVerts; o++)
+        {
+            int i = indexed ? o : mesh.triangles[Corner(o)];
+            var p = mesh.vertices[i];
+            v[o * 3] = p.X; v[o * 3 + 1] = p.Y; v[o * 3 + 2] = p.Z;
+            var uv = i < mesh.uv.Length ? mesh.uv[i] : default;
+            // The engine's v runs up; raylib's image rows run down.
+            t[o * 2] = uv.X; t[o * 2 + 1] = 1f - uv.Y;
+            var nn = hasNormals ? mesh.normals[i] : System.Numerics.Vector3.UnitY;
+            n[o * 3] = nn.X; n[o * 3 + 1] = nn.Y; n[o * 3 + 2] = nn.Z;
+            if (hasColors)
+            {
+                var col = mesh.colors[i];
+                c[o * 4] = col.r; c[o * 4 + 1] = col.g; c[o * 4 + 2] = col.b; c[o * 4 + 3] = col.a;
+            }
+        }
+        if (indexed)
+        {
+            var idx = gpu.IndicesAs<ushort>();
+            for (int k = 0; k < ic; k++) idx[k] = (ushort)mesh.triangles[Corner(k)];
+        }
+        UploadMesh(ref gpu, false);
+        return true;
+    }
+
+    /// <summary>Free the GPU copies of engine objects that no longer exist (called now and then).</summary>
+    public void Sweep()
+    {
+        _allMeshes.RemoveAll(p =>
+        {
+            if (p.Owner.TryGetTarget(out _)) return false;
+            if (p.Entry.Valid) { UnloadMesh(p.Entry.Gpu); p.Entry.Valid = false; }
+            return true;
+        });
+        _allTextures.RemoveAll(p =>
+        {
+            if (p.Owner.TryGetTarget(out _)) return false;
+            if (p.Entry.Valid) { UnloadTexture(p.Entry.Gpu); p.Entry.Valid = false; }
+            return true;
+        });
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, e) in _allMeshes)
+            if (e.Valid) { UnloadMesh(e.Gpu); e.Valid = false; }
+        foreach (var (_, e) in _allTextures)
+            if (e.Valid) { UnloadTexture(e.Gpu); e.Valid = false; }
+        _allMeshes.Clear();
+        _allTextures.Clear();
+    }
+}

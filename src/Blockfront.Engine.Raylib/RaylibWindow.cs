@@ -1,0 +1,82 @@
+using System.Numerics;
+using RL = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Blockfront.Engine.Raylib;
+
+/// <summary>The game's desktop window: a resizable raylib window that draws the engine's scenes.</summary>
+public sealed class RaylibWindow : IGameWindow
+{
+    readonly RaylibInput _input = new();
+    readonly FontAtlas _fonts = new();
+    readonly Renderer _renderer;
+    Scene? _lastScene;
+    bool _disposed;
+
+    /// <param name="uncapped">Draw as fast as possible instead of at 60 frames a second (for measuring).</param>
+    public RaylibWindow(int width, int height, string title, bool uncapped = false)
+    {
+        SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        SetConfigFlags(RL.ConfigFlags.ResizableWindow);
+        InitWindow(width, height, title);
+        SetWindowMinSize(640, 400);
+        SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game's panels.
+        if (!uncapped) SetTargetFPS(60);
+
+        var content = DataPaths.ContentPath;
+        _fonts.Load(Path.Combine(content, "fonts"), content);
+        TextMetrics.Measurer = _fonts.Measure;
+        _renderer = new Renderer(_fonts);
+    }
+
+    public bool ShouldClose => WindowShouldClose();
+
+    public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
+
+    public IInputSource Input => _input;
+
+    public float FrameSeconds => GetFrameTime();
+
+    public int DrawnMeshes => _renderer.DrawnMeshes;
+
+    public void Draw(Scene? scene)
+    {
+        _lastScene = scene;
+        BeginDrawing();
+        _renderer.Draw(scene, GetScreenWidth(), GetScreenHeight());
+        EndDrawing();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"截图保存失败 (cannot create the folder of {path}): {e.Message}");
+            return false;
+        }
+        // Draw the last frame again and read it back before it is presented.
+        BeginDrawing();
+        _renderer.Draw(_lastScene, GetScreenWidth(), GetScreenHeight());
+        RL.Rlgl.DrawRenderBatchActive(); // 2D shapes and text are batched until the frame ends
+        var image = LoadImageFromScreen();
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        EndDrawing();
+        if (!ok) Log.Warning($"截图保存失败 (could not write {path})");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer.Dispose();
+        _fonts.Dispose();
+        CloseWindow();
+    }
+}

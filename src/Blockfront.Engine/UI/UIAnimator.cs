@@ -1,0 +1,296 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Blockfront.Engine;
+
+/// <summary>What a UI track moves: the element's offset from its laid-out place, its scale, or the opacity of it and its children.</summary>
+public enum UIProperty { Position, Scale, Alpha }
+
+/// <summary>Easing of a track between its two values.</summary>
+public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, InCubic, OutBack }
+
+/// <summary>One property of one element (a child path from the animator's object, "" for itself) going from one value to another.</summary>
+public sealed class UITrack
+{
+    public string path = "";
+    public UIProperty property;
+    public Vector2 from, to;
+    public float start, duration;
+    public Ease ease = Ease.OutQuad;
+
+    public Vector2 Sample(float t)
+    {
+        if (duration <= 0) return t >= start ? to : from;
+        float u = Math.Clamp((t - start) / duration, 0, 1);
+        return Vector2.Lerp(from, to, Apply(ease, u));
+    }
+
+    public static float Apply(Ease ease, float u) => ease switch
+    {
+        Ease.InQuad => u * u,
+        Ease.OutQuad => 1 - (1 - u) * (1 - u),
+        Ease.InOutQuad => u < 0.5f ? 2 * u * u : 1 - MathF.Pow(-2 * u + 2, 2) / 2,
+        Ease.OutCubic => 1 - MathF.Pow(1 - u, 3),
+        Ease.InCubic => u * u * u,
+        Ease.OutBack => 1 + 2.70158f * MathF.Pow(u - 1, 3) + 1.70158f * MathF.Pow(u - 1, 2),
+        _ => u,
+    };
+}
+
+/// <summary>Something a clip does at a moment: call a named operation of a component on the animator's object (or its nearest parent that has one), or a callback.</summary>
+public sealed class UIClipEvent
+{
+    public float time;
+    public string? operation;
+    public Action? callback;
+}
+
+/// <summary>A short authored tween: tracks over a few tenths of a second, and events (often at its end).</summary>
+public sealed class UIClip
+{
+    public UIClip(string name, float length)
+    {
+        this.name = name;
+        this.length = MathF.Max(0, length);
+    }
+
+    public string name { get; }
+    public float length { get; }
+
+    /// <summary>Start over at the end instead of holding the last pose.</summary>
+    public bool loop;
+
+    public readonly List<UITrack> tracks = new();
+    public readonly List<UIClipEvent> events = new();
+
+    public UIClip Move(string path, Vector2 from, Vector2 to, float start, float duration, Ease ease = Ease.OutQuad) =>
+        Add(path, UIProperty.Position, from, to, start, duration, ease);
+
+    public UIClip Scale(string path, float from, float to, float start, float duration, Ease ease = Ease.OutQuad) =>
+        Add(path, UIProperty.Scale, new Vector2(from), new Vector2(to), start, duration, ease);
+
+    public UIClip Scale(string path, Vector2 from, Vector2 to, float start, float duration, Ease ease = Ease.OutQuad) =>
+        Add(path, UIProperty.Scale, from, to, start, duration, ease);
+
+    public UIClip Fade(string path, float from, float to, float start, float duration, Ease ease = Ease.Linear) =>
+        Add(path, UIProperty.Alpha, new Vector2(from, 0), new Vector2(to, 0), start, duration, ease);
+
+    /// <summary>At <paramref name="time"/> call the parameterless operation <paramref name="operation"/> of a component on the animator's object.</summary>
+    public UIClip Event(float time, string operation)
+    {
+        events.Add(new UIClipEvent { time = time, operation = operation });
+        return this;
+    }
+
+    public UIClip Event(float time, Action callback)
+    {
+        events.Add(new UIClipEvent { time = time, callback = callback });
+        return this;
+    }
+
+    UIClip Add(string path, UIProperty p, Vector2 from, Vector2 to, float start, float duration, Ease ease)
+    {
+        tracks.Add(new UITrack { path = path, property = p, from = from, to = to, start = start, duration = duration, ease = ease });
+        return this;
+    }
+}
+
+/// <summary>
+/// Plays UI clips by state, driven by named flags that the game sets ("Start", "Quit",
+/// "Enter", "Out", "Expand", ...). Each state has a clip; transitions move to a state
+/// when a flag has a value (or a trigger was set). Enabling the object restarts its entry
+/// state, so a panel plays its opening when shown. Runs in real time by default, so
+/// panels animate while the game is paused.
+/// </summary>
+public sealed class UIAnimator : Component
+{
+    sealed class Transition
+    {
+        public string From = "*", To = "";
+        public string Parameter = "";
+        public bool Value;
+        public bool IsTrigger;
+    }
+
+    readonly Dictionary<string, UIClip> _states = new(StringComparer.Ordinal);
+    readonly List<Transition> _transitions = new();
+    readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    readonly Dictionary<(GameObject, UIProperty), Vector2> _base = new();
+    static readonly Dictionary<(Type, string), MethodInfo?> _operations = new();
+    string? _entry;
+    float _time;
+
+    /// <summary>Advance with real time (true) or game time.</summary>
+    public bool useUnscaledTime = true;
+
+    public float speed = 1f;
+
+    public string? currentState { get; private set; }
+
+    /// <summary>Seconds into the current state's clip.</summary>
+    public float stateTime => _time;
+
+    /// <summary>The current clip has not reached its end.</summary>
+    public bool isPlaying => currentState != null && _states.TryGetValue(currentState, out var c) && (c.loop || _time < c.length);
+
+    /// <summary>Raised with the state's name when its clip reaches its end.</summary>
+    public event Action<string>? ClipFinished;
+
+    public UIAnimator AddState(UIClip clip, bool entry = false)
+    {
+        _states[clip.name] = clip;
+        if (entry || _entry == null) _entry = clip.name;
+        // Set up after the animator was enabled: start the entry state now.
+        if (currentState == null && isActiveAndEnabled) Play(_entry);
+        return this;
+    }
+
+    /// <summary>Go from <paramref name="from"/> ("*" for any state) to <paramref name="to"/> while flag <paramref name="parameter"/> equals <paramref name="value"/>.</summary>
+    public UIAnimator AddTransition(string from, string to, string parameter, bool value)
+    {
+        _transitions.Add(new Transition { From = from, To = to, Parameter = parameter, Value = value });
+        return this;
+    }
+
+    /// <summary>Go to <paramref name="to"/> once when trigger <paramref name="trigger"/> is set (the trigger is used up).</summary>
+    public UIAnimator AddTrigger(string from, string to, string trigger)
+    {
+        _transitions.Add(new Transition { From = from, To = to, Parameter = trigger, IsTrigger = true });
+        return this;
+    }
+
+    public void SetBool(string name, bool value) => _bools[name] = value;
+
+    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+
+    public void SetTrigger(string name) => _triggers.Add(name);
+
+    public void ResetTrigger(string name) => _triggers.Remove(name);
+
+    public bool HasState(string name) => _states.ContainsKey(name);
+
+    /// <summary>Start a state's clip from its beginning.</summary>
+    public void Play(string state)
+    {
+        if (!_states.ContainsKey(state)) return;
+        currentState = state;
+        _time = 0;
+        ApplyPose();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_entry != null) Play(_entry);
+    }
+
+    protected override void Update()
+    {
+        Evaluate();
+        if (currentState == null || !_states.TryGetValue(currentState, out var clip)) return;
+        float before = _time;
+        _time += (useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * speed;
+        string state = currentState;
+        FireEvents(clip, before, _time);
+        if (currentState != state) return; // an event moved to another state
+        if (clip.loop && clip.length > 0 && _time >= clip.length) _time %= clip.length;
+        ApplyPose();
+        if (!clip.loop && before < clip.length && _time >= clip.length) ClipFinished?.Invoke(state);
+    }
+
+    /// <summary>Follow transitions whose conditions hold (a few hops at most per frame).</summary>
+    void Evaluate()
+    {
+        for (int hop = 0; hop < 4; hop++)
+        {
+            Transition? taken = null;
+            foreach (var t in _transitions)
+            {
+                if (t.From != "*" && t.From != currentState) continue;
+                if (t.To == currentState) continue;
+                bool holds = t.IsTrigger ? _triggers.Contains(t.Parameter) : GetBool(t.Parameter) == t.Value;
+                if (!holds) continue;
+                taken = t;
+                break;
+            }
+            if (taken == null) return;
+            if (taken.IsTrigger) _triggers.Remove(taken.Parameter);
+            Play(taken.To);
+        }
+    }
+
+    void FireEvents(UIClip clip, float from, float to)
+    {
+        foreach (var e in clip.events)
+        {
+            bool crossed = e.time >= from && e.time < to || (e.time >= clip.length && from < clip.length && to >= clip.length);
+            if (!crossed) continue;
+            if (e.callback != null) e.callback();
+            if (e.operation != null) CallOperation(e.operation);
+        }
+    }
+
+    /// <summary>Call the operation on the components of the animator's object, or else of the nearest parent that has it.</summary>
+    void CallOperation(string operation)
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            bool found = false;
+            foreach (var c in t.gameObject.Components.ToArray())
+            {
+                var m = Operation(c.GetType(), operation);
+                if (m == null) continue;
+                m.Invoke(c, null);
+                found = true;
+            }
+            if (found) return;
+        }
+        Log.Warning($"UIAnimator on '{gameObject.name}': no operation '{operation}' to call");
+    }
+
+    static MethodInfo? Operation(Type type, string operation)
+    {
+        lock (_operations)
+        {
+            if (!_operations.TryGetValue((type, operation), out var m))
+            {
+                m = type.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                _operations[(type, operation)] = m;
+            }
+            return m;
+        }
+    }
+
+    /// <summary>Put every element the current clip moves where its tracks say.</summary>
+    void ApplyPose()
+    {
+        if (currentState == null || !_states.TryGetValue(currentState, out var clip)) return;
+        foreach (var track in clip.tracks)
+        {
+            var target = track.path.Length == 0 ? transform : transform.Find(track.path);
+            if (target == null) continue;
+            var go = target.gameObject;
+            var v = track.Sample(_time);
+            switch (track.property)
+            {
+                case UIProperty.Position:
+                    var rt = go.GetComponent<RectTransform>();
+                    if (rt == null) break;
+                    if (!_base.TryGetValue((go, UIProperty.Position), out var home))
+                    {
+                        home = rt.anchoredPosition;
+                        _base[(go, UIProperty.Position)] = home;
+                    }
+                    rt.anchoredPosition = home + v;
+                    break;
+                case UIProperty.Scale:
+                    target.localScale = new Vector3(v.X, v.Y, 1);
+                    break;
+                case UIProperty.Alpha:
+                    var group = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+                    group.alpha = Math.Clamp(v.X, 0, 1);
+                    break;
+            }
+        }
+    }
+}

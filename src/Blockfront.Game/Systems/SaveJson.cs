@@ -1,0 +1,194 @@
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// How save records become JSON and back: one compact object per record, the public
+/// fields as keys in declaration order, enumerations as integers, 3-vectors as
+/// {"x","y","z"}, text as plain UTF-8. Absent keys keep the constructor's values and
+/// unknown keys are skipped.
+/// </summary>
+internal static class SaveJson
+{
+    public static readonly JsonSerializerOptions Options = CreateOptions();
+
+    static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            // The records we know are generated at build time; any other plain record still
+            // saves through reflection.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+            IncludeFields = true,
+            WriteIndented = false,
+            // A health of NaN must not make a whole profile unsavable.
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // Profile names are Chinese: keep them readable in the file.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            MaxDepth = 64,
+        };
+        options.Converters.Add(new Vector3JsonConverter());
+        options.MakeReadOnly();
+        return options;
+    }
+
+    public static byte[] Serialize<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+
+    /// <summary>
+    /// Parse one record. Anything that is not a JSON object of the right shape (bad syntax,
+    /// wrong types, numbers out of range, nesting too deep) answers false with the reason.
+    /// </summary>
+    public static bool TryDeserialize<T>(ReadOnlySpan<byte> utf8, out T? value, out string? error) where T : class
+    {
+        value = null;
+        // Editors on some systems put a byte-order mark in front; it is not part of the JSON.
+        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        try
+        {
+            value = JsonSerializer.Deserialize(utf8, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            error = e.Message;
+            return false;
+        }
+        if (value == null)
+        {
+            error = "the file holds null instead of a record";
+            return false;
+        }
+        error = null;
+        return true;
+    }
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals, Converters = [typeof(Vector3JsonConverter)])]
+[JsonSerializable(typeof(UserInfoList))]
+[JsonSerializable(typeof(UserInfo))]
+[JsonSerializable(typeof(UserData))]
+[JsonSerializable(typeof(LevelData))]
+[JsonSerializable(typeof(ItemInfo))]
+internal sealed partial class SaveJsonContext : JsonSerializerContext { }
+
+/// <summary>A 3-vector as {"x":..,"y":..,"z":..}; missing components read as 0.</summary>
+internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
+{
+    public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("a 3-vector must be an object");
+        var v = Vector3.Zero;
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject) return v;
+            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("bad 3-vector");
+            string key = reader.GetString()!;
+            reader.Read();
+            switch (key)
+            {
+                case "x": v.X = ReadFloat(ref reader); break;
+                case "y": v.Y = ReadFloat(ref reader); break;
+                case "z": v.Z = ReadFloat(ref reader); break;
+                default: reader.Skip(); break;
+            }
+        }
+        throw new JsonException("unfinished 3-vector");
+    }
+
+    static float ReadFloat(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Number)
+        {
+            if (reader.TryGetSingle(out float f)) return f;
+            throw new JsonException("3-vector component out of range");
+        }
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            switch (reader.GetString())
+            {
+                case "NaN": return float.NaN;
+                case "Infinity": return float.PositiveInfinity;
+                case "-Infinity": return float.NegativeInfinity;
+            }
+        }
+        throw new JsonException("a 3-vector component must be a number");
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        WriteFloat(writer, "x", value.X);
+        WriteFloat(writer, "y", value.Y);
+        WriteFloat(writer, "z", value.Z);
+        writer.WriteEndObject();
+    }
+
+    static void WriteFloat(Utf8JsonWriter writer, string key, float f)
+    {
+        if (float.IsFinite(f)) writer.WriteNumber(key, f);
+        else writer.WriteString(key, float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
+    }
+}
+
+/// <summary>A record that checks itself after loading: nulls become the constructor's values
+/// and kinds this game does not know are dropped. Answers whether anything was changed.</summary>
+internal interface IRepairOnLoad
+{
+    bool Repair();
+}
+
+/// <summary>Small repairs shared by the records.</summary>
+internal static class Repairs
+{
+    public static T Changed<T>(T value, ref bool changed)
+    {
+        changed = true;
+        return value;
+    }
+
+    public static string Text(string? text, ref bool changed)
+    {
+        if (text != null) return text;
+        changed = true;
+        return "";
+    }
+
+    public static T Defined<T>(T value, T fallback, ref bool changed) where T : struct, Enum
+    {
+        if (Enum.IsDefined(value)) return value;
+        changed = true;
+        return fallback;
+    }
+
+    /// <summary>Null stacks and stacks of unknown kinds become empty stacks; the slots keep their places.</summary>
+    public static ItemInfo[] Stacks(ItemInfo?[]? stacks, ref bool changed)
+    {
+        if (stacks == null)
+        {
+            changed = true;
+            return [];
+        }
+        for (int i = 0; i < stacks.Length; i++)
+        {
+            if (stacks[i] is { } s && Enum.IsDefined(s.type)) continue;
+            stacks[i] = new ItemInfo();
+            changed = true;
+        }
+        return stacks!;
+    }
+
+    /// <summary>A missing list becomes empty; null entries are dropped.</summary>
+    public static List<T> Entries<T>(List<T>? list, ref bool changed) where T : class
+    {
+        if (list == null)
+        {
+            changed = true;
+            return new List<T>();
+        }
+        if (list.RemoveAll(e => e is null) > 0) changed = true;
+        return list;
+    }
+}

@@ -1,0 +1,42 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>A question with a text field and a confirm button; the caller's action reads the text with <see cref="GetText"/>.</summary>
+public sealed class InputWindow : BaseManager<InputWindow>
+{
+    public InputField? Inputfield;
+
+    /// <summary>The window's visible body.</summary>
+    public GameObject? target;
+
+    public Button? YesButton;
+
+    /// <summary>The question.</summary>
+    public Text? contentText;
+
+    protected override void Start() => target?.SetActive(false);
+
+    public void Show(string text, Action action)
+    {
+        if (Inputfield != null) Inputfield.text = "";
+        if (contentText != null) contentText.text = text;
+        target?.SetActive(true);
+        if (YesButton != null)
+        {
+            YesButton.onClick.RemoveAllListeners();
+            YesButton.onClick.AddListener(action);
+            YesButton.onClick.AddListener(Close);
+        }
+        // Ready to type at once.
+        Inputfield?.ActivateInputField();
+    }
+
+    public void Close()
+    {
+        target?.SetActive(false);
+        SoundSystem.Instance?.Play2Dsound("Click", 1);
+    }
+
+    public string GetText() => Inputfield?.text ?? "";
+}

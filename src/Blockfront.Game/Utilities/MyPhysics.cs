@@ -1,0 +1,65 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// The battle's look-ahead queries: what lies in front of a creature or a projectile on one
+/// physics layer. Each wraps one engine query and answers a component of the first object
+/// hit, typed by the caller; a miss, a zero direction or no points answer nothing. Keeps no state.
+/// </summary>
+public static class MyPhysics
+{
+    /// <summary>Sweep a cube of edge <paramref name="extendsLength"/> along <paramref name="dir"/> for <paramref name="length"/> on <paramref name="layer"/>.</summary>
+    /// <returns>The T on the first object hit (none when that object has none: the sweep does not look past it).</returns>
+    public static T? BoxRayCheck<T>(Vector3 origin, float extendsLength, Vector3 dir, float length, int layer) where T : class =>
+        Sweep<T>(origin, extendsLength, new Vector3(extendsLength * 0.5f), dir, length, layer);
+
+    /// <summary>As the cube form, with the box <paramref name="extendsLength"/> wide on x and z and <paramref name="height"/> tall.</summary>
+    public static T? BoxRayCheck<T>(Vector3 origin, float extendsLength, float height, Vector3 dir, float length, int layer) where T : class =>
+        Sweep<T>(origin, extendsLength, new Vector3(extendsLength * 0.5f, height * 0.5f, extendsLength * 0.5f), dir, length, layer);
+
+    static T? Sweep<T>(Vector3 origin, float extendsLength, Vector3 half, Vector3 dir, float length, int layer) where T : class
+    {
+        var d = Direction(dir);
+        // The box starts half an edge behind the origin, so a creature right at the origin is found.
+        var start = origin - d * extendsLength * 0.5f;
+        if (!Physics.BoxCast(start, half, d, out var hit, Quaternion.Identity, length, 1 << layer)) return null;
+        return hit.collider.gameObject.GetComponent<T>();
+    }
+
+    /// <summary>One ray per point, in order, along <paramref name="dir"/>; the T on the object hit by the first ray that hits.</summary>
+    public static T? RayCheckToFindTarget<T>(Vector3[]? trans, Vector3 dir, float length, int layer) where T : class =>
+        Rays<T>(trans, dir, length, layer, null);
+
+    /// <summary>As the untagged form, counting only rays whose nearest hit carries <paramref name="tag"/>.</summary>
+    public static T? RayCheckToFindTarget<T>(Vector3[]? trans, Vector3 dir, float length, int layer, string tag) where T : class =>
+        Rays<T>(trans, dir, length, layer, tag);
+
+    /// <summary>The ray form with the points taken from scene nodes (their world positions).</summary>
+    public static T? RayCheckToFindTarget<T>(Transform[]? trans, Vector3 dir, float length, int layer) where T : class =>
+        Rays<T>(trans?.Select(t => t.position).ToArray(), dir, length, layer, null);
+
+    public static T? RayCheckToFindTarget<T>(Transform[]? trans, Vector3 dir, float length, int layer, string tag) where T : class =>
+        Rays<T>(trans?.Select(t => t.position).ToArray(), dir, length, layer, tag);
+
+    static T? Rays<T>(Vector3[]? points, Vector3 dir, float length, int layer, string? tag) where T : class
+    {
+        if (points == null) return null;
+        var d = Direction(dir);
+        foreach (var p in points)
+        {
+            if (!Physics.Raycast(p, d, out var hit, length, 1 << layer)) continue;
+            // A ray whose nearest hit carries another tag is a miss; it does not look further.
+            if (tag != null && !hit.collider.CompareTag(tag)) continue;
+            return hit.collider.gameObject.GetComponent<T>();
+        }
+        return null;
+    }
+
+    /// <summary>Whether any collider of <paramref name="layer"/> overlaps the cube of edge <paramref name="extendsLength"/> centred at <paramref name="origin"/>.</summary>
+    public static bool CheckBox(Vector3 origin, float extendsLength, int layer) =>
+        Physics.CheckBox(origin, new Vector3(extendsLength * 0.5f), Quaternion.Identity, 1 << layer);
+
+    static Vector3 Direction(Vector3 dir) => dir.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(dir);
+}

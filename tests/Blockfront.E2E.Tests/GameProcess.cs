@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace Blockfront.E2E.Tests;
+
+/// <summary>Starts the real executable, on an X server of its own when one can be had.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    Process? _xvfb;
+
+    /// <summary>The X display to draw on, or null with the reason in <see cref="SkipReason"/>.</summary>
+    public string? Display { get; private set; }
+
+    public string? SkipReason { get; private set; }
+
+    public GameProcess()
+    {
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb != null)
+        {
+            // A display number of our own, so parallel runs and a developer's desktop are left alone.
+            for (int attempt = 0; attempt < 5 && Display == null; attempt++)
+            {
+                int n = 100 + Random.Shared.Next(800);
+                if (File.Exists($"/tmp/.X{n}-lock")) continue;
+                var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var p = Process.Start(psi)!;
+                // Wait for the server's socket (bounded).
+                for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(50);
+                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    _xvfb = p;
+                    Display = $":{n}";
+                }
+                else if (!p.HasExited) p.Kill();
+            }
+        }
+        if (Display == null && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (Display == null)
+            SkipReason = "no X server: Xvfb is not installed and DISPLAY is not set (apt-get install xvfb xauth)";
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>The built game next to the source tree, in this test run's configuration.</summary>
+    public static string GameDll()
+    {
+        var here = AppContext.BaseDirectory;
+        string config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        for (var d = new DirectoryInfo(here); d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Blockfront.slnx"))) continue;
+            var dll = Path.Combine(d.FullName, "src", "Blockfront", "bin", config, "net10.0", "Blockfront.dll");
+            if (File.Exists(dll)) return dll;
+        }
+        throw new FileNotFoundException("Blockfront.dll was not built next to the source tree");
+    }
+
+    /// <summary>Run the game with <paramref name="args"/>; returns its exit code and output.</summary>
+    public (int Code, string Output) Run(string dataDir, TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(GameDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        if (Display != null) psi.Environment["DISPLAY"] = Display;
+        else psi.Environment.Remove("DISPLAY");
+        // A null sound device, so the real audio path runs without a sound card.
+        var home = Path.Combine(dataDir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        psi.Environment["HOME"] = home;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false }) _xvfb.Kill();
+        _xvfb?.Dispose();
+    }
+}

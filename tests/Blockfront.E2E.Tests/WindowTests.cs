@@ -1,0 +1,94 @@
+namespace Blockfront.E2E.Tests;
+
+public class WindowTests
+{
+    static string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "bf-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+
+    [SkippableFact]
+    public void The_title_screen_opens_draws_and_writes_a_screenshot()
+    {
+        using var game = new GameProcess();
+        Skip.If(game.Display == null, game.SkipReason);
+        var dir = TempDir();
+        var shot = Path.Combine(dir, "title.png");
+
+        var (code, output) = game.Run(dir, TimeSpan.FromSeconds(90), "--frames", "20", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(File.Exists(shot), output);
+        var png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        // A drawn screen, not one flat colour.
+        var colours = new HashSet<int>();
+        for (int y = 0; y < png.Height; y += 7)
+        for (int x = 0; x < png.Width; x += 7)
+        {
+            var (r, g, b, _) = png.Pixel(x, y);
+            colours.Add(r << 16 | g << 8 | b);
+        }
+        Assert.True(colours.Count > 100, $"only {colours.Count} colours");
+
+        // The title's golden glyphs in the upper middle of the screen.
+        int glyph = 0;
+        for (int y = png.Height / 6; y < png.Height / 2; y++)
+        for (int x = png.Width / 4; x < png.Width * 3 / 4; x++)
+        {
+            var (r, g, b, _) = png.Pixel(x, y);
+            if (r > 220 && g > 190 && b < 150) glyph++;
+        }
+        Assert.True(glyph > 500, $"only {glyph} title pixels");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_explains_the_fix_and_exits_non_zero()
+    {
+        using var game = new GameProcess();
+        var dir = TempDir();
+        var psiDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        var (code, output) = RunWithoutDisplay(dir);
+        Assert.NotEqual(0, code);
+        Assert.Contains("--headless", output);
+        Assert.Contains("DISPLAY", output);
+        Assert.Equal(psiDisplay, Environment.GetEnvironmentVariable("DISPLAY"));
+    }
+
+    static (int, string) RunWithoutDisplay(string dir)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(GameProcess.GameDll());
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dir);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit(30_000);
+        return (p.ExitCode, output);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--scene", "NoSuchScene", "--headless")]
+    public void Bad_options_print_the_usage_and_exit_non_zero(params string[] args)
+    {
+        using var game = new GameProcess();
+        var (code, output) = game.Run(TempDir(), TimeSpan.FromSeconds(60), args);
+        Assert.Equal(2, code);
+        Assert.Contains("Blockfront:", output);
+    }
+
+    [Fact]
+    public void Headless_runs_the_requested_frames_and_exits_cleanly()
+    {
+        using var game = new GameProcess();
+        var (code, output) = game.Run(TempDir(), TimeSpan.FromSeconds(60), "--headless", "--frames", "120");
+        Assert.True(code == 0, output);
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Text;
+
+namespace Blockfront.Game.Tests.Saves;
+
+/// <summary>The bytes of every record kind are pinned: stored profiles must stay readable.</summary>
+public class SaveJsonTests
+{
+    static UserData FullProfile()
+    {
+        var d = new UserData
+        {
+            FirstGame = true,
+            Username = "小明",
+            levelName = "沙漠",
+            sceneName = "Level2_3",
+            LevelType = degreetype.hell,
+            CardSlotCount = 7,
+            items = [new ItemInfo(ItemType.铁剑, 1, 250), new ItemInfo()],
+            armorItems = [new ItemInfo(ItemType.苹果, 3, 1)],
+            items_inChest = [],
+            items_inChest1 = [new ItemInfo(ItemType.木棍, 64, 1)],
+            overWorldInfo = new OverWorldInfo
+            {
+                loaded = true,
+                PlayerPosition = new Vector3(1.5f, 2, -3.25f),
+                PlayerHealth = 17.5f,
+                PlayerHunger = 9,
+                PlayerHunger_over = 2,
+                BlocksPosition = [new Vector3(4, 5, 6)],
+                BlocksType = [FunctionalBlockType.Iron_Block],
+            },
+            UnLockCraftTable = true,
+            UnLockStore = true,
+        };
+        d._levelFinishData.Add(new LevelFinishData { LevelName = "沙漠", finishTheNormalLevel = true, finishTheHelllLevel = true });
+        d.OwnedPlants.AddRange([PlantsType.sunFlower, PlantsType.Cactus]);
+        d.UnLockedNodes.AddRange([0, 3]);
+        d.storeItemsID.Add("铁锭");
+        return d;
+    }
+
+    const string FullProfileJson =
+        """{"FirstGame":true,"Username":"小明","levelName":"沙漠","sceneName":"Level2_3","LevelType":2,"CardSlotCount":7,"items":[{"type":10,"Count":1,"Durability":250},{"type":0,"Count":0,"Durability":0}],"armorItems":[{"type":13,"Count":3,"Durability":1}],"items_inChest":[],"items_inChest1":[{"type":2,"Count":64,"Durability":1}],"_levelFinishData":[{"LevelName":"沙漠","finishTheNormalLevel":true,"finishTheHardLevel":false,"finishTheHelllLevel":true}],"OwnedPlants":[0,4],"UnLockedNodes":[0,3],"storeItemsID":["铁锭"],"overWorldInfo":{"loaded":true,"PlayerPosition":{"x":1.5,"y":2,"z":-3.25},"PlayerHealth":17.5,"PlayerHunger":9,"PlayerHunger_over":2,"BlocksPosition":[{"x":4,"y":5,"z":6}],"BlocksType":[2]},"UnLockCraftTable":true,"UnLockChest":false,"UnLockChest1":false,"UnLockStore":true}""";
+
+    const string NewProfileJson =
+        """{"FirstGame":false,"Username":"","levelName":"","sceneName":"","LevelType":0,"CardSlotCount":0,"items":[],"armorItems":[],"items_inChest":[],"items_inChest1":[],"_levelFinishData":[],"OwnedPlants":[],"UnLockedNodes":[],"storeItemsID":[],"overWorldInfo":{"loaded":false,"PlayerPosition":{"x":0,"y":0,"z":0},"PlayerHealth":0,"PlayerHunger":0,"PlayerHunger_over":0,"BlocksPosition":[],"BlocksType":[]},"UnLockCraftTable":false,"UnLockChest":false,"UnLockChest1":false,"UnLockStore":false}""";
+
+    const string UserListJson =
+        """{"users":[{"UserName":"阿\"六\\","index":2,"CreateTime":{"Year":2024,"Month":3,"Day":7,"Hour":9,"Minute":5,"Second":1},"LastSaveTime":{"Year":2025,"Month":12,"Day":31,"Hour":23,"Minute":59,"Second":59}},{"UserName":"b","index":0,"CreateTime":{"Year":0,"Month":0,"Day":0,"Hour":0,"Minute":0,"Second":0},"LastSaveTime":{"Year":0,"Month":0,"Day":0,"Hour":0,"Minute":0,"Second":0}}]}""";
+
+    static UserInfoList UserList() => new()
+    {
+        users =
+        {
+            new UserInfo { UserName = "阿\"六\\", index = 2, CreateTime = new(2024, 3, 7, 9, 5, 1), LastSaveTime = new(2025, 12, 31, 23, 59, 59) },
+            new UserInfo { UserName = "b", index = 0 },
+        },
+    };
+
+    public static TheoryData<string, object, string> Records => new()
+    {
+        { "item stack", new ItemInfo(ItemType.铁锭, 5, 1), """{"type":11,"Count":5,"Durability":1}""" },
+        { "empty stack", new ItemInfo(), """{"type":0,"Count":0,"Durability":0}""" },
+        { "time", new DateTimeSerlizable(2024, 3, 7, 9, 5, 1), """{"Year":2024,"Month":3,"Day":7,"Hour":9,"Minute":5,"Second":1}""" },
+        { "level finish", new LevelFinishData { LevelName = "L", finishTheHardLevel = true }, """{"LevelName":"L","finishTheNormalLevel":false,"finishTheHardLevel":true,"finishTheHelllLevel":false}""" },
+        { "hub state", FullProfile().overWorldInfo, """{"loaded":true,"PlayerPosition":{"x":1.5,"y":2,"z":-3.25},"PlayerHealth":17.5,"PlayerHunger":9,"PlayerHunger_over":2,"BlocksPosition":[{"x":4,"y":5,"z":6}],"BlocksType":[2]}""" },
+        { "profile entry", UserList().users[0], UserListJson[10..UserListJson.IndexOf(",{\"UserName\":\"b\"", StringComparison.Ordinal)] },
+        { "profile list", UserList(), UserListJson },
+        { "empty profile list", new UserInfoList(), """{"users":[]}""" },
+        { "progress", FullProfile(), FullProfileJson },
+        { "new progress", new UserData(), NewProfileJson },
+        { "snapshot", new LevelData { LevelName = "沙漠", LevelType = degreetype.hard, canLoad = true }, """{"LevelName":"沙漠","LevelType":1,"canLoad":true}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void Each_record_kind_is_written_as_these_exact_bytes(string kind, object record, string expected)
+    {
+        byte[] bytes = record switch
+        {
+            ItemInfo r => SaveJson.Serialize(r),
+            DateTimeSerlizable r => SaveJson.Serialize(r),
+            LevelFinishData r => SaveJson.Serialize(r),
+            OverWorldInfo r => SaveJson.Serialize(r),
+            UserInfo r => SaveJson.Serialize(r),
+            UserInfoList r => SaveJson.Serialize(r),
+            UserData r => SaveJson.Serialize(r),
+            LevelData r => SaveJson.Serialize(r),
+            _ => throw new ArgumentException(kind),
+        };
+        Assert.Equal(expected, Encoding.UTF8.GetString(bytes));
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), bytes);   // plain UTF-8, no byte-order mark
+    }
+
+    [Theory]
+    [InlineData(FullProfileJson)]
+    [InlineData(NewProfileJson)]
+    public void A_stored_progress_file_reads_back_and_writes_the_same_bytes(string json)
+    {
+        Assert.True(SaveJson.TryDeserialize<UserData>(Encoding.UTF8.GetBytes(json), out var d, out _));
+        Assert.Equal(json, Encoding.UTF8.GetString(SaveJson.Serialize(d)));
+    }
+
+    [Fact]
+    public void The_profile_list_reads_back_with_order_names_and_times()
+    {
+        Assert.True(SaveJson.TryDeserialize<UserInfoList>(Encoding.UTF8.GetBytes(UserListJson), out var list, out _));
+        Assert.Equal([2, 0], list!.users.Select(u => u.index));
+        Assert.Equal("阿\"六\\", list.users[0].UserName);
+        Assert.Equal(new DateTime(2025, 12, 31, 23, 59, 59), list.users[0].LastSaveTime.ToDateTime());
+    }
+
+    [Fact]
+    public void An_empty_object_reads_as_the_constructor_defaults()
+    {
+        Assert.True(SaveJson.TryDeserialize<UserData>("{}"u8, out var d, out _));
+        Assert.Equal(NewProfileJson, Encoding.UTF8.GetString(SaveJson.Serialize(d)));
+        Assert.NotNull(d!.OwnedPlants);
+        Assert.Empty(d.storeItemsID);
+        Assert.True(SaveJson.TryDeserialize<UserInfoList>("{}"u8, out var list, out _));
+        Assert.Empty(list!.users);
+        Assert.True(SaveJson.TryDeserialize<UserInfo>("{}"u8, out var info, out _));
+        Assert.Equal(0, info!.index);
+        Assert.NotNull(info.LastSaveTime);
+    }
+
+    [Fact]
+    public void Absent_keys_keep_their_defaults_and_unknown_keys_are_skipped()
+    {
+        var json = """{"Username":"x","futureKey":{"deep":[1,2,{"a":null}]},"OwnedPlants":[5],"overWorldInfo":{"PlayerPosition":{"y":3,"w":9}},"Extra":7}"""u8;
+        Assert.True(SaveJson.TryDeserialize<UserData>(json, out var d, out _));
+        Assert.Equal("x", d!.Username);
+        Assert.Equal([PlantsType.Aloes], d.OwnedPlants);
+        Assert.Equal(new Vector3(0, 3, 0), d.overWorldInfo.PlayerPosition);
+        Assert.Empty(d.UnLockedNodes);
+        Assert.False(d.FirstGame);
+    }
+
+    [Fact]
+    public void A_snapshot_keeps_the_keys_it_does_not_know_through_a_round_trip()
+    {
+        var json = """{"LevelName":"L","LevelType":1,"canLoad":true,"SunCount":150,"plantsinfos":[{"type":0,"gridx":2}],"levelInfo":{"nowWave":3}}""";
+        Assert.True(SaveJson.TryDeserialize<LevelData>(Encoding.UTF8.GetBytes(json), out var level, out _));
+        level!.canLoad = false;
+        Assert.Equal(json.Replace("\"canLoad\":true", "\"canLoad\":false"), Encoding.UTF8.GetString(SaveJson.Serialize(level)));
+    }
+
+    [Fact]
+    public void Numbers_that_are_not_finite_still_save_and_read_back()
+    {
+        var hub = new OverWorldInfo { PlayerHealth = float.NaN, PlayerPosition = new Vector3(float.PositiveInfinity, float.NegativeInfinity, 1) };
+        var bytes = SaveJson.Serialize(hub);
+        Assert.True(SaveJson.TryDeserialize<OverWorldInfo>(bytes, out var back, out _));
+        Assert.True(float.IsNaN(back!.PlayerHealth));
+        Assert.Equal(new Vector3(float.PositiveInfinity, float.NegativeInfinity, 1), back.PlayerPosition);
+
+        // Beyond the float range reads as infinity, for a field and a vector component alike.
+        Assert.True(SaveJson.TryDeserialize<OverWorldInfo>("""{"PlayerHealth":1e39,"PlayerPosition":{"x":-1e39}}"""u8, out var huge, out _));
+        Assert.Equal(float.PositiveInfinity, huge!.PlayerHealth);
+        Assert.Equal(float.NegativeInfinity, huge.PlayerPosition.X);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("42")]
+    [InlineData("\"data\"")]
+    [InlineData("{\"FirstGame\":true")]
+    [InlineData("{\"CardSlotCount\":\"7\"}")]
+    [InlineData("{\"CardSlotCount\":4294967296}")]
+    [InlineData("{\"CardSlotCount\":1.5}")]
+    [InlineData("{\"items\":{}}")]
+    [InlineData("{\"items\":[{\"type\":\"铁剑\"}]}")]
+    [InlineData("{\"overWorldInfo\":{\"PlayerPosition\":[1,2,3]}}")]
+    [InlineData("{\"FirstGame\":1}")]
+    [InlineData("{\"Username\":\"a\",}")]
+    public void A_record_of_the_wrong_shape_is_refused_with_a_reason(string json)
+    {
+        Assert.False(SaveJson.TryDeserialize<UserData>(Encoding.UTF8.GetBytes(json), out var d, out var error));
+        Assert.Null(d);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Nesting_deeper_than_any_record_is_refused()
+    {
+        var json = "{\"futureKey\":" + new string('[', 5000) + new string(']', 5000) + "}";
+        Assert.False(SaveJson.TryDeserialize<UserData>(Encoding.UTF8.GetBytes(json), out _, out _));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_in_front_is_accepted()
+    {
+        byte[] bytes = [0xEF, 0xBB, 0xBF, .. "{\"Username\":\"x\"}"u8.ToArray()];
+        Assert.True(SaveJson.TryDeserialize<UserData>(bytes, out var d, out _));
+        Assert.Equal("x", d!.Username);
+    }
+}
