@@ -104,12 +104,16 @@ internal static class CatalogueTemplates
             TemplateHooks.OnProjectile(go, def);
         });
 
+    /// <summary>
+    /// An effect template: an engine particle system set from the entry. A pooled effect bursts
+    /// each time it is taken out (its system plays again when enabled) and hides itself after
+    /// its lifetime; an attached effect (lifetime 0) streams while it exists.
+    /// </summary>
     public static Template Particle(string name, ParticleEntry entry, List<Sprite> sprites) =>
         new(name, go =>
         {
-            var fx = go.AddComponent<ParticleEffect>();
-            fx.settings = entry;
-            fx.sprites = new List<Sprite>(sprites);
+            var ps = go.AddComponent<ParticleSystem>();
+            Configure(ps, entry, sprites);
             if (entry.lifetime > 0)
             {
                 var life = go.AddComponent<TimerSetActive>();
@@ -117,6 +121,45 @@ internal static class CatalogueTemplates
                 life.EnterPool = true;
             }
         });
+
+    /// <summary>Set a particle system from an effect entry of content/catalogue/particles.json.</summary>
+    public static void Configure(ParticleSystem ps, ParticleEntry e, List<Sprite> sprites)
+    {
+        ps.playOnAwake = true;
+        ps.looping = e.rate > 0;
+        ps.duration = e.lifetime > 0 ? e.lifetime : 1;
+        ps.rateOverTime = e.rate;
+        if (e.burst > 0) ps.bursts.Add((0, e.burst));
+        ps.maxParticles = Math.Max(32, e.burst * 4 + (int)(e.rate * 3));
+        var dir = new Vector3(e.direction[0], e.direction[1], e.direction[2]);
+        if (dir.LengthSquared() > 1e-6f) dir = Vector3.Normalize(dir);
+        // The main direction carries most of the speed; the spread adds a random part.
+        var a = dir * e.speedRange[0] * (1 - e.spread * 0.5f);
+        var b = dir * e.speedRange[1] * (1 - e.spread * 0.5f);
+        ps.startVelocityMin = Vector3.Min(a, b);
+        ps.startVelocityMax = Vector3.Max(a, b);
+        ps.startSpeedMin = e.speedRange[0] * e.spread;
+        ps.startSpeedMax = e.speedRange[1] * e.spread;
+        ps.shapeBox = new Vector3(e.area[0], e.area[1], e.area[2]) * 2;
+        ps.startLifetimeMin = e.lifeRange[0];
+        ps.startLifetimeMax = e.lifeRange[1];
+        ps.startSizeMin = e.sizeRange[0];
+        ps.startSizeMax = e.sizeRange[1];
+        ps.endSizeMultiplier = e.endSize;
+        var start = Color.FromHex(e.startColor);
+        var end = Color.FromHex(e.endColor);
+        ps.startColor = start;
+        ps.colorOverLifetime = new Gradient(Color.white, new Color(
+            Ratio(end.r, start.r), Ratio(end.g, start.g), Ratio(end.b, start.b), Ratio(end.a, start.a)));
+        float g = Physics.gravity.Length();
+        ps.gravityModifier = g > 0 ? e.gravity / g : 0;
+        ps.drag = e.drag;
+        ps.startRotationMin = -180;
+        ps.startRotationMax = 180;
+        ps.SetSprites(sprites, e.animate ? ParticleSpriteMode.OverLifetime : ParticleSpriteMode.RandomPerParticle);
+    }
+
+    static float Ratio(float end, float start) => start > 1e-4f ? Math.Min(1, end / start) : 0;
 
     /// <summary>The box around every part at rest, in the model's own space (world units).</summary>
     public static Bounds ModelBounds(BoxModelDef model)
