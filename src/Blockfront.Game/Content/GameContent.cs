@@ -264,6 +264,9 @@ public static class GameContent
         ProjectileDefs = projectileDefs;
         ItemEntries = items.items;
         _catalogue = list;
+        // Stacks take their limit from the catalogue from now on; a value outside it keeps the default.
+        var limits = list.itemlist.Select(i => i.MaxAmount).ToArray();
+        ItemInfo.MaxAmountOf = t => (uint)t < (uint)limits.Length ? limits[(int)t] : ItemInfo.DefaultMaxAmount;
         LoadMilliseconds = clock.Elapsed.TotalMilliseconds;
     }
 

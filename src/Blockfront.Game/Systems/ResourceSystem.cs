@@ -19,6 +19,9 @@ public sealed class ResourceSystem : BaseManager<ResourceSystem>
         list ??= GameContent.IsLoaded ? GameContent.Catalogue : null;
     }
 
+    /// <summary>The record of a stack's item kind (an empty stack gives element 0, the empty item).</summary>
+    public Item_Scriptable GetItem(ItemInfo info) => GetItem(info.type);
+
     public Item_Scriptable GetItem(ItemType type) => At(Lists.itemlist, nameof(Scriptable_Object_List.itemlist), (int)type, type);
 
     public Enemy_Scriptable GetEnemy(EnemyType type) => At(Lists.enemylist, nameof(Scriptable_Object_List.enemylist), (int)type, type);

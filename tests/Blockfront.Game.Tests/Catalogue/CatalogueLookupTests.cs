@@ -52,8 +52,9 @@ public sealed class CatalogueLookupTests
     public void The_empty_item_is_element_zero_and_the_sprite_sets_have_the_sizes_the_game_reads()
     {
         var rs = System();
-        var nothing = rs.GetItem(ItemType.Nothing);
+        var nothing = rs.GetItem(new ItemInfo());
         Assert.Same(GameContent.Catalogue.itemlist[0], nothing);
+        Assert.Same(rs.GetItem(ItemType.铁剑), rs.GetItem(new ItemInfo(ItemType.铁剑, 1, 250)));
         Assert.Empty(nothing.itemtexts);
         Assert.Equal(10, rs.GetSprite(SpriteType.breakSheet).Length);
         Assert.Equal(3, rs.GetSprite(SpriteType.ProcessBar).Length);
@@ -69,6 +70,9 @@ public sealed class CatalogueLookupTests
             Assert.Equal(1, rs.GetItem(t).MaxAmount);
         }
         Assert.Equal(1, rs.GetItem(ItemType.铁锭).MaxDurability);
+        // Stacks read their limit from the catalogue: a sword does not stack, an ingot stacks to 64.
+        Assert.False(new ItemInfo(ItemType.铁剑, 1, 250).CheckCanAddItem(ItemType.铁剑));
+        Assert.True(new ItemInfo(ItemType.铁锭, 63, 1).CheckCanAddItem(ItemType.铁锭));
         Assert.True(rs.GetItem(ItemType.光素).AnimationSprites.Count >= 2, "animated items have several frames");
     }
 
