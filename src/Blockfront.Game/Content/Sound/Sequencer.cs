@@ -77,23 +77,15 @@ public sealed class Song
     {
         float tail = 2.5f;
         var samples = Synth.Buffer(Seconds + tail);
-        // Tracks render side by side into their own buffers; the sum does not depend on the order.
-        var parts = new float[_tracks.Count][];
-        Parallel.For(0, _tracks.Count, t =>
-        {
-            var (inst, volume, events) = _tracks[t];
-            var buffer = new float[samples.Length];
+        // Songs render side by side (see MusicLibrary); the tracks of one song go into one buffer.
+        foreach (var (inst, volume, events) in _tracks)
             foreach (var (beat, notes, beats) in events)
             {
                 float start = beat * SecondsPerBeat, length = beats * SecondsPerBeat;
                 foreach (var n in notes)
                     foreach (var v in Play(inst, n, start, length, volume, (int)(beat * 4) + n))
-                        Synth.Render(buffer, v);
+                        Synth.Render(samples, v);
             }
-            parts[t] = buffer;
-        });
-        foreach (var part in parts)
-            for (int i = 0; i < samples.Length; i++) samples[i] += part[i];
 
         float[] result;
         if (Loop)
