@@ -53,9 +53,21 @@ public static class Fx
             for (int i = 0; i < n; i++)
             {
                 var (x, y) = order[i];
-                if (c.Get(x + 1, y + 1).a == 0) lit.Set(x + 1, y + 1, new Color32(255, 255, 255, 60));
+                if (c.Get(x + 1, y + 1).a == 0 && (x + y) % 2 == 0) lit.Set(x + 1, y + 1, new Color32(255, 255, 255, 40));
             }
             o.Picture($"break/crack_{stage}", lit, $"Crack overlay, stage {stage} of 9");
+            if (stage == 9 || stage == 5)
+            {
+                // A preview of the stage over a stone tile.
+                var stone = Tiles.All().First(t => t.Name == "stone").Tile.Copy();
+                for (int y = 0; y < 16; y++)
+                for (int x = 0; x < 16; x++)
+                {
+                    var k = lit.Get(x, y);
+                    if (k.a > 0) stone.Set(x, y, Col.Mix(stone.Get(x, y), Col.Alpha(k, 255), k.a / 255f));
+                }
+                o.PreviewImage($"crack_on_stone_{stage}", stone, 12);
+            }
         }
     }
 

@@ -121,7 +121,7 @@ public sealed class GalleryView : Component, IScreenDrawable
         var shown = _exhibits.Where(e => e.Page == _page).ToList();
         foreach (var e in _exhibits) e.Root.SetActive(e.Page == _page);
         int perRow = shown.Count <= 6 ? shown.Count : (shown.Count + 1) / 2;
-        float spacing = 2.3f;
+        float spacing = 2.6f;
         for (int i = 0; i < shown.Count; i++)
         {
             int row = i / Math.Max(1, perRow), col = i % Math.Max(1, perRow);
@@ -130,7 +130,7 @@ public sealed class GalleryView : Component, IScreenDrawable
             // Giants shrink to fit the shelf; projectiles grow so they can be seen.
             float big = shown[i].Height > 3 ? 2.4f / shown[i].Height : shown[i].Height < 0.6f ? 3f : 1f;
             shown[i].Root.transform.localScale = new Vector3(big);
-            shown[i].Root.transform.localPosition = new Vector3(x, row == 0 ? 1.6f : -1.4f, row * 1.5f);
+            shown[i].Root.transform.localPosition = new Vector3(x, row == 0 ? 1.6f : -1.6f, row * 1.2f);
         }
     }
 
