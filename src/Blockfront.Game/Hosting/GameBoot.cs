@@ -19,6 +19,7 @@ public static class GameBoot
     {
         if (_booted) return;
         _booted = true;
+        Content.GameContent.EnsureLoaded();
         UIAudioServices.Install();
         SaveMessages.Install();
         SceneRegistry.RegisterAll();
