@@ -79,11 +79,18 @@ internal static class BattleLinks
 
     // ---- catalogue ------------------------------------------------------------------
 
-    public static Template? GetParticle(ParticleType type) => null;
+    /// <summary>The scene's catalogue, when it has one that holds records.</summary>
+    static ResourceSystem? Catalogue => ResourceSystem.Instance is { list: not null } r ? r : null;
 
-    public static Template? GetEnemyTemplate(EnemyType type) => null;
+    public static Template? GetParticle(ParticleType type) => Catalogue?.GetParticle(type);
 
-    public static Sprite[] GetSprites(SpriteType type) => Array.Empty<Sprite>();
+    public static Enemy_Scriptable? GetEnemyRecord(EnemyType type) => Catalogue?.GetEnemy(type);
+
+    public static Template? GetEnemyTemplate(EnemyType type) => GetEnemyRecord(type)?.prefab;
+
+    public static Item_Scriptable? GetItem(ItemType type) => Catalogue?.GetItem(type);
+
+    public static Sprite[] GetSprites(SpriteType type) => Catalogue?.GetSprite(type) ?? Array.Empty<Sprite>();
 
     // ---- profile --------------------------------------------------------------------
 
@@ -108,6 +115,9 @@ internal static class BattleLinks
     }
 
     public static void ReloadActiveScene() => LoadScene(SceneManager.ActiveScene?.name ?? "");
+
+    /// <summary>Wear a tool just dropped into the world, when the item object carries its stack.</summary>
+    public static void WearDroppedTool(GameObject dropped, Item_Scriptable record) { }
 
     // ---- physics queries ----------------------------------------------------------------
 
