@@ -20,6 +20,7 @@ public static class GameBoot
         if (_booted) return;
         _booted = true;
         SceneRegistry.RegisterAll();
+        MapLibrary.RegisterAll();
     }
 
     internal static void OnHostStarted(GameHost host) => HostStarted?.Invoke(host);
