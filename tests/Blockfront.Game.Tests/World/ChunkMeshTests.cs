@@ -143,6 +143,13 @@ public class ChunkMeshTests
         {
             if (pass == null) chunk.StartDraw(); else chunk.StartDraw(pass.Value);
             var fast = (chunk.model.verticles.ToArray(), chunk.model.uvs.ToArray(), chunk.model.triangles.ToArray());
+            chunk.RefreshMesh();
+            var bounds = chunk.mesh.bounds;
+            chunk.mesh.RecalculateBounds();
+            Assert.Equal(chunk.mesh.bounds.min, bounds.min);
+            Assert.Equal(chunk.mesh.bounds.max, bounds.max);
+            chunk.mesh.RecalculateNormals();
+            Assert.Equal(chunk.mesh.normals.AsSpan(0, chunk.mesh.vertexCount).ToArray(), chunk.model.normals.ToArray());
 
             chunk.model.Clear();
             for (int x = 0; x < 16; x++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Blockfront.Engine;
 
 namespace Blockfront.Game;
@@ -24,6 +25,8 @@ public sealed class ChunkGroup
     readonly MeshRenderer _renderer;
     readonly VoxelGridCollider _collider;
     DrawPass _drawn = DrawPass.None;
+    Bounds _bounds;
+    bool _boundsKnown;   // the lists hold exactly what the last build pass wrote
 
     public ModelInfo model = new();
 
@@ -141,38 +144,208 @@ public sealed class ChunkGroup
 
     void Build(DrawPass pass)
     {
-        const int S = ChunkInfo.ChunkSize, H = ChunkInfo.ChunkHeight;
-        const int StepZ = 1, StepY = S, StepX = S * H;
+        const int S = ChunkInfo.ChunkSize, H = ChunkInfo.ChunkHeight, Rows = S * H, All = 0xFFFF;
 
-        // Empty the lists but keep their storage.
+        // Empty the lists but keep their storage; the writer fills that storage directly.
         model.Clear();
         _drawn = pass;
+        var w = new FaceWriter(model);
         ReadOnlySpan<BlockType> cells = chunkInfo.Cells;
-        var rows = MemoryMarshal.Cast<BlockType, int>(cells);
 
-        // Every cell, x outermost and z innermost; a face shows where its neighbour is open
-        // or lies outside the chunk (chunks never look into their neighbours).
+        // Phase 1: per row of 16 cells along z (row r = x · 64 + y), a bit mask of the open
+        // cells and one of the cells this pass draws (bit z for cell z).
+        Span<ushort> open = stackalloc ushort[Rows];
+        Span<ushort> drawn = stackalloc ushort[Rows];
+        RowMasks(cells, pass, open, drawn);
+
+        // Phase 2: a drawn cell shows each face whose neighbour is open or lies outside the
+        // chunk (chunks never look into their neighbours). Cells are visited x, y, z with z
+        // innermost and their faces appended in table order, as drawing cell by cell would.
         for (int x = 0; x < S; x++)
         for (int y = 0; y < H; y++)
         {
-            int row = x * StepX + y * StepY;
-            // Most of a battle chunk is sky: skip a row of 16 air cells in one vectorised test.
-            if (rows.Slice(row, S).IndexOfAnyExcept(0) < 0) continue;
-            for (int z = 0; z < S; z++)
+            int r = x * H + y;
+            int d = drawn[r];
+            if (d == 0) continue;
+            int o = open[r];
+            int fwd = d & (o << 1 | 1);
+            int back = d & (o >> 1 | 1 << (S - 1));
+            int left = d & (x == 0 ? All : open[r - H]);
+            int right = d & (x == S - 1 ? All : open[r + H]);
+            int up = d & (y == H - 1 ? All : open[r + 1]);
+            int down = d & (y == 0 ? All : open[r - 1]);
+            int any = fwd | back | left | right | up | down;
+            if (any == 0) continue;
+            w.Row(x, y, BitOperations.PopCount((uint)fwd) + BitOperations.PopCount((uint)back) + BitOperations.PopCount((uint)left)
+                        + BitOperations.PopCount((uint)right) + BitOperations.PopCount((uint)up) + BitOperations.PopCount((uint)down));
+            w.Include(x, y, fwd, back, left, right, up, down);
+            while (any != 0)
             {
-                int i = row + z;
-                var t = cells[i];
-                if (t == BlockType.air) continue;
-                bool leaf = IsLeaf(t);
-                if (pass == DrawPass.Solid ? leaf : pass == DrawPass.Leaves && !leaf) continue;
-
-                if (z == 0 || IsOpen(cells[i - StepZ])) AppendFace(x, y, z, t, BlockUVToward.forward);
-                if (z == S - 1 || IsOpen(cells[i + StepZ])) AppendFace(x, y, z, t, BlockUVToward.backward);
-                if (x == 0 || IsOpen(cells[i - StepX])) AppendFace(x, y, z, t, BlockUVToward.left);
-                if (x == S - 1 || IsOpen(cells[i + StepX])) AppendFace(x, y, z, t, BlockUVToward.right);
-                if (y == H - 1 || IsOpen(cells[i + StepY])) AppendFace(x, y, z, t, BlockUVToward.up);
-                if (y == 0 || IsOpen(cells[i - StepY])) AppendFace(x, y, z, t, BlockUVToward.down);
+                int z = BitOperations.TrailingZeroCount(any);
+                any &= any - 1;
+                int bit = 1 << z;
+                var t = cells[r * S + z];
+                if ((fwd & bit) != 0) w.Face(z, t, BlockUVToward.forward);
+                if ((back & bit) != 0) w.Face(z, t, BlockUVToward.backward);
+                if ((left & bit) != 0) w.Face(z, t, BlockUVToward.left);
+                if ((right & bit) != 0) w.Face(z, t, BlockUVToward.right);
+                if ((up & bit) != 0) w.Face(z, t, BlockUVToward.up);
+                if ((down & bit) != 0) w.Face(z, t, BlockUVToward.down);
             }
+        }
+        _bounds = w.Finish();
+        _boundsKnown = true;
+    }
+
+    /// <summary>
+    /// The open and drawn masks of every row, sixteen cells at a time: the kinds are compared
+    /// with air and the two leaf kinds as vectors and the comparison's sign bits become the mask.
+    /// </summary>
+    static void RowMasks(ReadOnlySpan<BlockType> cells, DrawPass pass, Span<ushort> open, Span<ushort> drawn)
+    {
+        ref int first = ref Unsafe.As<BlockType, int>(ref MemoryMarshal.GetReference(cells));
+        var leafA = Vector128.Create((int)BlockType.oak_leave_empty);
+        var leafB = Vector128.Create((int)BlockType.gloomyWodd_Leave);
+        for (int r = 0; r < open.Length; r++)
+        {
+            int o = 0, air = 0;
+            for (int q = 0; q < 4; q++)
+            {
+                var k = Vector128.LoadUnsafe(ref first, (nuint)(r * 16 + q * 4));
+                var isAir = Vector128.Equals(k, Vector128<int>.Zero);
+                var isLeaf = Vector128.Equals(k, leafA) | Vector128.Equals(k, leafB);
+                air |= (int)(isAir.ExtractMostSignificantBits() << (q * 4));
+                o |= (int)((isAir | isLeaf).ExtractMostSignificantBits() << (q * 4));
+            }
+            open[r] = (ushort)o;
+            drawn[r] = (ushort)(pass switch
+            {
+                DrawPass.All => ~air,
+                DrawPass.Solid => ~o,          // every kind but air and the leaf kinds
+                DrawPass.Leaves => o & ~air,
+                _ => 0,
+            });
+        }
+    }
+
+    /// <summary>Whether a pass draws a cell of kind <paramref name="t"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Drawn(BlockType t, DrawPass pass) => pass switch
+    {
+        DrawPass.All => t != BlockType.air,
+        DrawPass.Solid => !IsOpen(t),   // every kind but air and the leaf kinds
+        DrawPass.Leaves => IsLeaf(t),
+        _ => false,
+    };
+
+    /// <summary>
+    /// Appends faces to the four build lists by writing straight into their storage: the lists
+    /// are opened up to their capacity, written by index, grown by doubling when full, and cut
+    /// back to what was written at the end. A face's twelve vertex floats, twelve normal floats,
+    /// eight texture floats and six indices go out as a few 16-byte stores from per-face tables.
+    /// The result equals <see cref="DrawOneSide(int, int, int, int)"/> face by face.
+    /// </summary>
+    ref struct FaceWriter
+    {
+        readonly ModelInfo _m;
+        ref float _v, _n, _uv;
+        ref int _tri;
+        int _faces, _capacity;
+        // The current row's (x, y) spread over the three vectors of a face's twelve vertex floats.
+        Vector128<float> _a, _b, _c;
+        int _minX, _minY, _minZ, _maxX, _maxY, _maxZ;
+
+        public FaceWriter(ModelInfo m)
+        {
+            _m = m;
+            _minX = _minY = _minZ = int.MaxValue;
+            _maxX = _maxY = _maxZ = int.MinValue;
+            Grow(Math.Max(m.verticles.Capacity / 4, 256));
+        }
+
+        void Grow(int faces)
+        {
+            _capacity = faces;
+            CollectionsMarshal.SetCount(_m.verticles, faces * 4);
+            CollectionsMarshal.SetCount(_m.normals, faces * 4);
+            CollectionsMarshal.SetCount(_m.uvs, faces * 4);
+            CollectionsMarshal.SetCount(_m.triangles, faces * 6);
+            _v = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(_m.verticles)));
+            _n = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(_m.normals)));
+            _uv = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(_m.uvs)));
+            _tri = ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(_m.triangles));
+        }
+
+        /// <summary>The row whose <paramref name="faces"/> faces follow; makes room for all of them.</summary>
+        public void Row(int x, int y, int faces)
+        {
+            if (_faces + faces > _capacity) Grow(Math.Max(_capacity * 2, _faces + faces));
+            float fx = x, fy = y;
+            _a = Vector128.Create(fx, fy, 0, fx);
+            _b = Vector128.Create(fy, 0, fx, fy);
+            _c = Vector128.Create(0, fx, fy, 0);
+        }
+
+        /// <summary>
+        /// Grow the box around the faces by one row's faces. Every face spans its cell on two
+        /// axes and lies on one side of the third: only an up face misses the cell's bottom, only
+        /// a down face its top, a right face its −x side, a left face its +x side, a backward face
+        /// its −z side and a forward face its +z side.
+        /// </summary>
+        public void Include(int x, int y, int fwd, int back, int left, int right, int up, int down)
+        {
+            _minX = Math.Min(_minX, x + ((fwd | back | left | up | down) != 0 ? 0 : 1));
+            _maxX = Math.Max(_maxX, x + ((fwd | back | right | up | down) != 0 ? 1 : 0));
+            _minY = Math.Min(_minY, y + ((fwd | back | left | right | down) != 0 ? 0 : 1));
+            _maxY = Math.Max(_maxY, y + ((fwd | back | left | right | up) != 0 ? 1 : 0));
+            int lowZ = Math.Min(LowBit(fwd | left | right | up | down), LowBit(back) + 1);
+            int highZ = Math.Max(HighBit(back | left | right | up | down) + 1, HighBit(fwd));
+            _minZ = Math.Min(_minZ, lowZ);
+            _maxZ = Math.Max(_maxZ, highZ);
+        }
+
+        static int LowBit(int mask) => mask == 0 ? int.MaxValue - 1 : BitOperations.TrailingZeroCount(mask);
+
+        static int HighBit(int mask) => mask == 0 ? int.MinValue + 1 : 31 - BitOperations.LeadingZeroCount((uint)mask);
+
+        /// <summary>Append one face of cell z of the current row (room was made by <see cref="Row"/>).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Face(int z, BlockType kind, BlockUVToward face)
+        {
+            int f = (int)face, b = _faces * 4;
+            // The face's corners already moved along z, from the table; the row adds x and y.
+            ref var corners = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(CornerFloats), (z * 6 + f) * 3);
+            ref float v = ref Unsafe.Add(ref _v, b * 3);
+            (_a + corners).StoreUnsafe(ref v);
+            (_b + Unsafe.Add(ref corners, 1)).StoreUnsafe(ref v, 4);
+            (_c + Unsafe.Add(ref corners, 2)).StoreUnsafe(ref v, 8);
+
+            ref var normals = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(NormalFloats), f * 3);
+            ref float n = ref Unsafe.Add(ref _n, b * 3);
+            normals.StoreUnsafe(ref n);
+            Unsafe.Add(ref normals, 1).StoreUnsafe(ref n, 4);
+            Unsafe.Add(ref normals, 2).StoreUnsafe(ref n, 8);
+
+            ref float q = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(BlockUV.QuadOf(kind, face)));
+            ref float uv = ref Unsafe.Add(ref _uv, b * 2);
+            Vector128.LoadUnsafe(ref q).StoreUnsafe(ref uv);
+            Vector128.LoadUnsafe(ref q, 4).StoreUnsafe(ref uv, 4);
+
+            ref int t = ref Unsafe.Add(ref _tri, _faces * 6);
+            Vector128.Create(b, b + 1, b + 2, b + 2).StoreUnsafe(ref t);
+            Unsafe.Add(ref t, 4) = b + 1;
+            Unsafe.Add(ref t, 5) = b + 3;
+            _faces++;
+        }
+
+        /// <summary>Cut the lists back to the faces written; answers the box around them.</summary>
+        public Bounds Finish()
+        {
+            CollectionsMarshal.SetCount(_m.verticles, _faces * 4);
+            CollectionsMarshal.SetCount(_m.normals, _faces * 4);
+            CollectionsMarshal.SetCount(_m.uvs, _faces * 4);
+            CollectionsMarshal.SetCount(_m.triangles, _faces * 6);
+            return _faces == 0 ? default : Bounds.FromMinMax(new Vector3(_minX, _minY, _minZ), new Vector3(_maxX, _maxY, _maxZ));
         }
     }
 
@@ -224,6 +397,7 @@ public sealed class ChunkGroup
 
     void SetMesh(ReadOnlySpan<Vector3> vertices, Vector3 normal)
     {
+        _boundsKnown = false;
         // Grow each list first, then take its span: growing may move the storage.
         int n = Append(model.verticles, 4);
         vertices[..4].CopyTo(CollectionsMarshal.AsSpan(model.verticles)[n..]);
@@ -268,8 +442,34 @@ public sealed class ChunkGroup
     /// <summary>Replace the mesh with the lists' contents; the collider follows the new surface.</summary>
     public void RefreshMesh()
     {
-        mesh.SetData(model.verticles, model.uvs, model.triangles, model.normals);
+        int vertices = model.verticles.Count;
+        if (!_boundsKnown || vertices == 0 || model.uvs.Count != vertices || model.normals.Count != vertices)
+        {
+            mesh.SetData(model.verticles, model.uvs, model.triangles, model.normals.Count == vertices ? model.normals : null);
+        }
+        else
+        {
+            // A build pass already knows the box around its faces: copy the lists into the
+            // mesh's reused arrays and skip another walk over every vertex.
+            Fit(ref mesh.vertices, vertices);
+            Fit(ref mesh.uv, vertices);
+            Fit(ref mesh.normals, vertices);
+            Fit(ref mesh.triangles, model.triangles.Count);
+            model.verticles.CopyTo(mesh.vertices);
+            model.uvs.CopyTo(mesh.uv);
+            model.normals.CopyTo(mesh.normals);
+            model.triangles.CopyTo(mesh.triangles);
+            mesh.vertexCount = vertices;
+            mesh.indexCount = model.triangles.Count;
+            mesh.bounds = _bounds;
+            mesh.MarkChanged();
+        }
         _collider.MarkChanged();
+    }
+
+    static void Fit<T>(ref T[] array, int n)
+    {
+        if (array.Length < n) array = new T[Math.Max(n, array.Length * 2)];
     }
 
     // ---- cell rules ------------------------------------------------------------------------
@@ -286,18 +486,8 @@ public sealed class ChunkGroup
     public static bool IsLeaf(BlockType t) => t == BlockType.oak_leave_empty || t == BlockType.gloomyWodd_Leave;
 
     /// <summary>The collider's cells: exactly those the last build drew.</summary>
-    bool IsDrawnCell(int x, int y, int z)
-    {
-        if (!ChunkInfo.Contains(x, y, z)) return false;
-        var t = chunkInfo.blocktype[x, y, z];
-        return _drawn switch
-        {
-            DrawPass.All => t != BlockType.air,
-            DrawPass.Solid => t != BlockType.air && !IsLeaf(t),
-            DrawPass.Leaves => IsLeaf(t),
-            _ => false,
-        };
-    }
+    bool IsDrawnCell(int x, int y, int z) =>
+        ChunkInfo.Contains(x, y, z) && Drawn(chunkInfo.blocktype[x, y, z], _drawn);
 
     // ---- the face table ------------------------------------------------------------------
 
@@ -323,4 +513,31 @@ public sealed class ChunkGroup
     {
         new(0, 0, -1), new(0, 0, 1), new(-1, 0, 0), new(1, 0, 0), new(0, 1, 0), new(0, -1, 0),
     };
+
+    // The same tables laid out for the build's wide stores: per face, its four corners (and
+    // its normal four times) as twelve floats in three vectors.
+    static readonly Vector128<float>[] CornerFloats = BuildCornerFloats();
+    static readonly Vector128<float>[] NormalFloats = Spread(1, (_, f) => new[] { Normals[f], Normals[f], Normals[f], Normals[f] });
+
+    /// <summary>Per z of a row and per face: the four corners moved to that z, as three vectors.</summary>
+    static Vector128<float>[] BuildCornerFloats() => Spread(ChunkInfo.ChunkSize, (z, f) =>
+    {
+        var c = Corners.AsSpan(f * 4, 4).ToArray();
+        for (int i = 0; i < 4; i++) c[i].Z += z;
+        return c;
+    });
+
+    static Vector128<float>[] Spread(int rows, Func<int, int, Vector3[]> four)
+    {
+        var table = new Vector128<float>[rows * 18];
+        for (int z = 0; z < rows; z++)
+        for (int f = 0; f < 6; f++)
+        {
+            var v = four(z, f);
+            var fl = new float[12];
+            for (int i = 0; i < 4; i++) { fl[i * 3] = v[i].X; fl[i * 3 + 1] = v[i].Y; fl[i * 3 + 2] = v[i].Z; }
+            for (int k = 0; k < 3; k++) table[(z * 6 + f) * 3 + k] = Vector128.Create(fl, k * 4);
+        }
+        return table;
+    }
 }
