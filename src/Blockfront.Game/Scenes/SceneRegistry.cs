@@ -8,5 +8,6 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         SceneManager.Register("MainTitle", MainTitleScene.Build);
+        SceneManager.Register("MapPreview", MapPreviewScene.Build);
     }
 }
