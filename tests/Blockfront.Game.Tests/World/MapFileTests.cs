@@ -82,6 +82,23 @@ public class MapFileTests
         }
     }
 
+    [Theory]
+    [InlineData("Store")]
+    [InlineData("Select1_Intro")]
+    [InlineData("InGameMenum")]
+    public void Every_place_of_the_layout_stands_on_the_ground(string name)
+    {
+        var layout = LayoutOf(name);
+        var world = MapFile.Read(Path.Combine(MapsFolder, name + MapFile.Extension));
+        foreach (var prop in layout.EnumerateObject())
+        {
+            if (prop.Name.StartsWith("camera") || prop.Name.StartsWith("storeCamera") || prop.Value.ValueKind != JsonValueKind.Array || prop.Value.GetArrayLength() != 3) continue;
+            int x = (int)prop.Value[0].GetSingle(), y = (int)prop.Value[1].GetSingle(), z = (int)prop.Value[2].GetSingle();
+            Assert.False(ChunkGroup.IsOpen(Cell(world, x, y - 1, z)), $"{name}.{prop.Name} has no ground");
+            if (prop.Name != "unlockTree") Assert.True(Cell(world, x, y, z) == BlockType.air, $"{name}.{prop.Name} stands inside {Cell(world, x, y, z)}");
+        }
+    }
+
     [Fact]
     public void Every_map_file_in_the_folder_is_known()
     {

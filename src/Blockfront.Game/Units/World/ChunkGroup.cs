@@ -146,10 +146,9 @@ public sealed class ChunkGroup
     {
         const int S = ChunkInfo.ChunkSize, H = ChunkInfo.ChunkHeight, Rows = S * H, All = 0xFFFF;
 
-        // Empty the lists but keep their storage; the writer fills that storage directly.
+        // Empty the lists but keep their storage.
         model.Clear();
         _drawn = pass;
-        var w = new FaceWriter(model);
         ReadOnlySpan<BlockType> cells = chunkInfo.Cells;
 
         // Phase 1: per row of 16 cells along z (row r = x · 64 + y), a bit mask of the open
@@ -157,6 +156,9 @@ public sealed class ChunkGroup
         Span<ushort> open = stackalloc ushort[Rows];
         Span<ushort> drawn = stackalloc ushort[Rows];
         RowMasks(cells, pass, open, drawn);
+
+        // The writer fills the lists' storage directly, sized once for every face of the chunk.
+        var w = new FaceWriter(model, CountFaces(open, drawn));
 
         // Phase 2: a drawn cell shows each face whose neighbour is open or lies outside the
         // chunk (chunks never look into their neighbours). Cells are visited x, y, z with z
@@ -176,8 +178,7 @@ public sealed class ChunkGroup
             int down = d & (y == 0 ? All : open[r - 1]);
             int any = fwd | back | left | right | up | down;
             if (any == 0) continue;
-            w.Row(x, y, BitOperations.PopCount((uint)fwd) + BitOperations.PopCount((uint)back) + BitOperations.PopCount((uint)left)
-                        + BitOperations.PopCount((uint)right) + BitOperations.PopCount((uint)up) + BitOperations.PopCount((uint)down));
+            w.Row(x, y);
             w.Include(x, y, fwd, back, left, right, up, down);
             while (any != 0)
             {
@@ -195,6 +196,28 @@ public sealed class ChunkGroup
         }
         _bounds = w.Finish();
         _boundsKnown = true;
+    }
+
+    /// <summary>How many faces the build will write: the same face masks as phase 2, counted.</summary>
+    static int CountFaces(ReadOnlySpan<ushort> open, ReadOnlySpan<ushort> drawn)
+    {
+        const int S = ChunkInfo.ChunkSize, H = ChunkInfo.ChunkHeight, All = 0xFFFF;
+        int faces = 0;
+        for (int x = 0; x < S; x++)
+        for (int y = 0; y < H; y++)
+        {
+            int r = x * H + y;
+            int d = drawn[r];
+            if (d == 0) continue;
+            int o = open[r];
+            faces += BitOperations.PopCount((uint)(d & (o << 1 | 1)))
+                   + BitOperations.PopCount((uint)(d & (o >> 1 | 1 << (S - 1))))
+                   + BitOperations.PopCount((uint)(d & (x == 0 ? All : open[r - H])))
+                   + BitOperations.PopCount((uint)(d & (x == S - 1 ? All : open[r + H])))
+                   + BitOperations.PopCount((uint)(d & (y == H - 1 ? All : open[r + 1])))
+                   + BitOperations.PopCount((uint)(d & (y == 0 ? All : open[r - 1])));
+        }
+        return faces;
     }
 
     /// <summary>
@@ -240,8 +263,7 @@ public sealed class ChunkGroup
 
     /// <summary>
     /// Appends faces to the four build lists by writing straight into their storage: the lists
-    /// are opened up to their capacity, written by index, grown by doubling when full, and cut
-    /// back to what was written at the end. A face's twelve vertex floats, twelve normal floats,
+    /// are set to the counted size once and written by index. A face's twelve vertex floats, twelve normal floats,
     /// eight texture floats and six indices go out as a few 16-byte stores from per-face tables.
     /// The result equals <see cref="DrawOneSide(int, int, int, int)"/> face by face.
     /// </summary>
@@ -250,22 +272,18 @@ public sealed class ChunkGroup
         readonly ModelInfo _m;
         ref float _v, _n, _uv;
         ref int _tri;
-        int _faces, _capacity;
+        int _faces;
         // The current row's (x, y) spread over the three vectors of a face's twelve vertex floats.
         Vector128<float> _a, _b, _c;
         int _minX, _minY, _minZ, _maxX, _maxY, _maxZ;
 
-        public FaceWriter(ModelInfo m)
+        public FaceWriter(ModelInfo m, int faces)
         {
             _m = m;
             _minX = _minY = _minZ = int.MaxValue;
             _maxX = _maxY = _maxZ = int.MinValue;
-            Grow(Math.Max(m.verticles.Capacity / 4, 256));
-        }
-
-        void Grow(int faces)
-        {
-            _capacity = faces;
+            // Exactly as many entries as the faces need; the lists only reallocate when a
+            // chunk grows past every size it had before.
             CollectionsMarshal.SetCount(_m.verticles, faces * 4);
             CollectionsMarshal.SetCount(_m.normals, faces * 4);
             CollectionsMarshal.SetCount(_m.uvs, faces * 4);
@@ -276,10 +294,9 @@ public sealed class ChunkGroup
             _tri = ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(_m.triangles));
         }
 
-        /// <summary>The row whose <paramref name="faces"/> faces follow; makes room for all of them.</summary>
-        public void Row(int x, int y, int faces)
+        /// <summary>The row whose faces follow.</summary>
+        public void Row(int x, int y)
         {
-            if (_faces + faces > _capacity) Grow(Math.Max(_capacity * 2, _faces + faces));
             float fx = x, fy = y;
             _a = Vector128.Create(fx, fy, 0, fx);
             _b = Vector128.Create(fy, 0, fx, fy);
@@ -308,7 +325,7 @@ public sealed class ChunkGroup
 
         static int HighBit(int mask) => mask == 0 ? int.MinValue + 1 : 31 - BitOperations.LeadingZeroCount((uint)mask);
 
-        /// <summary>Append one face of cell z of the current row (room was made by <see cref="Row"/>).</summary>
+        /// <summary>Append one face of cell z of the current row (the lists were sized for every face).</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Face(int z, BlockType kind, BlockUVToward face)
         {
@@ -338,13 +355,9 @@ public sealed class ChunkGroup
             _faces++;
         }
 
-        /// <summary>Cut the lists back to the faces written; answers the box around them.</summary>
+        /// <summary>The box around the faces written.</summary>
         public Bounds Finish()
         {
-            CollectionsMarshal.SetCount(_m.verticles, _faces * 4);
-            CollectionsMarshal.SetCount(_m.normals, _faces * 4);
-            CollectionsMarshal.SetCount(_m.uvs, _faces * 4);
-            CollectionsMarshal.SetCount(_m.triangles, _faces * 6);
             return _faces == 0 ? default : Bounds.FromMinMax(new Vector3(_minX, _minY, _minZ), new Vector3(_maxX, _maxY, _maxZ));
         }
     }
@@ -469,7 +482,8 @@ public sealed class ChunkGroup
 
     static void Fit<T>(ref T[] array, int n)
     {
-        if (array.Length < n) array = new T[Math.Max(n, array.Length * 2)];
+        // Every entry up to n is written right after, so the new storage need not be cleared.
+        if (array.Length < n) array = GC.AllocateUninitializedArray<T>(array.Length == 0 ? n : Math.Max(n, array.Length * 2));
     }
 
     // ---- cell rules ------------------------------------------------------------------------
