@@ -11,5 +11,6 @@ public static class SceneRegistry
         SceneManager.Register("Gallery", GalleryScene.Build);
         SceneManager.Register("UIDemo", UIDemoScene.Build);
         SceneManager.Register("Demo", DemoScene.Build);
+        SceneManager.Register("MapPreview", MapPreviewScene.Build);
     }
 }
