@@ -24,7 +24,7 @@ public static class ModelsOut
         All.Clear();
         var tiles = Tiles.All().ToDictionary(t => t.Name, t => t.Tile);
         All.Add(Player());
-        All.Add(Zombie("zombie", Pal.Zombie, Pal.Cloth, Pal.Pants, ZombieFace(Pal.Zombie)));
+        All.Add(Zombie("zombie", Pal.Zombie, Pal.Tatters, Pal.Flint, ZombieFace(Pal.Zombie)));
         All.Add(Zombie("husk", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace()));
         All.Add(HuskShield());
         All.Add(Scorpion());

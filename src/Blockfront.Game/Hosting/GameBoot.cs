@@ -23,6 +23,7 @@ public static class GameBoot
         UIAudioServices.Install();
         SaveMessages.Install();
         SceneRegistry.RegisterAll();
+        MapLibrary.RegisterAll();
     }
 
     internal static void OnHostStarted(GameHost host) => HostStarted?.Invoke(host);

@@ -11,6 +11,7 @@ public static class SceneRegistry
         SceneManager.Register("Gallery", GalleryScene.Build);
         SceneManager.Register("UIDemo", UIDemoScene.Build);
         SceneManager.Register("Demo", DemoScene.Build);
+        SceneManager.Register("MapPreview", MapPreviewScene.Build);
         BattleScene.RegisterLevels();
     }
 }
