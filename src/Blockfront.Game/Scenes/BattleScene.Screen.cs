@@ -121,8 +121,8 @@ public static partial class BattleScene
         // Child 1: the head marker, starting at the right end.
         var head = UIBuilder.Picture(bar.transform, "Head", Hud("wave_head"));
         head.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(205, 0));
-        var caption = UIBuilder.Label(bar.transform, "Caption", "关卡进度", 24);
-        caption.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(200, 30), new Vector2(0, 6), new Vector2(0.5f, 0));
+        var caption = UIBuilder.Label(bar.transform, "Caption", "关卡进度", 26);
+        caption.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(140, 34), new Vector2(-12, 0), new Vector2(1, 0.5f));
         var pb = bar.gameObject.AddComponent<ProcessBar>();
         pb.BarMoveSpeed = 1;
     }

@@ -20,6 +20,7 @@ public static partial class BattleScene
     public static void RegisterLevels()
     {
         HookTemplates();
+        if (!Resources.Contains("UI/Flag")) Resources.Register("UI/Flag", FlagTemplate);
         _levels.Clear();
         var folder = BattleLevelData.LevelsFolder;
         if (!Directory.Exists(folder)) return;
@@ -92,6 +93,24 @@ public static partial class BattleScene
         return z;
     }
 
+    /// <summary>Invisible walls around a square map of <paramref name="size"/> units, so nothing walks off its edge.</summary>
+    static void BuildBounds(float size)
+    {
+        var walls = new GameObject("MapBounds");
+        void Wall(string name, Vector3 center, Vector3 extent)
+        {
+            var w = new GameObject(name);
+            w.transform.SetParent(walls.transform, false);
+            w.transform.position = center;
+            w.AddComponent<BoxCollider>().size = extent;
+        }
+        const float height = 80, thick = 2;
+        Wall("West", new Vector3(-thick / 2, height / 2, size / 2), new Vector3(thick, height, size + 2 * thick));
+        Wall("East", new Vector3(size + thick / 2, height / 2, size / 2), new Vector3(thick, height, size + 2 * thick));
+        Wall("South", new Vector3(size / 2, height / 2, -thick / 2), new Vector3(size, height, thick));
+        Wall("North", new Vector3(size / 2, height / 2, size + thick / 2), new Vector3(size, height, thick));
+    }
+
     /// <summary>A small dark-red stump shown where a part came off.</summary>
     static GameObject? Blood(Transform root, string partName)
     {
@@ -144,6 +163,14 @@ public static partial class BattleScene
 
         var sun = SceneKit.AddSun(new Vector3(55, -35, 0));
         sun.intensity = 1;
+
+        // Terrain of the level's map, loaded at the world's first frame, fenced at its edges.
+        var worldGo = new GameObject("WorldManager");
+        worldGo.SetActive(false);
+        var world = worldGo.AddComponent<WorldManager>();
+        world.SaveAndLoadName = data.map;
+        worldGo.SetActive(true);
+        BuildBounds(world.ChunkSize * ChunkInfo.ChunkSize);
 
         // Wave clock and start.
         var flow = new GameObject("LevelManager");

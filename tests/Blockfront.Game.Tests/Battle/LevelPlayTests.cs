@@ -8,15 +8,68 @@ namespace Blockfront.Game.Tests.Battle;
 [Collection("Host")]
 public class LevelPlayTests
 {
-    [Fact]
-    public void The_level_scene_builds_and_starts_its_clock()
+    static GameHost Level(out List<string> heard)
     {
-        using var host = TestHost.Create();
+        var host = TestHost.Create();
         host.LoadScene("Level1_1");
-        host.Step();
-        Assert.NotNull(LevelManager.Instance);
-        Assert.NotNull(host.Scene.FindWithTag("Player"));
+        heard = BattleKit.Listen("GameStart", "ChangeWave", "HugeWave", "LastWave", "GameWin", "GameOver", "PickUpChest", "OnOpenChest");
+        return host;
+    }
+
+    [Fact]
+    public void Clearing_every_wave_wins_and_the_chest_opens_the_victory_panel()
+    {
+        using var host = Level(out var heard);
         host.RunFor(2.5f);
-        Assert.False(LevelManager.Instance!.StopCountTimer); // "GameStart" came
+        Assert.Equal(new[] { "GameStart" }, heard); // the ready banner, then the start
+        var lm = LevelManager.Instance!;
+        host.RunFor(lm.FirstZombieAppearTime + 0.5f);
+        Assert.Equal(1, lm.nowWave);
+        var first = BattleKit.Enemies(host);
+        Assert.Equal(2, first.Length);
+        var startX = first[0].transform.position.X;
+        host.RunFor(3);
+        Assert.True(first[0].transform.position.X < startX - 0.8f, "the zombies walk towards the guarded end");
+        Assert.Contains(first[0].transform.position.Z, new[] { 33f, 35, 37, 39, 41 }.Select(z => z).ToArray(), new Near(0.15f));
+
+        for (int guard = 0; guard < 30 && !lm.IsWin; guard++)
+        {
+            BattleKit.KillAll(host);
+            host.Step(3);
+        }
+        Assert.True(lm.IsWin);
+        Assert.Equal(lm.MaxWave, heard.Count(h => h == "ChangeWave"));
+        Assert.Equal(new[] { "HugeWave", "LastWave" }, heard.Where(h => h is "HugeWave" or "LastWave"));
+        Assert.Single(heard, "GameWin");
+
+        var chest = host.Scene.FindObjectOfType<ChestGizmos>()!;
+        Assert.True(chest.gameObject.activeInHierarchy);
+        UITestScenes.ClickOn(host, chest);
+        Assert.Single(heard, "PickUpChest");
+        host.RunFor(1.5f);
+        Assert.Single(heard, "OnOpenChest");
+        Assert.True(UIMgr.Instance!.GetUIObject("WinUIChest")!.activeSelf);
+    }
+
+    [Fact]
+    public void A_zombie_reaching_the_guarded_end_loses_the_battle_in_slow_motion()
+    {
+        using var host = Level(out var heard);
+        host.RunFor(2.5f + 15.5f);
+        Assert.Equal(1, LevelManager.Instance!.nowWave);
+        for (int s = 0; s < 150 && !heard.Contains("GameOver"); s++) host.RunFor(1);
+        Assert.Contains("GameOver", heard);
+        Assert.DoesNotContain("GameWin", heard);
+        var lose = host.Scene.FindObjectOfType<LoseUI>(true)!;
+        Assert.True(lose.gameObject.activeSelf);
+        Assert.False(InputMgr.CanInput);
+        host.RunFor(1.2f);
+        Assert.Equal(LoseUI.LoseTimeScale, Time.timeScale, 4);
+    }
+
+    sealed class Near(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float f) => 0;
     }
 }

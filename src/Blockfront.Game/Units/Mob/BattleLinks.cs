@@ -132,7 +132,7 @@ internal static class BattleLinks
 
     // ---- world ----------------------------------------------------------------------
 
-    public static BlockType BlockAt(int x, int y, int z) => BlockType.air;
+    public static BlockType BlockAt(int x, int y, int z) => WorldManager.Instance?.GetType(x, y, z) ?? BlockType.air;
 
     // ---- level script -----------------------------------------------------------------
 
