@@ -67,6 +67,43 @@ public class LevelPlayTests
         Assert.Equal(LoseUI.LoseTimeScale, Time.timeScale, 4);
     }
 
+    [Fact]
+    public void The_menu_pauses_the_level_and_restarting_asks_first_then_reloads_it()
+    {
+        using var host = Level(out var heard);
+        host.RunFor(3);
+        host.Input.Tap(KeyCode.Escape);
+        host.Step(2);
+        var menu = host.Scene.FindObjectOfType<MenuMgr>()!;
+        Assert.True(menu.IsOpen);
+        Assert.Equal(0, Time.timeScale);
+        Assert.Equal("重新开始", menu.buttonText!.text);
+
+        menu.ReStartGame();
+        var ask = SelectWindow.Instance!;
+        Assert.Equal("你是否要重新开始本次关卡？", ask.contentText!.text);
+        var before = host.Scene;
+        ask.buttonRight!.Click();
+        host.RunFor(1.5f); // the fade runs in real time, also while paused
+        Assert.NotSame(before, host.Scene);
+        Assert.Equal("Level1_1", host.Scene.name);
+        Assert.Equal(1, Time.timeScale);
+        host.Step(2);
+        Assert.True(InputMgr.CanInput);
+    }
+
+    [Theory]
+    [InlineData(nameof(MenuMgr.ExitToMainWorld), "你是否要退回到选关菜单")]
+    [InlineData(nameof(MenuMgr.ExitGame), "你是否要退出游戏")]
+    public void Leaving_through_the_menu_asks_in_chinese(string action, string question)
+    {
+        using var host = Level(out _);
+        host.RunFor(1);
+        var menu = host.Scene.FindObjectOfType<MenuMgr>(true)!;
+        typeof(MenuMgr).GetMethod(action)!.Invoke(menu, null);
+        Assert.Equal(question, SelectWindow.Instance!.contentText!.text);
+    }
+
     sealed class Near(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
