@@ -104,6 +104,27 @@ public class LevelPlayTests
         Assert.Equal(question, SelectWindow.Instance!.contentText!.text);
     }
 
+    [Theory]
+    [InlineData(KeyCode.A, KeyCode.S)]
+    [InlineData(KeyCode.D, KeyCode.W)]
+    public void The_avatar_stays_on_the_map_and_on_its_ground(KeyCode across, KeyCode along)
+    {
+        using var host = Level(out _);
+        host.RunFor(2.5f);
+        var player = host.Scene.FindWithTag("Player")!;
+        host.Input.Press(across);
+        host.Input.Press(along);
+        for (int s = 0; s < 40; s++)
+        {
+            host.RunFor(0.5f);
+            if (s % 4 == 0) host.Input.Tap(KeyCode.Space);
+            var p = player.transform.position;
+            Assert.InRange(p.X, 0, 80);
+            Assert.InRange(p.Z, 0, 80);
+            Assert.True(p.Y > 2, $"the avatar sank to {p}");
+        }
+    }
+
     sealed class Near(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
