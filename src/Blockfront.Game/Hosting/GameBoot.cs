@@ -19,9 +19,11 @@ public static class GameBoot
     {
         if (_booted) return;
         _booted = true;
+        Content.GameContent.EnsureLoaded();
         UIAudioServices.Install();
         SaveMessages.Install();
         SceneRegistry.RegisterAll();
+        MapLibrary.RegisterAll();
     }
 
     internal static void OnHostStarted(GameHost host) => HostStarted?.Invoke(host);

@@ -89,6 +89,7 @@ public sealed class GameHost : IDisposable
         InputScript? script = null;
         if (options.ScriptPath != null) script = InputScript.Parse(File.ReadAllText(options.ScriptPath));
 
+        if (options.Map != null) MapPreviewScene.MapName = options.Map;
         LoadScene(options.Scene ?? "MainTitle");
         int frames = 0;
         while (!Platform.QuitRequested && !(_window?.ShouldClose ?? false))

@@ -16,6 +16,7 @@ public static class SceneKit
         var go = new GameObject("Managers");
         go.AddComponent<MonoController>();
         go.AddComponent<EventMgr>();
+        go.AddComponent<ResourceSystem>();
         go.AddComponent<MySystem>();
         go.AddComponent<InputMgr>();
         go.AddComponent<SceneMgr>();

@@ -9,7 +9,10 @@ public static class SceneRegistry
     {
         SceneManager.Register("MainTitle", MainTitleScene.Build);
         SceneManager.Register("DefenceDemo", DefenceDemoScene.Build);
+        SceneManager.Register("Gallery", GalleryScene.Build);
         SceneManager.Register("UIDemo", UIDemoScene.Build);
         SceneManager.Register("Demo", DemoScene.Build);
+        SceneManager.Register("MapPreview", MapPreviewScene.Build);
+        BattleScene.RegisterLevels();
     }
 }

@@ -148,9 +148,11 @@ public class BattleFlowTests
         host.Step(2);
         var e = EnemyManager.Instance!.CreateAEnemy(EnemyType.zombie, new Vector3(10, 0, 3))!;
         host.Step(3);
-        var x = e.transform.position.X;
+        var walking = e.transform.position.X;
         host.Input.Tap(KeyCode.Escape);
         host.Step(2);
+        var x = e.transform.position.X;
+        Assert.True(x < walking);
         Assert.Equal(0, Time.timeScale);
         Assert.False(InputMgr.CanInput);
         host.RunFor(1);

@@ -120,4 +120,81 @@ public class EnemyTests
         z.EndAttack();
         Assert.False(z.CantMove || z.IsAttacking);
     }
+
+    [Fact]
+    public void The_strike_pose_calls_the_attack_step_once_per_cycle_at_the_attack_speed()
+    {
+        using var host = BattleKit.Field((lm, em) =>
+        {
+            lm.StopCountTimer = true;
+            var t = new Template("PosedZombie", go =>
+            {
+                go.AddComponent<Rigidbody>().useGravity = false;
+                var z = go.AddComponent<Zombie>();
+                z.Health = z.MaxHealth = 10;
+                z.BaseDamage = 1;
+                go.AddComponent<MobPoser>().attackCycle = 1;
+            });
+            em.EnemyTemplate = _ => t;
+        });
+        var victim = CreatureTests.MakeMob(100);
+        victim.gameObject.layer = 9;
+        victim.transform.position = new Vector3(9.2f, 0, 3);
+        var box = victim.gameObject.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.8f, 2, 0.8f);
+        box.center = new Vector3(0, 1, 0);
+        var z = (Zombie)Spawn(host, new Vector3(10, 0, 3));
+        z.RayLength = 0.5f;
+        host.Step();
+        Assert.Same(victim, z.target);
+        Assert.True(z.IsAttacking);
+        host.RunFor(0.45f);
+        Assert.Equal(100, victim.Health);
+        host.RunFor(0.1f);
+        Assert.Equal(99, victim.Health);
+        z.AttackSpeedMultiplier = 2;
+        host.RunFor(1.0f); // two more strikes at double speed
+        Assert.Equal(97, victim.Health);
+    }
+
+    [Fact]
+    public void The_fall_ends_with_the_body_removed()
+    {
+        using var host = BattleKit.Field((lm, em) =>
+        {
+            lm.StopCountTimer = true;
+            var t = new Template("PosedZombie", go =>
+            {
+                go.AddComponent<Rigidbody>().useGravity = false;
+                var z = go.AddComponent<Zombie>();
+                z.Health = z.MaxHealth = 10;
+                go.AddComponent<MobPoser>().deathTime = 1;
+            });
+            em.EnemyTemplate = _ => t;
+        });
+        var z = Spawn(host, new Vector3(10, 0, 3));
+        z.Hurt(50, 0, DamageType.normal);
+        host.RunFor(0.9f);
+        Assert.False(z.gameObject.IsDestroyed);
+        host.RunFor(0.2f);
+        Assert.True(z.gameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_walking_enemy_reaching_the_guarded_end_triggers_it()
+    {
+        using var host = BattleKit.Field((lm, _) => lm.StopCountTimer = true);
+        var end = new GameObject("End") { tag = "CheckCollider" };
+        end.transform.position = new Vector3(0, 1, 5);
+        var box = end.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(1, 4, 12);
+        var heard = BattleKit.Listen("GameOver");
+        var e = Spawn(host, new Vector3(3, 0, 3));
+        host.RunFor(1.5f);
+        Assert.Empty(heard);
+        host.RunFor(1.5f);
+        Assert.Equal(new[] { "GameOver" }, heard);
+        Assert.True(e.transform.position.X < 1);
+    }
 }

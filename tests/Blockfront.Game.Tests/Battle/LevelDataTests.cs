@@ -52,4 +52,12 @@ public class LevelDataTests
         var e = Assert.Throws<LevelDataException>(() => BattleLevelData.Parse("{ \"map\": ", "x.json"));
         Assert.StartsWith("x.json: ", e.Message);
     }
+
+    [Fact]
+    public void Every_authored_level_file_reads()
+    {
+        var files = Directory.GetFiles(BattleLevelData.LevelsFolder, "*.json");
+        Assert.Contains(files, f => Path.GetFileName(f) == "Level1_1.json");
+        foreach (var f in files) BattleLevelData.Parse(File.ReadAllText(f), Path.GetFileName(f));
+    }
 }

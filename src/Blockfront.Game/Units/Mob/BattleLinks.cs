@@ -32,16 +32,27 @@ internal static class BattleLinks
 
     // ---- animation ------------------------------------------------------------------
 
-    public static object? FindAnimator(GameObject go) => go.GetComponentInChildren<MobPoser>(true);
+    /// <summary>The creature's pose driver: an authored animator, else the box-model poser.</summary>
+    public static Component? FindAnimator(GameObject go) =>
+        (Component?)go.GetComponentInChildren<Animator>(true) ?? go.GetComponentInChildren<MobPoser>(true);
 
-    public static void SetAnimatorSpeed(object? animator, float speed)
+    public static void SetAnimatorSpeed(Component? animator, float speed)
     {
-        if (animator is MobPoser p) p.speed = speed;
+        if (animator is Animator a) a.speed = speed;
+        else if (animator is MobPoser p) p.speed = speed;
     }
 
-    public static void SetBool(object? animator, string name, bool value) => (animator as MobPoser)?.SetBool(name, value);
+    public static void SetBool(Component? animator, string name, bool value)
+    {
+        if (animator is Animator a) a.SetBool(name, value);
+        else (animator as MobPoser)?.SetBool(name, value);
+    }
 
-    public static void SetInteger(object? animator, string name, int value) => (animator as MobPoser)?.SetInteger(name, value);
+    public static void SetInteger(Component? animator, string name, int value)
+    {
+        if (animator is Animator a) a.SetInteger(name, value);
+        else (animator as MobPoser)?.SetInteger(name, value);
+    }
 
     // ---- music ----------------------------------------------------------------------
 
@@ -68,11 +79,18 @@ internal static class BattleLinks
 
     // ---- catalogue ------------------------------------------------------------------
 
-    public static Template? GetParticle(ParticleType type) => null;
+    /// <summary>The scene's catalogue, when it has one that holds records.</summary>
+    static ResourceSystem? Catalogue => ResourceSystem.Instance is { list: not null } r ? r : null;
 
-    public static Template? GetEnemyTemplate(EnemyType type) => null;
+    public static Template? GetParticle(ParticleType type) => Catalogue?.GetParticle(type);
 
-    public static Sprite[] GetSprites(SpriteType type) => Array.Empty<Sprite>();
+    public static Enemy_Scriptable? GetEnemyRecord(EnemyType type) => Catalogue?.GetEnemy(type);
+
+    public static Template? GetEnemyTemplate(EnemyType type) => GetEnemyRecord(type)?.prefab;
+
+    public static Item_Scriptable? GetItem(ItemType type) => Catalogue?.GetItem(type);
+
+    public static Sprite[] GetSprites(SpriteType type) => Catalogue?.GetSprite(type) ?? Array.Empty<Sprite>();
 
     // ---- profile --------------------------------------------------------------------
 
@@ -98,17 +116,14 @@ internal static class BattleLinks
 
     public static void ReloadActiveScene() => LoadScene(SceneManager.ActiveScene?.name ?? "");
 
+    /// <summary>Wear a tool just dropped into the world, when the item object carries its stack.</summary>
+    public static void WearDroppedTool(GameObject dropped, Item_Scriptable record) { }
+
     // ---- physics queries ----------------------------------------------------------------
 
-    /// <summary>The T on the first object a cube of edge <paramref name="edge"/> meets when swept from half an edge behind <paramref name="origin"/>.</summary>
-    public static T? BoxRayCheck<T>(System.Numerics.Vector3 origin, float edge, System.Numerics.Vector3 dir, float length, int layer) where T : class
-    {
-        var d = dir.LengthSquared() <= 1e-10f ? System.Numerics.Vector3.Zero : System.Numerics.Vector3.Normalize(dir);
-        var start = origin - d * edge * 0.5f;
-        var half = new System.Numerics.Vector3(edge * 0.5f);
-        if (!Physics.BoxCast(start, half, dir, out var hit, System.Numerics.Quaternion.Identity, length, 1 << layer)) return null;
-        return hit.collider.gameObject.GetComponent<T>();
-    }
+    /// <summary>The T on the first object of <paramref name="layer"/> that a cube of edge <paramref name="edge"/> meets, swept from half an edge behind <paramref name="origin"/>.</summary>
+    public static T? BoxRayCheck<T>(System.Numerics.Vector3 origin, float edge, System.Numerics.Vector3 dir, float length, int layer) where T : class =>
+        MyPhysics.BoxRayCheck<T>(origin, edge, dir, length, layer);
 
     /// <summary>A placed functional block ahead, on the block layer.</summary>
     public static object? FindBlockAhead(System.Numerics.Vector3 origin, float edge, System.Numerics.Vector3 dir, float length) => null;
@@ -117,7 +132,7 @@ internal static class BattleLinks
 
     // ---- world ----------------------------------------------------------------------
 
-    public static BlockType BlockAt(int x, int y, int z) => BlockType.air;
+    public static BlockType BlockAt(int x, int y, int z) => WorldManager.Instance?.GetType(x, y, z) ?? BlockType.air;
 
     // ---- level script -----------------------------------------------------------------
 

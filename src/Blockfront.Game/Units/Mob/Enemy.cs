@@ -183,14 +183,42 @@ public class Enemy : Mob
     protected AudioClip[] DeathSounds = Array.Empty<AudioClip>();
     protected AudioClip[] AttackSounds = Array.Empty<AudioClip>();
 
-    void LoadRecord() { }
+    /// <summary>What the enemy drops when its body goes (the catalogue record's list).</summary>
+    public List<EnemyDropItem> dropItems = new();
+
+    void LoadRecord()
+    {
+        var record = BattleLinks.GetEnemyRecord(type);
+        if (record == null) return;
+        HurtSounds = record.HurtSounds;
+        DeathSounds = record.DeathSounds;
+        AttackSounds = record.AttackSounds;
+        dropItems = record.dropItems;
+    }
 
     /// <summary>Spawn the drops and the puff of smoke.</summary>
     public void DropItem()
     {
+        var pos = transform.position;
+        foreach (var drop in dropItems)
+        {
+            if (drop.type == ItemType.Nothing) continue;
+            for (int i = 0; i < drop.maxCount; i++)
+            {
+                if (!(GameRandom.value <= drop.dropProbability || i < drop.minCount)) continue;
+                var item = BattleLinks.GetItem(drop.type);
+                if (item?.prefab == null) continue;
+                var offset = new Vector3(GameRandom.Range(-0.3f, 0.3f), GameRandom.Range(0.5f, 1f), GameRandom.Range(-0.3f, 0.3f));
+                var go = GameObject.Instantiate(item.prefab, pos + offset, Quaternion.Identity);
+                BattleLinks.WearDroppedTool(go, item);
+            }
+        }
         var smoke = BattleLinks.GetParticle(ParticleType.smoke_burst);
-        if (smoke != null) GameObject.Instantiate(smoke, transform.position, Quaternion.Identity);
+        if (smoke != null) GameObject.Instantiate(smoke, pos + new Vector3(0, 0.8f, 0), Quaternion.Identity);
     }
+
+    /// <summary>A dropped tool is worn: its full durability divided by 2 or 3.</summary>
+    public static int WornDurability(int maxDurability) => maxDurability / GameRandom.Range(2, 4);
 
     /// <summary>Preview enemies: no walking, no attacks, no state effects.</summary>
     public void DisableBehaviour()

@@ -26,9 +26,9 @@ public class Mob : Component
     public float MaxConstraintWeight = 0.8f;
 
     /// <summary>The model's bend used as the hurt rig; a model without one ignores the weight.</summary>
-    public HurtRigConstraint? hurtConstraint;
+    public MultiRotationConstraint? hurtConstraint;
 
-    protected object? _animator;
+    protected Component? _animator;
 
     public float ConstraintTargetWeight, ConstraintWeight;
 

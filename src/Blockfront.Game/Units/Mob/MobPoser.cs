@@ -54,10 +54,11 @@ public sealed class MobPoser : Component
 
     protected override void Awake()
     {
-        _leftArm = Part("LeftArm");
-        _rightArm = Part("RightArm");
-        _leftLeg = Part("LeftLeg");
-        _rightLeg = Part("RightLeg");
+        // Simple models name their limbs "LeftArm"; jointed ones "Arm:Left:Upper".
+        _leftArm = Part("LeftArm") ?? Part("Arm:Left:Upper");
+        _rightArm = Part("RightArm") ?? Part("Arm:Right:Upper");
+        _leftLeg = Part("LeftLeg") ?? Part("Leg:Left:Upper");
+        _rightLeg = Part("RightLeg") ?? Part("Leg:Right:Upper");
         _head = Part("Head");
         _body = Part("Body");
     }
@@ -132,6 +133,7 @@ public sealed class MobPoser : Component
             Pose(_rightArm, new Vector3(armBase + swing * armSwing, 0, 0));
         }
         Pose(_head, new Vector3(Attacking ? 8 * strike : 0, 0, 0));
+        Pose(_body, new Vector3(Attacking ? 5 + 5 * strike : 0, 0, swing * 2));
     }
 
     static bool Crossed(float before, float after, float mark) =>

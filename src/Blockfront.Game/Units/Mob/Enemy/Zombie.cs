@@ -105,7 +105,7 @@ public class Zombie : Enemy
         var body = part.gameObject.AddComponent<Rigidbody>();
         var v = new Vector3(3, 2, 0);
         body.velocity = v;
-        part.gameObject.AddComponent<FallenPart>().spin = v * GameRandom.Range(0, 100);
+        body.AddTorque(v * GameRandom.Range(0, 100));
         var box = part.gameObject.AddComponent<BoxCollider>();
         box.size = new Vector3(0.4f, 0.4f, 0.4f);
         box.center = new Vector3(0, 0.2f, 0);

@@ -34,7 +34,7 @@ public class Plants : Mob
     protected override void Awake()
     {
         base.Awake();
-        _animator = GetComponent<PlantPoser>() ?? (object?)_animator;
+        _animator = GetComponent<PlantPoser>() ?? _animator;
         gameObject.layer = PlantLayer;
         tag = "Plants";
         if (_collider != null) _collider.isTrigger = true;

@@ -12,7 +12,7 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
 {
     public Rigidbody? _rigidbody;
 
-    object? _animator;
+    Component? _animator;
 
     /// <summary>The avatar's creature record; its final speed is the walking speed.</summary>
     public Mob? PlayerMob;

@@ -1,0 +1,205 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// Owns a level's voxel terrain: N × N chunks in a solid layer and a see-through leaf layer,
+/// built at the first frame from the map named <see cref="SaveAndLoadName"/>, and answers
+/// which block kind fills a world cell. It also carries the map-authoring operations (cell
+/// writes, replacement, undo, procedural worlds) that the map maker works with.
+/// </summary>
+public sealed class WorldManager : BaseManager<WorldManager>
+{
+    /// <summary>Solid layer; [i, j] is the chunk standing at (16 i, 0, 16 j).</summary>
+    public ChunkGroup[,] chunkGroups = new ChunkGroup[0, 0];
+
+    /// <summary>Leaf layer, indexed like <see cref="chunkGroups"/>.</summary>
+    public ChunkGroup[,] chunkGroups_leave = new ChunkGroup[0, 0];
+
+    /// <summary>N: chunks along x and along z.</summary>
+    public int ChunkSize = 5;
+
+    /// <summary>The map to load (a file name under content/maps, without extension).</summary>
+    public string SaveAndLoadName = "";
+
+    /// <summary>Whether the first frame loads the map; a level script that loads another map clears it first.</summary>
+    public bool Able2LoadWorld = true;
+
+    public BackInfo backInfo = new();
+
+    /// <summary>Noise scale and column height factor of <see cref="CreateAWolrd"/>.</summary>
+    public int PerlinSize = 24, PerlinStrength = 12;
+
+    /// <summary>Block kind of <see cref="CreateAWolrd"/>.</summary>
+    public BlockType type = BlockType.grass_block;
+
+    // Authoring settings of the map editor; nothing in play reads them.
+    public bool NeedMapData, ShowMapInfomation, ObjectCreateMode;
+    public int Strength, Size, Height, RandomSize;
+    public Template? Obj;
+    public BlockType paintType;
+
+    /// <summary>The world data path of the current map.</summary>
+    public string MapPath => MapLibrary.PathOf(SaveAndLoadName);
+
+    protected override void Start()
+    {
+        if (Able2LoadWorld) Load();
+    }
+
+    /// <summary>Keep the first frame from loading the default map.</summary>
+    public void UnAbleLoad() => Able2LoadWorld = false;
+
+    /// <summary>Replace the whole world with the map named <see cref="SaveAndLoadName"/>.</summary>
+    public void Load()
+    {
+        DeleteWorld();
+        backInfo = new BackInfo();
+        chunkGroups_leave = new ChunkGroup[ChunkSize, ChunkSize];
+
+        var list = LoadRecords();
+        if (list == null) return;
+
+        int n = ChunkSize;
+        for (int i = 0; i < n; i++)
+        for (int j = 0; j < n; j++)
+        {
+            chunkGroups[i, j] = new ChunkGroup(transform);
+            chunkGroups[i, j].SetChunkBlockInfo(list[i * n + j], 16 * i, 16 * j, false);
+        }
+        for (int i = 0; i < n; i++)
+        for (int j = 0; j < n; j++)
+        {
+            chunkGroups_leave[i, j] = new ChunkGroup(transform);
+            chunkGroups_leave[i, j].SetChunkBlockInfo(list[i * n + j], 16 * i, 16 * j, true);
+        }
+    }
+
+    /// <summary>
+    /// The current map's chunk records, or nothing (with a clear log line) when the map is
+    /// missing, damaged or smaller than the N × N chunks this world expects.
+    /// </summary>
+    List<ChunkBlockInfo>? LoadRecords()
+    {
+        WorldInfo_Scriptable? asset;
+        try { asset = Resources.Load<WorldInfo_Scriptable>(MapPath); }
+        catch (MapFormatException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+        if (asset == null)
+        {
+            Log.Error($"找不到地图: \"{SaveAndLoadName}\"（{MapPath}）");
+            return null;
+        }
+        var world = new WorldInfo { chunkBlockInfos = asset.chunkBlockInfos };
+        int need = ChunkSize * ChunkSize;
+        if (world.chunkBlockInfos.Count < need)
+        {
+            Log.Error($"地图 \"{SaveAndLoadName}\" 只有 {world.chunkBlockInfos.Count} 个区块记录，{ChunkSize}×{ChunkSize} 的世界需要 {need} 个");
+            return null;
+        }
+        return world.chunkBlockInfos;
+    }
+
+    /// <summary>Whether world cell (x, y, z) lies inside the world.</summary>
+    public bool InWorld(int x, int y, int z)
+    {
+        int span = ChunkInfo.ChunkSize * chunkGroups.GetLength(0);
+        return x >= 0 && z >= 0 && x < span && z < span && (uint)y < ChunkInfo.ChunkHeight
+               && chunkGroups.GetLength(1) == chunkGroups.GetLength(0) && chunkGroups[x / 16, z / 16] != null;
+    }
+
+    /// <summary>The kind in the solid layer at world cell (x, y, z); air outside the world.</summary>
+    public BlockType GetType(int x, int y, int z)
+    {
+        if (!InWorld(x, y, z)) return BlockType.air;
+        return chunkGroups[x / 16, z / 16].chunkInfo.blocktype[x % 16, y, z % 16];
+    }
+
+    /// <summary>Write world cell (x, y, z) in both layers; false (and nothing written) outside the world.</summary>
+    public bool CreateANewBlock(int x, int y, int z, BlockType type)
+    {
+        if (!InWorld(x, y, z) || chunkGroups_leave.GetLength(0) != chunkGroups.GetLength(0)) return false;
+        int i = x / 16, j = z / 16, lx = x % 16, lz = z % 16;
+        chunkGroups[i, j].CreateANewBlock(lx, y, lz, type);
+        chunkGroups_leave[i, j]?.CreateANewBlock(lx, y, lz, type, true);
+        return true;
+    }
+
+    /// <summary>
+    /// Rewrite a filled solid-layer cell with <paramref name="type"/> (solid layer only, full
+    /// pass); an air cell stays air and still answers true. False outside the world.
+    /// </summary>
+    public bool ReplaceABlock(int x, int y, int z, BlockType type)
+    {
+        if (!InWorld(x, y, z)) return false;
+        var chunk = chunkGroups[x / 16, z / 16];
+        if (chunk.chunkInfo.blocktype[x % 16, y, z % 16] == BlockType.air) return true;
+        chunk.CreateANewBlock(x % 16, y, z % 16, type);
+        return true;
+    }
+
+    /// <summary>Undo the newest recorded step; nothing when the history is empty.</summary>
+    public void Back()
+    {
+        var steps = backInfo.stepLists;
+        if (steps.Count == 0) return;
+        var last = steps[^1];
+        foreach (var s in last.stepList) CreateANewBlock(s.x, s.y, s.z, s.t);
+        steps.RemoveAt(steps.Count - 1);
+    }
+
+    /// <summary>A procedural world: noise-high columns of <see cref="type"/> in the solid layer, an empty leaf layer.</summary>
+    public void CreateAWolrd()
+    {
+        DeleteWorld();
+        backInfo = new BackInfo();
+        int n = ChunkSize;
+        chunkGroups_leave = new ChunkGroup[n, n];
+        for (int i = 0; i < n; i++)
+        for (int j = 0; j < n; j++)
+        {
+            chunkGroups[i, j] = new ChunkGroup(transform);
+            chunkGroups[i, j].SetBlockType(type, PerlinStrength, PerlinSize, 16 * i, 16 * j);
+        }
+        for (int i = 0; i < n; i++)
+        for (int j = 0; j < n; j++)
+            chunkGroups_leave[i, j] = new ChunkGroup(transform);
+    }
+
+    /// <summary>Destroy every child node now (the chunks among them) and start an empty solid-layer grid.</summary>
+    public void DeleteWorld()
+    {
+        foreach (var child in transform.Children.ToArray()) child.gameObject.DestroyNow();
+        chunkGroups = new ChunkGroup[ChunkSize, ChunkSize];
+    }
+
+    /// <summary>
+    /// Re-load the map into a world of <paramref name="toChunkSize"/> × <paramref name="toChunkSize"/>
+    /// chunks, both layers alike: the map's chunks keep their places and chunks beyond the map
+    /// stay empty. The old world is removed first so no chunk is left drawn twice.
+    /// </summary>
+    public void ExpandChunk(int fromChunckSize, int toChunkSize)
+    {
+        var asset = Resources.Load<WorldInfo_Scriptable>(MapPath);
+        var list = asset?.chunkBlockInfos ?? new List<ChunkBlockInfo>();
+        // The map keeps its own layout: chunk [i, j] of an M × M map is entry i · M + j.
+        int m = asset?.ChunkCount > 0 ? asset.ChunkCount : (int)Math.Sqrt(list.Count);
+        ChunkSize = toChunkSize;
+        DeleteWorld();
+        backInfo = new BackInfo();
+        chunkGroups_leave = new ChunkGroup[toChunkSize, toChunkSize];
+        for (int pass = 0; pass < 2; pass++)
+        for (int i = 0; i < toChunkSize; i++)
+        for (int j = 0; j < toChunkSize; j++)
+        {
+            var chunk = new ChunkGroup(transform);
+            (pass == 0 ? chunkGroups : chunkGroups_leave)[i, j] = chunk;
+            int entry = i * m + j;
+            var record = i < m && j < m && entry < list.Count ? list[entry] : new ChunkBlockInfo();
+            chunk.SetChunkBlockInfo(record, 16 * i, 16 * j, pass == 1);
+        }
+    }
+}

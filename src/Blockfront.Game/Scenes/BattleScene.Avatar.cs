@@ -1,0 +1,93 @@
+using System.Numerics;
+using Blockfront.Engine;
+using Blockfront.Game.Content;
+
+namespace Blockfront.Game;
+
+public static partial class BattleScene
+{
+    /// <summary>The avatar: its box model, body, vitals, buffs, movement, footsteps and poses.</summary>
+    internal static GameObject BuildAvatar(Vector3 spawn)
+    {
+        var stats = GameContent.Creatures.player;
+        var go = new GameObject("Player") { tag = "Player", layer = 9 };
+        go.SetActive(false);
+        go.transform.position = spawn;
+        go.transform.rotation = MathUtil.Euler(0, 90, 0); // facing the coming enemies (+x)
+        BoxModelBuilder.Build(go, GameContent.Models.Get(stats.model, "the avatar"));
+
+        var body = go.AddComponent<BoxCollider>();
+        body.size = new Vector3(0.6f, 1.8f, 0.6f);
+        body.center = new Vector3(0, 0.9f, 0);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+
+        var poser = go.AddComponent<MobPoser>();
+        poser.stepOperation = nameof(PlayerStep.RayCheckGround);
+        poser.deathEndOperation = nameof(PlayerHealth.Disappear);
+        poser.attackOperation = null;
+        poser.walkCycle = 0.7f;
+        var rig = go.AddComponent<MultiRotationConstraint>();
+        var torso = FindPart(go.transform, "Body");
+        if (torso != null) rig.AddPart(PathTo(go.transform, torso), new Vector3(-10, 0, 0));
+
+        var buffs = go.AddComponent<PlayerBuff>();
+        var glow = new GameObject("GlowLight");
+        glow.transform.SetParent(go.transform, false);
+        glow.transform.localPosition = new Vector3(0, 1.2f, 0);
+        var light = glow.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = Color.FromHex("#FFE9A0");
+        light.intensity = 1.6f;
+        light.range = 9;
+        glow.SetActive(false);
+        buffs.Dlight = glow;
+
+        var health = go.AddComponent<PlayerHealth>();
+        health.Health = stats.Health;
+        health.MaxHealth = stats.MaxHealth;
+        health.Defence = stats.Defence;
+        health.BaseSpeed = stats.BaseSpeed;
+        health.BaseDamage = stats.BaseDamage;
+        health.antiBufftypes = stats.antiBufftypes.ToArray();
+        health.MaxGoldenHealth = stats.MaxGoldenHealth;
+        health.GoldenHealth = stats.GoldenHealth;
+        health.hurtConstraint = rig;
+        health.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
+        health.hurtSounds = BattleLinks.GetAudioClips("PlayerHurt");
+
+        var hunger = go.AddComponent<PlayerHunger>();
+        hunger.MaxHunger = stats.MaxHunger;
+        hunger.Hunger = stats.Hunger;
+        hunger.Hunger_over = stats.Hunger_over;
+        var exp = go.AddComponent<PlayerExp>();
+        exp.MaxExp = stats.MaxExp;
+        exp.a = stats.a;
+
+        var mover = go.AddComponent<PlayerMoveController>();
+        mover.PlayerMob = health;
+        mover.JumpForce = stats.JumpForce;
+        mover.GravityForce = stats.GravityForce * Time.fixedDeltaTime;
+        go.AddComponent<PlayerStep>();
+        go.AddComponent<KeepInField>().spawn = spawn;
+        go.SetActive(true);
+        return go;
+    }
+}
+
+/// <summary>Puts the avatar back at its start should it ever drop below the terrain.</summary>
+public sealed class KeepInField : Component
+{
+    public Vector3 spawn;
+
+    /// <summary>Height below which the avatar counts as fallen out of the map.</summary>
+    public float floor = -8;
+
+    protected override void FixedUpdate()
+    {
+        if (transform.position.Y >= floor) return;
+        transform.position = spawn + new Vector3(0, 1, 0);
+        var rb = GetComponent<Rigidbody>();
+        if (rb != null) rb.velocity = Vector3.Zero;
+    }
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Blockfront.Engine;
+using Blockfront.Game.Content;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// Builds every battle level's scene the same way from its level file (content/levels/NAME.json):
+/// the managers, the terrain of its map, the rows with their spawn points and the guarded
+/// end, the wave clock and the spawner with its enemy table, the avatar, the camera with its
+/// limits, and the battle screen (gauges, wave bar, banners, victory chest, menu, defeat and
+/// victory panels).
+/// </summary>
+public static partial class BattleScene
+{
+    static readonly Dictionary<string, BattleLevelData> _levels = new(StringComparer.Ordinal);
+    static bool _hooked;
+
+    /// <summary>Read and check every level file, and register a scene for each under its file name.</summary>
+    public static void RegisterLevels()
+    {
+        HookTemplates();
+        if (!Resources.Contains("UI/Flag")) Resources.Register("UI/Flag", FlagTemplate);
+        _levels.Clear();
+        var folder = BattleLevelData.LevelsFolder;
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            _levels[name] = BattleLevelData.Parse(File.ReadAllText(file), $"content/levels/{name}.json");
+            SceneManager.Register(name, scene => Build(scene, name));
+        }
+    }
+
+    /// <summary>The checked values of a registered level.</summary>
+    public static BattleLevelData Level(string name) => _levels[name];
+
+    public static IEnumerable<string> LevelNames => _levels.Keys;
+
+    // ---- behaviour of the catalogue's templates ---------------------------------------------
+
+    static void HookTemplates()
+    {
+        if (_hooked) return;
+        _hooked = true;
+        TemplateHooks.EnemyBuilt += (go, type, stats) =>
+        {
+            if (type == EnemyType.zombie) EquipZombie(go, type, stats);
+        };
+    }
+
+    /// <summary>Give a zombie template its behaviour: poses, hurt rig, falling parts, sweeps.</summary>
+    public static Zombie EquipZombie(GameObject go, EnemyType type, EnemyStats stats)
+    {
+        var poser = go.AddComponent<MobPoser>();
+        poser.armsForward = true;
+        poser.attackCycle = MathF.Max(0.2f, stats.attackSeconds);
+        poser.walkCycle = 1.3f;
+        var rig = go.AddComponent<MultiRotationConstraint>();
+        var body = FindPart(go.transform, "Body");
+        var head = FindPart(go.transform, "Head");
+        // Hit from the front, the zombie rocks back: the body leans, the head snaps further.
+        if (body != null) rig.AddPart(PathTo(go.transform, body), new Vector3(-14, 0, 0));
+        if (head != null) rig.AddPart(PathTo(go.transform, head), new Vector3(-20, 0, 0));
+
+        var ray = FindPart(go.transform, "RayOrigin");
+        if (ray == null)
+        {
+            ray = new GameObject("RayOrigin").transform;
+            ray.SetParent(go.transform, false);
+            ray.localPosition = new Vector3(0, stats.RayHeight, 0.2f);
+        }
+
+        var z = go.AddComponent<Zombie>();
+        z.type = type;
+        z.Health = stats.Health;
+        z.MaxHealth = stats.MaxHealth;
+        z.Defence = stats.Defence;
+        z.BaseSpeed = stats.BaseSpeed;
+        z.BaseDamage = stats.BaseDamage;
+        z.antiBufftypes = stats.antiBufftypes.ToArray();
+        z.Weight = stats.Weight;
+        z.RayLength = stats.RayLength;
+        z.WhenToFallHand = stats.WhenToFallHand;
+        z.WhenToFallHead = stats.WhenToFallHead;
+        z.RayOriginTransform = ray;
+        z.hurtConstraint = rig;
+        z.FallenHead = head;
+        z.FallenHand = FindPart(go.transform, "RightArm");
+        z.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
+        z.bloods = new[] { Blood(go.transform, "RightArm"), Blood(go.transform, "Head") };
+        if (stats.fallSounds.Length > 0) z.ZombieFallDownSounds = BattleLinks.GetAudioClips(stats.fallSounds);
+        return z;
+    }
+
+    /// <summary>Invisible walls around a square map of <paramref name="size"/> units, so nothing walks off its edge.</summary>
+    static void BuildBounds(float size)
+    {
+        var walls = new GameObject("MapBounds");
+        void Wall(string name, Vector3 center, Vector3 extent)
+        {
+            var w = new GameObject(name);
+            w.transform.SetParent(walls.transform, false);
+            w.transform.position = center;
+            w.AddComponent<BoxCollider>().size = extent;
+        }
+        const float height = 80, thick = 2;
+        Wall("West", new Vector3(-thick / 2, height / 2, size / 2), new Vector3(thick, height, size + 2 * thick));
+        Wall("East", new Vector3(size + thick / 2, height / 2, size / 2), new Vector3(thick, height, size + 2 * thick));
+        Wall("South", new Vector3(size / 2, height / 2, -thick / 2), new Vector3(size, height, thick));
+        Wall("North", new Vector3(size / 2, height / 2, size + thick / 2), new Vector3(size, height, thick));
+    }
+
+    /// <summary>A small dark-red stump shown where a part came off.</summary>
+    static GameObject? Blood(Transform root, string partName)
+    {
+        var part = FindPart(root, partName);
+        if (part == null) return null;
+        var go = new GameObject("Blood_" + partName);
+        go.transform.SetParent(part.parent ?? root, false);
+        go.transform.localPosition = part.localPosition;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Primitives.Box(new Vector3(0.22f, 0.12f, 0.22f));
+        r.material = BloodMaterial;
+        go.SetActive(false);
+        return go;
+    }
+
+    static readonly Material BloodMaterial = new("Blood") { color = Color.FromHex("#6E0F12") };
+
+    /// <summary>The slash-separated path of <paramref name="part"/> below <paramref name="root"/>.</summary>
+    static string PathTo(Transform root, Transform part)
+    {
+        var names = new List<string>();
+        for (var t = part; t != null && t != root; t = t.parent) names.Add(t.name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    static Transform? FindPart(Transform root, string name)
+    {
+        foreach (var c in root.Children)
+        {
+            if (c.name == name) return c;
+            var d = FindPart(c, name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    // ---- the scene ------------------------------------------------------------------------------
+
+    public static void Build(Scene scene, string levelName)
+    {
+        var data = _levels.TryGetValue(levelName, out var known) ? known : BattleLevelData.Load(levelName);
+        BuildFrom(scene, data);
+    }
+
+    public static void BuildFrom(Scene scene, BattleLevelData data)
+    {
+        SceneKit.AddCoreManagers(PannelTemplates());
+        DialogFactory.AddDialogs();
+
+        var sun = SceneKit.AddSun(new Vector3(55, -35, 0));
+        sun.intensity = 1;
+
+        // Terrain of the level's map, loaded at the world's first frame, fenced at its edges.
+        var worldGo = new GameObject("WorldManager");
+        worldGo.SetActive(false);
+        var world = worldGo.AddComponent<WorldManager>();
+        world.SaveAndLoadName = data.map;
+        worldGo.SetActive(true);
+        BuildBounds(world.ChunkSize * ChunkInfo.ChunkSize);
+
+        // Wave clock and start.
+        var flow = new GameObject("LevelManager");
+        flow.SetActive(false);
+        var lm = flow.AddComponent<LevelManager>();
+        lm.MaxWave = data.MaxWave;
+        lm.BigWave = data.BigWave.ToArray();
+        lm.WaveGapTimer = data.WaveGapTimer;
+        lm.FirstZombieAppearTime = data.FirstZombieAppearTime;
+        lm.StopCountTimer = data.StopCountTimer;
+        var gsm = flow.AddComponent<GameStateMgr>();
+        gsm.EnterGameDirectly = data.EnterGameDirectly;
+        gsm.MusicName = data.music;
+        if (data.EnterGameDirectly) flow.AddComponent<DirectStart>();
+        flow.SetActive(true);
+
+        // Rows, spawn points, spawner.
+        var spawner = new GameObject("EnemyManager");
+        spawner.SetActive(false);
+        var points = new List<Transform>();
+        for (int i = 0; i < data.rows.Count; i++)
+        {
+            var row = new GameObject("Row" + i);
+            row.transform.SetParent(spawner.transform, false);
+            row.transform.position = new Vector3(0, 0, data.rows[i].z);
+            var p = new GameObject("CreatePosition" + i);
+            p.transform.position = BattleLevelData.V(data.rows[i].spawn);
+            points.Add(p.transform);
+        }
+        var em = spawner.AddComponent<EnemyManager>();
+        em.CreatePositions = points.ToArray();
+        em.enemycreateInfos = data.EnemyTable();
+        em.k = data.k;
+        em.b = data.b;
+        em.Height = data.Height;
+        spawner.SetActive(true);
+
+        // The guarded end.
+        var end = new GameObject("GuardedEnd") { tag = "CheckCollider" };
+        end.transform.position = BattleLevelData.V(data.guardedEnd.center);
+        var endBox = end.AddComponent<BoxCollider>();
+        endBox.isTrigger = true;
+        endBox.size = BattleLevelData.V(data.guardedEnd.size);
+
+        BuildAvatar(BattleLevelData.V(data.playerSpawn));
+
+        // Camera with its limits.
+        var limits = new GameObject("CameraLimits");
+        Transform Mark(string n, Vector3 at)
+        {
+            var t = new GameObject(n).transform;
+            t.SetParent(limits.transform, false);
+            t.position = at;
+            return t;
+        }
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.SetActive(false);
+        camGo.transform.eulerAngles = BattleLevelData.V(data.camera.euler);
+        var cam = camGo.AddComponent<Camera>();
+        cam.skyTop = Color.FromHex(data.skyTop);
+        cam.skyHorizon = Color.FromHex(data.skyHorizon);
+        cam.fogColor = cam.skyHorizon;
+        var action = camGo.AddComponent<CameraAction>();
+        action.FollowSpeed = data.camera.followSpeed;
+        action.FollowPosOffSet = BattleLevelData.V(data.camera.offset);
+        action.LeftLimit = Mark("LeftLimit", new Vector3(data.camera.left, 0, 0));
+        action.RightLimit = Mark("RightLimit", new Vector3(data.camera.right, 0, 0));
+        action.DownLimit = Mark("DownLimit", new Vector3(0, 0, data.camera.down));
+        action.UpLimit = Mark("UpLimit", new Vector3(0, 0, data.camera.up));
+        camGo.SetActive(true);
+        new GameObject("AimTarget").AddComponent<AimTarget>();
+
+        BuildScreen();
+    }
+}
+
+/// <summary>Starts a battle that has no card choice and no level script of its own: the ready banner, then "GameStart".</summary>
+public sealed class DirectStart : Component
+{
+    protected override void Start()
+    {
+        if (MySystem.CanLoadLevelData()) return;
+        GameStateMgr.Instance?.StartWithNoRCard();
+    }
+}

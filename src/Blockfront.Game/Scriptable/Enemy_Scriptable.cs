@@ -1,0 +1,34 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>One enemy kind: its template, its sounds and what it drops.</summary>
+public sealed class Enemy_Scriptable
+{
+    public string myName = "";
+    public EnemyType type;
+    public Template? prefab;
+    public AudioClip[] HurtSounds = Array.Empty<AudioClip>();
+    public AudioClip[] IdleSounds = Array.Empty<AudioClip>();
+    public AudioClip[] DeathSounds = Array.Empty<AudioClip>();
+    public AudioClip[] AttackSounds = Array.Empty<AudioClip>();
+    public List<EnemyDropItem> dropItems = new();
+
+    public override string ToString() => $"Enemy_Scriptable({type})";
+}
+
+/// <summary>One line of an enemy's drop table.</summary>
+public sealed class EnemyDropItem
+{
+    /// <summary><see cref="ItemType.Nothing"/> disables the line.</summary>
+    public ItemType type;
+
+    /// <summary>Number of draws.</summary>
+    public int maxCount;
+
+    /// <summary>The first draws that always drop.</summary>
+    public int minCount;
+
+    /// <summary>Chance of each further draw.</summary>
+    public float dropProbability = 1;
+}
