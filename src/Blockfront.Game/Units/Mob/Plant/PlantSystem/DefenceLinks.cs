@@ -22,6 +22,19 @@ public sealed class PlantRecord
 
     /// <summary>The plant template.</summary>
     public Template? prefab;
+
+    public string Description = "";
+
+    public static PlantRecord From(Plant_Scriptable p) => new()
+    {
+        type = p.type,
+        Consume = p.Consume,
+        CD = p.CD,
+        StartWithNoCD = p.StartWithNoCD,
+        sprite = p.sprite,
+        prefab = p.prefab,
+        Description = p.Description,
+    };
 }
 
 /// <summary>
@@ -33,15 +46,39 @@ public static class DefenceLinks
     // ---- plant records -----------------------------------------------------------------
 
     static readonly Dictionary<PlantsType, PlantRecord> _plants = new();
+    static readonly Dictionary<PlantsType, PlantRecord> _fromCatalogue = new();
+    static Scriptable_Object_List? _cachedFrom;
 
-    /// <summary>Register (or replace) the record of one plant kind.</summary>
+    /// <summary>Put a fixture's own record of one plant kind in place of the catalogue's.</summary>
     public static void SetPlant(PlantRecord record) => _plants[record.type] = record;
 
-    /// <summary>The record of <paramref name="type"/>; a kind without one is a content error.</summary>
-    public static PlantRecord GetPlants(PlantsType type) =>
-        _plants.TryGetValue(type, out var r) ? r : throw new InvalidOperationException($"没有植物 {type} 的记录");
+    /// <summary>Drop the fixtures' records: every kind is read from the catalogue again.</summary>
+    public static void UseCatalogue() => _plants.Clear();
 
-    public static bool HasPlant(PlantsType type) => _plants.ContainsKey(type);
+    /// <summary>The record of <paramref name="type"/>: a fixture's own, else the catalogue's; a kind without one is a content error.</summary>
+    public static PlantRecord GetPlants(PlantsType type)
+    {
+        if (_plants.TryGetValue(type, out var r)) return r;
+        var catalogue = ResourceSystem.Instance?.list ?? (Content.GameContent.IsLoaded ? Content.GameContent.Catalogue : null);
+        if (catalogue != _cachedFrom)
+        {
+            _fromCatalogue.Clear();
+            _cachedFrom = catalogue;
+        }
+        if (_fromCatalogue.TryGetValue(type, out r)) return r;
+        if (catalogue == null || (int)type < 0 || (int)type >= catalogue.plantslist.Count)
+            throw new InvalidOperationException($"没有植物 {type} 的记录");
+        r = PlantRecord.From(catalogue.plantslist[(int)type]);
+        _fromCatalogue[type] = r;
+        return r;
+    }
+
+    public static bool HasPlant(PlantsType type)
+    {
+        if (_plants.ContainsKey(type)) return true;
+        var catalogue = ResourceSystem.Instance?.list ?? (Content.GameContent.IsLoaded ? Content.GameContent.Catalogue : null);
+        return catalogue != null && (int)type >= 0 && (int)type < catalogue.plantslist.Count;
+    }
 
     // ---- templates ---------------------------------------------------------------------
 
