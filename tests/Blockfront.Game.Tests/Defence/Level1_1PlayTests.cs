@@ -26,7 +26,14 @@ public sealed class Level1_1PlayTests
     {
         ClickOn(host, card);
         if (PlantManager.Instance?.HasSelectedPlant() != true) return false;
-        host.Step(8);
+        // The aiming camera glides over the grid: every cell comes into view.
+        host.Step(40);
+        foreach (var corner in new[] { GridManager.Instance!.grids[0, 0], GridManager.Instance.grids[8, 4] })
+        {
+            var p = Camera.main!.WorldToScreenPoint(corner.transform.position);
+            Assert.InRange(p.X, 0, Camera.ScreenSize.X);
+            Assert.InRange(p.Y, 0, Camera.ScreenSize.Y);
+        }
         var at = Camera.main!.WorldToScreenPoint(cell.transform.position);
         PointAt(host, new Vector2(at.X, at.Y));
         host.Step();

@@ -56,8 +56,33 @@ public sealed class PlantManager : BaseManager<PlantManager>
         TargetCard = Target;
         SelectedPlant = DefenceLinks.GetPlants(type).prefab;
         Time.timeScale = AimTimeScale;
-        if (CameraAction.Instance != null) CameraAction.Instance.eulerAngleTarget = AimCameraEuler;
+        if (CameraAction.Instance != null)
+        {
+            CameraAction.Instance.eulerAngleTarget = AimCameraEuler;
+            FrameGrid(CameraAction.Instance);
+        }
         DefenceLinks.SetTouchControls(false);
+    }
+
+    /// <summary>Distance of the aiming view from the grid's centre.</summary>
+    public const float AimViewDistance = 17;
+
+    bool _framing;
+
+    /// <summary>
+    /// Aim with the whole grid in view: the avatar may stand anywhere, so the camera leaves it
+    /// and looks at the grid's centre from the aiming angle until the selection ends.
+    /// </summary>
+    void FrameGrid(CameraAction cam)
+    {
+        var grid = GridManager.Instance;
+        if (grid == null || !cam.IsFollowPlayer) return;
+        var centre = grid.transform.position + new Vector3(grid.length, 0, grid.width);
+        var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(AimCameraEuler.X, AimCameraEuler.Y, AimCameraEuler.Z));
+        cam.FollowPlayer(false);
+        // The slow motion slows the camera's glide too: the speed makes up for it.
+        cam.GoToPos(centre - forward * AimViewDistance, 4 / AimTimeScale);
+        _framing = true;
     }
 
     /// <summary>End the selection: the card's look, normal speed (a pause stays a pause), the camera and touch controls back.</summary>
@@ -71,6 +96,11 @@ public sealed class PlantManager : BaseManager<PlantManager>
         SelectedPlant = null;
         if (Time.timeScale > 0.1f) Time.timeScale = 1;
         CameraAction.Instance?.RotationBack();
+        if (_framing)
+        {
+            _framing = false;
+            CameraAction.Instance?.FollowPlayer(true);
+        }
         DefenceLinks.SetTouchControls(true);
     }
 
