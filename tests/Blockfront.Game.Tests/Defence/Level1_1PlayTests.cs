@@ -125,4 +125,16 @@ public sealed class Level1_1PlayTests
         Assert.Contains(grid.grids.Cast<Grid>(), c => c.targetPlant is SunFlower);
         Assert.All(Enumerable.Range(0, 5), y => Assert.True(Shooters(y) > 0, $"row {y} has a shooter"));
     }
+
+    [Fact]
+    public void Sky_sun_that_lands_on_the_meadow_stays_on_its_surface()
+    {
+        using var host = TestHost.Create();
+        BattleScene.StartDirectly = true;
+        host.LoadScene("Level1_1");
+        host.RunFor(30); // the sky sends a token every 10 s; the first ones have lain for a while
+        var suns = host.Scene.FindObjectsWithTag("Sun").Where(s => s.activeInHierarchy).ToList();
+        Assert.NotEmpty(suns);
+        Assert.All(suns, s => Assert.InRange(s.transform.position.Y, 6.2f, 21f));
+    }
 }

@@ -63,6 +63,14 @@ public sealed class Sun : Component
         if (DisapearTimer > DisapearTime) SetF();
     }
 
+    /// <summary>A token that lands on the ground rests there: a small body lying on the terrain would slowly sink into it.</summary>
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        if (_selected || rb == null || collision.gameObject.layer != Plants.BlockLayer) return;
+        rb.constraints = RigidbodyConstraints.FreezeAll;
+        rb.velocity = Vector3.Zero;
+    }
+
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!_selected && other.CompareTag("Player")) Pick();
