@@ -57,6 +57,14 @@ public static class DefenceContent
         plant.BaseDamage = stats.BaseDamage;
         plant.antiBufftypes = stats.antiBufftypes.ToArray();
         plant.renderers = new List<MeshRenderer>(go.GetComponentsInChildren<MeshRenderer>(true));
+        // The armed mine blinks its first renderer: that is the light on its antenna, not the whole body.
+        var light = plant.renderers.FindIndex(r => r.gameObject.name == "Light");
+        if (type == PlantsType.potatoMine && light > 0)
+        {
+            var r = plant.renderers[light];
+            plant.renderers.RemoveAt(light);
+            plant.renderers.Insert(0, r);
+        }
         return plant;
     }
 
