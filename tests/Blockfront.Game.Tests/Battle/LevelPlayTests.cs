@@ -28,6 +28,7 @@ public class LevelPlayTests
         var first = BattleKit.Enemies(host);
         Assert.Equal(2, first.Length);
         var startX = first[0].transform.position.X;
+        Assert.True(first[0].transform.forward.X < -0.99f, "zombies face the guarded end");
         host.RunFor(3);
         Assert.True(first[0].transform.position.X < startX - 0.8f, "the zombies walk towards the guarded end");
         Assert.Contains(first[0].transform.position.Z, new[] { 33f, 35, 37, 39, 41 }.Select(z => z).ToArray(), new Near(0.15f));
