@@ -30,6 +30,11 @@ public sealed class PlayerHealth : Mob
         FinalSpeed = BaseSpeed;
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         base.Start();
