@@ -126,6 +126,34 @@ public class LevelPlayTests
         }
     }
 
+    [Fact]
+    public void The_avatar_jumps_once_per_landing_and_comes_back_to_the_ground()
+    {
+        using var host = Level(out _);
+        host.RunFor(2.5f);
+        var player = host.Scene.FindWithTag("Player")!;
+        float ground = player.transform.position.Y;
+        var mover = PlayerMoveController.Instance!;
+        Assert.True(mover._CanJump);
+        host.Input.Press(KeyCode.Space);
+        float top = ground;
+        int takeOffs = 0;
+        bool wasGrounded = true;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            top = MathF.Max(top, player.transform.position.Y);
+            if (wasGrounded && !mover._CanJump) takeOffs++;
+            wasGrounded = mover._CanJump;
+        }
+        host.Input.Release(KeyCode.Space);
+        host.RunFor(1);
+        Assert.InRange(top - ground, 0.5f, 1.2f);
+        Assert.InRange(takeOffs, 2, 4); // two seconds of holding: one jump per landing
+        Assert.Equal(ground, player.transform.position.Y, 1);
+        Assert.True(PlayerHunger.Instance!.HungerFactor > 0); // every jump drains a little
+    }
+
     sealed class Near(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
