@@ -78,7 +78,7 @@ public sealed class PlayerHealth : Mob
     public void Disappear()
     {
         var smoke = BattleLinks.GetParticle(ParticleType.smoke_burst);
-        if (smoke != null) GameObject.Instantiate(smoke, transform.position, Quaternion.Identity);
+        if (smoke != null) ObjectPool.Instance.GetObject(smoke).transform.position = transform.position + new Vector3(0, 0.8f, 0);
         gameObject.SetActive(false);
     }
 
