@@ -168,6 +168,27 @@ public class ChunkMeshTests
         }
     }
 
+    [Fact]
+    public void Chunks_sharing_build_lists_each_refresh_their_own_faces()
+    {
+        var lists = new ModelInfo();
+        var a = new ChunkGroup(null, lists);
+        var b = new ChunkGroup(null, lists);
+        a.chunkInfo.blocktype[1, 1, 1] = BlockType.stone;
+        b.chunkInfo.blocktype[3, 3, 3] = BlockType.stone;
+        b.chunkInfo.blocktype[4, 3, 3] = BlockType.stone;
+
+        a.StartDraw();
+        b.StartDraw();
+        Assert.Equal(10, Faces(b));   // the lists show the chunk built last
+        a.RefreshMesh();              // a's mesh is still a's cube, not b's pair
+        b.RefreshMesh();
+        Assert.Equal(24, a.mesh.vertexCount);
+        Assert.Equal(new Vector3(1, 1, 1), a.mesh.bounds.min);
+        Assert.Equal(40, b.mesh.vertexCount);
+        Assert.Equal(new Vector3(5, 4, 4), b.mesh.bounds.max);
+    }
+
     public static TheoryData<BlockType, BlockUVToward, int, int> Tiles => new()
     {
         { BlockType.grass_block, BlockUVToward.up, 1, 0 },

@@ -28,8 +28,18 @@ public sealed class ChunkGroup
     Bounds _bounds;
     bool _boundsKnown;   // the lists hold exactly what the last build pass wrote
 
-    public ModelInfo model = new();
+    /// <summary>
+    /// The build lists the chunk's rebuilds write and <see cref="RefreshMesh"/> copies from. A
+    /// world's chunks share one set per layer (only one chunk builds at a time, and each keeps
+    /// only its mesh arrays), so the lists show the chunk of that layer built last.
+    /// </summary>
+    public ModelInfo model;
 
+    /// <summary>
+    /// The chunk's cells. The two layers of a loaded world's chunk read one grid until one of
+    /// them writes a cell through this class, which first gives the writer a copy of its own;
+    /// writing straight into <see cref="ChunkInfo.blocktype"/> changes both layers' cells.
+    /// </summary>
     public ChunkInfo chunkInfo { get; private set; } = new();
 
     /// <summary>The chunk's surface: the drawn faces, in chunk-local coordinates.</summary>
@@ -45,9 +55,13 @@ public sealed class ChunkGroup
         set { }
     }
 
-    /// <summary>An empty, all-air chunk whose node hangs under <paramref name="parent"/>.</summary>
-    public ChunkGroup(Transform? parent)
+    /// <summary>An empty, all-air chunk whose node hangs under <paramref name="parent"/>, with build lists of its own.</summary>
+    public ChunkGroup(Transform? parent) : this(parent, null) { }
+
+    /// <summary>An empty, all-air chunk that builds into <paramref name="buildLists"/>, shared with the other chunks of its layer.</summary>
+    public ChunkGroup(Transform? parent, ModelInfo? buildLists)
     {
+        model = buildLists ?? new ModelInfo();
         mesh = new Mesh { name = "trunk" };
         blocks = new GameObject("trunk") { layer = BlockLayer };
         if (parent != null) blocks.transform.SetParent(parent, false);
@@ -73,6 +87,8 @@ public sealed class ChunkGroup
     /// </summary>
     public void SetChunkBlockInfo(ChunkBlockInfo info, int startX, int startZ, bool DrawLeave)
     {
+        // Every cell is overwritten: a shared grid is left to the other layer, not copied.
+        if (chunkInfo.Readers > 1) LeaveSharedCells(new ChunkInfo());
         var cells = chunkInfo.Cells;
         var stored = MemoryMarshal.Cast<BlockInfo, BlockType>(CollectionsMarshal.AsSpan(info.blockinfo));
         int n = Math.Min(stored.Length, cells.Length);
@@ -80,10 +96,45 @@ public sealed class ChunkGroup
         // A short record leaves the rest of the chunk empty rather than holding stale cells.
         cells[n..].Clear();
 
+        Place(startX, startZ, DrawLeave);
+    }
+
+    /// <summary>
+    /// The same as <see cref="SetChunkBlockInfo(ChunkBlockInfo, int, int, bool)"/> with the record
+    /// <paramref name="sameCells"/> was just filled from (the other layer of the same map chunk),
+    /// but reading that chunk's grid instead of a copy of it, until either chunk writes a cell.
+    /// </summary>
+    public void SetChunkBlockInfo(ChunkGroup sameCells, int startX, int startZ, bool DrawLeave)
+    {
+        if (sameCells != this)
+        {
+            LeaveSharedCells(sameCells.chunkInfo);
+            chunkInfo.Readers++;
+        }
+        Place(startX, startZ, DrawLeave);
+    }
+
+    void Place(int startX, int startZ, bool DrawLeave)
+    {
         blocks.transform.position = new Vector3(startX, 0, startZ);
         _renderer.material = Resources.Load<Material>(DrawLeave ? LeafMaterialName : SolidMaterialName);
         StartDraw(DrawLeave);
         RefreshMesh();
+    }
+
+    /// <summary>Before a cell write: a grid the other layer also reads is copied for this chunk alone.</summary>
+    void OwnCells()
+    {
+        if (chunkInfo.Readers <= 1) return;
+        var copy = new ChunkInfo();
+        chunkInfo.Cells.CopyTo(copy.Cells);
+        LeaveSharedCells(copy);
+    }
+
+    void LeaveSharedCells(ChunkInfo next)
+    {
+        chunkInfo.Readers--;
+        chunkInfo = next;
     }
 
     /// <summary>A new record holding every cell, in storage order: the inverse of <see cref="SetChunkBlockInfo"/>.</summary>
@@ -103,6 +154,7 @@ public sealed class ChunkGroup
     public void SetBlockType(BlockType blocktype, int Perlinstrength, int PerLinSize, int startX, int startZ)
     {
         float size = PerLinSize > 0 ? PerLinSize : 1;
+        OwnCells();
         var grid = chunkInfo.blocktype;
         for (int X = startX; X < startX + ChunkInfo.ChunkSize; X++)
         for (int Z = startZ; Z < startZ + ChunkInfo.ChunkSize; Z++)
@@ -120,6 +172,7 @@ public sealed class ChunkGroup
     /// <summary>Write one cell and rebuild with the full pass.</summary>
     public void CreateANewBlock(int x, int y, int z, BlockType type)
     {
+        OwnCells();
         chunkInfo.blocktype[x, y, z] = type;
         StartDraw();
         RefreshMesh();
@@ -129,6 +182,7 @@ public sealed class ChunkGroup
     public void CreateANewBlock(int x, int y, int z, BlockType type, bool DrawLeave)
     {
         if (!DrawLeave) return;
+        OwnCells();
         chunkInfo.blocktype[x, y, z] = type;
         StartDraw(true);
         RefreshMesh();
@@ -148,6 +202,7 @@ public sealed class ChunkGroup
 
         // Empty the lists but keep their storage.
         model.Clear();
+        model.builtBy = this;
         _drawn = pass;
         ReadOnlySpan<BlockType> cells = chunkInfo.Cells;
 
@@ -411,6 +466,7 @@ public sealed class ChunkGroup
     void SetMesh(ReadOnlySpan<Vector3> vertices, Vector3 normal)
     {
         _boundsKnown = false;
+        model.builtBy = this;
         // Grow each list first, then take its span: growing may move the storage.
         int n = Append(model.verticles, 4);
         vertices[..4].CopyTo(CollectionsMarshal.AsSpan(model.verticles)[n..]);
@@ -455,6 +511,8 @@ public sealed class ChunkGroup
     /// <summary>Replace the mesh with the lists' contents; the collider follows the new surface.</summary>
     public void RefreshMesh()
     {
+        // Shared lists another chunk has built into since: this chunk's own build comes first.
+        if (model.builtBy != null && model.builtBy != this) Build(_drawn);
         int vertices = model.verticles.Count;
         if (!_boundsKnown || vertices == 0 || model.uvs.Count != vertices || model.normals.Count != vertices)
         {
