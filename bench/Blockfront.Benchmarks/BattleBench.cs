@@ -23,6 +23,7 @@ public class BattleBench
     {
         var dir = Path.Combine(Path.GetTempPath(), "bf-bench-" + Guid.NewGuid().ToString("N"));
         _host = GameHost.CreateHeadless(dir);
+        BattleScene.StartDirectly = true;
         _host.LoadScene("Level1_1");
         _host.RunFor(3); // past "GameStart"
         var lm = LevelManager.Instance!;

@@ -16,6 +16,9 @@ public static partial class BattleScene
     static readonly Dictionary<string, BattleLevelData> _levels = new(StringComparer.Ordinal);
     static bool _hooked;
 
+    /// <summary>Start the next battles without the card choice, as a level with EnterGameDirectly does (until the host stops).</summary>
+    public static bool StartDirectly;
+
     /// <summary>Read and check every level file, and register a scene for each under its file name.</summary>
     public static void RegisterLevels()
     {
@@ -43,6 +46,7 @@ public static partial class BattleScene
     {
         if (_hooked) return;
         _hooked = true;
+        GameBoot.HostStopped += _ => StartDirectly = false;
         TemplateHooks.EnemyBuilt += (go, type, stats) =>
         {
             if (type == EnemyType.zombie) EquipZombie(go, type, stats);
@@ -182,9 +186,10 @@ public static partial class BattleScene
         lm.FirstZombieAppearTime = data.FirstZombieAppearTime;
         lm.StopCountTimer = data.StopCountTimer;
         var gsm = flow.AddComponent<GameStateMgr>();
-        gsm.EnterGameDirectly = data.EnterGameDirectly;
+        bool direct = data.EnterGameDirectly || StartDirectly;
+        gsm.EnterGameDirectly = direct;
         gsm.MusicName = data.music;
-        if (data.EnterGameDirectly) flow.AddComponent<DirectStart>();
+        if (direct) flow.AddComponent<DirectStart>();
         flow.SetActive(true);
 
         // Rows, spawn points, spawner.
@@ -244,5 +249,8 @@ public static partial class BattleScene
         new GameObject("AimTarget").AddComponent<AimTarget>();
 
         BuildScreen();
+
+        // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
+        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), firstLevel: scene.name == "Level1_1");
     }
 }

@@ -8,6 +8,7 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         SceneManager.Register("MainTitle", MainTitleScene.Build);
+        SceneManager.Register("DefenceDemo", DefenceDemoScene.Build);
         SceneManager.Register("Gallery", GalleryScene.Build);
         SceneManager.Register("UIDemo", UIDemoScene.Build);
         SceneManager.Register("Demo", DemoScene.Build);

@@ -11,6 +11,7 @@ public class LevelPlayTests
     static GameHost Level(out List<string> heard)
     {
         var host = TestHost.Create();
+        BattleScene.StartDirectly = true; // these tests play the battle itself, past the card choice
         host.LoadScene("Level1_1");
         heard = BattleKit.Listen("GameStart", "ChangeWave", "HugeWave", "LastWave", "GameWin", "GameOver", "PickUpChest", "OnOpenChest");
         return host;

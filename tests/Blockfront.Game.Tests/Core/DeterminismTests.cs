@@ -11,6 +11,7 @@ public class DeterminismTests
     static List<(string Name, Vector3 Position)> Play(int seed)
     {
         using var host = TestHost.Create(seed);
+        BattleScene.StartDirectly = true;
         host.LoadScene("Level1_1");
         host.RunFor(20);
         host.Input.Press(KeyCode.D);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>Frees its cell at once, charges, sweeps the row with one beam and flies off backwards.</summary>
+public sealed class CranixBlaster : Plants
+{
+    public bool IsMove;
+
+    /// <summary>Flight speed off the field, world units per second (grows by 20 each second).</summary>
+    public float speed = 2;
+
+    /// <summary>[0] on charging, [1] on leaving.</summary>
+    public AudioClip?[] clips = new AudioClip?[2];
+
+    public Cranix_blaster_damage? CBdamage;
+
+    /// <summary>Seconds of flight after which the blaster, far off the field, is removed.</summary>
+    public const float FlightLife = 4;
+
+    float _flight;
+
+    protected override void Start()
+    {
+        base.Start();
+        targetGrid?.RemovePlantBind();
+        SetAnim("Attack", true);
+        MonoController.Instance?.Invoke(1, () =>
+        {
+            if (!IsRemoved && !gameObject.IsDestroyed) SetAnim("Attack2", true);
+        });
+        if (clips.Length > 0) PlayOneShot(clips[0], 1);
+        CBdamage ??= GetComponentInChildren<Cranix_blaster_damage>(true);
+        if (CBdamage != null) CBdamage.DamagePer0point1 = FinalDamage;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsMove) return;
+        speed += 20 * Time.deltaTime;
+        transform.position += new Vector3(-speed * Time.deltaTime, 0, 0);
+        // Nothing else removes it once it has left the field.
+        _flight += Time.deltaTime;
+        if (_flight > FlightLife) GameObject.Destroy(gameObject);
+    }
+
+    public void StartMove()
+    {
+        IsMove = true;
+        if (clips.Length > 1) PlayOneShot(clips[1], 1);
+    }
+
+    public void Shake() => CameraAction.Instance?.StartShake(0.3f, 1, 10);
+}

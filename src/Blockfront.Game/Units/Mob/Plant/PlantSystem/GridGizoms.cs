@@ -1,0 +1,44 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>While a plant card is selected, marks the cell under the pointer: plain when it takes a plant, red when not.</summary>
+public sealed class GridGizoms : Component
+{
+    public Material? DefaultGridGizomsSprite, UnAbleGridGizomsSprite;
+    public MeshRenderer? GridGizmosRenderer;
+
+    /// <summary>The cell marked this frame, or none.</summary>
+    public Grid? markedCell;
+
+    protected override void Start() => GridGizmosRenderer ??= GetComponentInChildren<MeshRenderer>(true);
+
+    protected override void Update()
+    {
+        if (PlantManager.Instance?.HasSelectedPlant() ?? false) GridGizmosLogic();
+        else Hide();
+    }
+
+    void Hide()
+    {
+        markedCell = null;
+        if (GridGizmosRenderer != null) GridGizmosRenderer.gameObject.SetActive(false);
+    }
+
+    public void GridGizmosLogic()
+    {
+        var cell = DefenceLinks.CellUnderPointer(20);
+        if (cell == null)
+        {
+            Hide();
+            return;
+        }
+        markedCell = cell;
+        if (GridGizmosRenderer == null) return;
+        GridGizmosRenderer.gameObject.SetActive(true);
+        bool blocked = !cell.PlantNotOccupied() || cell.IsBlockOccpuied();
+        GridGizmosRenderer.material = blocked ? UnAbleGridGizomsSprite : DefaultGridGizomsSprite;
+        GridGizmosRenderer.transform.position = cell.transform.position + new Vector3(0, 0.1f, 0);
+    }
+}

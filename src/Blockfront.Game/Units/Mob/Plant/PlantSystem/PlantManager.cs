@@ -1,0 +1,153 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// The planting controller: holds the plant picked from the card bar, slows the game while
+/// the player aims, and places the plant on the free cell under the pointer, charging the
+/// card and the sun. The level's plant rules are applied to every plant it places.
+/// </summary>
+public sealed class PlantManager : BaseManager<PlantManager>
+{
+    /// <summary>Time scale while aiming.</summary>
+    public const float AimTimeScale = 0.2f;
+
+    /// <summary>Seconds of real time after a selection before a press may plant.</summary>
+    public const float ClickGuard = 0.1f;
+
+    /// <summary>The camera's orientation while aiming, tilted down onto the field (Euler degrees).</summary>
+    public static readonly Vector3 AimCameraEuler = new(65, 13, 14);
+
+    /// <summary>Reach of the pointer ray onto the cells.</summary>
+    public const float PlantRayLength = 20;
+
+    public Template? SelectedPlant;
+
+    public Card? TargetCard;
+
+    /// <summary>Pooled effect shown where a plant is placed.</summary>
+    public Template? PlantParticles;
+
+    /// <summary>Level rule: every new plant starts with 1 health.</summary>
+    public bool AllPlantsHPtoOne;
+
+    /// <summary>Level rule: added to every new plant's damage multiplier.</summary>
+    public float DamageAdder;
+
+    /// <summary>Level rule: added to every new plant's attack-speed multiplier.</summary>
+    public float AttackSpeedAdder;
+
+    /// <summary>Seconds of real time before a pointer press may plant.</summary>
+    public float clickTimer { get; set; }
+
+    protected override void Update()
+    {
+        // Real time, so the guard is not stretched by the slow motion it starts.
+        clickTimer -= Time.unscaledDeltaTime;
+        if (Engine.Input.GetMouseButtonDown(0) && clickTimer < 0) PlantSelectedPlant();
+        if (Engine.Input.GetMouseButtonDown(1)) EmptySelectedPlant();
+    }
+
+    /// <summary>A card was selected: aim with its plant.</summary>
+    public void GetSelectedPlant(PlantsType type, Card? Target)
+    {
+        clickTimer = ClickGuard;
+        TargetCard = Target;
+        SelectedPlant = DefenceLinks.GetPlants(type).prefab;
+        Time.timeScale = AimTimeScale;
+        if (CameraAction.Instance != null)
+        {
+            CameraAction.Instance.eulerAngleTarget = AimCameraEuler;
+            FrameGrid(CameraAction.Instance);
+        }
+        DefenceLinks.SetTouchControls(false);
+    }
+
+    /// <summary>Distance of the aiming view from the grid's centre.</summary>
+    public const float AimViewDistance = 17;
+
+    bool _framing;
+
+    /// <summary>
+    /// Aim with the whole grid in view: the avatar may stand anywhere, so the camera leaves it
+    /// and looks at the grid's centre from the aiming angle until the selection ends.
+    /// </summary>
+    void FrameGrid(CameraAction cam)
+    {
+        var grid = GridManager.Instance;
+        if (grid == null || !cam.IsFollowPlayer) return;
+        var centre = grid.transform.position + new Vector3(grid.length, 0, grid.width);
+        var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(AimCameraEuler.X, AimCameraEuler.Y, AimCameraEuler.Z));
+        cam.FollowPlayer(false);
+        // The slow motion slows the camera's glide too: the speed makes up for it.
+        cam.GoToPos(centre - forward * AimViewDistance, 4 / AimTimeScale);
+        _framing = true;
+    }
+
+    /// <summary>End the selection: the card's look, normal speed (a pause stays a pause), the camera and touch controls back.</summary>
+    public void EmptySelectedPlant()
+    {
+        if (TargetCard != null)
+        {
+            TargetCard.IsSelected = false;
+            TargetCard.OnCancleSelected();
+        }
+        SelectedPlant = null;
+        if (Time.timeScale > 0.1f) Time.timeScale = 1;
+        CameraAction.Instance?.RotationBack();
+        if (_framing)
+        {
+            _framing = false;
+            CameraAction.Instance?.FollowPlayer(true);
+        }
+        DefenceLinks.SetTouchControls(true);
+    }
+
+    /// <summary>Plant at the pointer: a free cell takes the plant; any other cell ends the selection.</summary>
+    public void PlantSelectedPlant()
+    {
+        // A press on the card bar belongs to the bar, not to the field behind it.
+        if (DefenceLinks.PointerOverUI()) return;
+        var cell = DefenceLinks.CellUnderPointer(PlantRayLength);
+        if (cell == null || SelectedPlant == null) return;
+        if (cell.IsPlantable)
+        {
+            var plant = SetPlantsOnGrid(cell, SelectedPlant, true);
+            TargetCard?.OnPlant();
+            if (CardSlot.Instance != null && plant != null)
+                CardSlot.Instance.SubSunCount(DefenceLinks.GetPlants(plant.type).Consume);
+        }
+        EmptySelectedPlant();
+    }
+
+    /// <summary>Place a copy of <paramref name="Selectedplant"/> on <paramref name="grid"/> with the level's plant rules.</summary>
+    public Plants? SetPlantsOnGrid(Grid grid, Template Selectedplant, bool highLight)
+    {
+        var go = GameObject.Instantiate(Selectedplant, transform);
+        go.transform.position = grid.transform.position;
+        var plant = go.GetComponent<Plants>();
+        if (plant != null)
+        {
+            if (AllPlantsHPtoOne) plant.Health = 1;
+            plant.AttackSpeedMultiplier += AttackSpeedAdder;
+            plant.DamageMultiplier += DamageAdder;
+            plant.RecomputeDamage();
+        }
+        grid.OnPlant(go, highLight);
+        if (PlantParticles != null)
+        {
+            var fx = ObjectPool.Instance.GetObject(PlantParticles);
+            fx.transform.position = grid.transform.position;
+        }
+        return plant;
+    }
+
+    public bool HasSelectedPlant() => SelectedPlant != null;
+
+    public void RemoveAllPlants()
+    {
+        EmptySelectedPlant();
+        GridManager.Instance?.DeleteAllPlants();
+    }
+}

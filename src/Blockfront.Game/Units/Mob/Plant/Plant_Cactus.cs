@@ -1,0 +1,21 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>Every <see cref="TimeSleep"/> seconds, hurts every enemy within <see cref="Range"/>.</summary>
+public sealed class Plant_Cactus : Plants
+{
+    public float Range = 2.5f;
+    public float Timer;
+    public float TimeSleep = 1;
+
+    protected override void Update()
+    {
+        base.Update();
+        Timer += Time.deltaTime;
+        if (Timer <= TimeSleep) return;
+        Timer = 0;
+        foreach (var go in FindTheNearestMobs("Enemy", Range))
+            go.GetComponent<Mob>()?.Hurt(FinalDamage, 0, DamageType.normal);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// The base of every plant kind: a creature on the plant layer, bound to one planting cell,
+/// that decides each frame what to do and fires from its attack clip. The four state slots
+/// carry a kind's running state through the level snapshot.
+/// </summary>
+public class Plants : Mob
+{
+    /// <summary>Physics layer of plants and the player.</summary>
+    public const int PlantLayer = 9;
+
+    /// <summary>Physics layers plants look at.</summary>
+    public const int EnemyLayer = 8, BlockLayer = 3;
+
+    public PlantsType type;
+
+    /// <summary>Set when the battle is won.</summary>
+    public bool Disable;
+
+    public Grid? targetGrid;
+
+    public float MaybeUseTimer;
+    public float MaybeUseTimer2;
+    public bool MaybeUseBool;
+    public bool MaybeUseBool2;
+
+    /// <summary>The plant's box-model animation, when it has one.</summary>
+    protected PlantPoser? Poser => _animator as PlantPoser;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _animator = GetComponent<PlantPoser>() ?? _animator;
+        gameObject.layer = PlantLayer;
+        tag = "Plants";
+        if (_collider != null) _collider.isTrigger = true;
+    }
+
+    protected override void Start()
+    {
+        _animator = GetComponent<PlantPoser>() ?? _animator;
+        base.Start();
+        EventMgr.Instance?.AddEventListener("GameWin", OnGameWin);
+    }
+
+    void OnGameWin() => Disable = true;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Poser != null) Poser.speed = MathF.Max(0.1f, IsAttacking ? AttackSpeedMultiplier : AnimatorSpeedMultiplier);
+    }
+
+    public override void Death()
+    {
+        IsDead = true;
+        onMobDead?.Invoke();
+        targetGrid?.RemovePlantBind();
+        GameObject.Destroy(gameObject);
+    }
+
+    readonly Dictionary<string, bool> _params = new(StringComparer.Ordinal);
+
+    /// <summary>Set an animation parameter of the plant's model (kept also for a plant without one).</summary>
+    protected void SetAnim(string param, bool value)
+    {
+        _params[param] = value;
+        if (_animator is PlantPoser p) p.SetBool(param, value);
+        else BattleLinks.SetBool(_animator, param, value);
+    }
+
+    /// <summary>The animation parameter as last set.</summary>
+    public bool AnimParam(string param) => _params.TryGetValue(param, out var v) && v;
+
+    /// <summary>A named point of the model (a muzzle), or the plant itself.</summary>
+    protected Transform Point(string name) => PlantPoser.FindDeep(transform, name) ?? transform;
+
+    /// <summary>A projectile from the pool at <paramref name="at"/>, started along <paramref name="dir"/>.</summary>
+    protected Bullet? ShootFromPool(Template? bullet, Vector3 at, Vector3 dir, float speed)
+    {
+        if (bullet == null) return null;
+        var go = ObjectPool.Instance.GetObject(bullet);
+        go.transform.position = at;
+        var b = go.GetComponent<Bullet>();
+        b?.init(dir, FinalDamage, speed, false);
+        return b;
+    }
+
+    /// <summary>The first enemy-layer creature a cube sweep meets.</summary>
+    protected static Mob? Sweep(Vector3 origin, float edge, Vector3 dir, float length) =>
+        DefenceLinks.BoxRayCheck<Mob>(origin, edge, dir, length, EnemyLayer);
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>Looks 5 units along +x and throws a spread of ten sand grains, each at its own speed.</summary>
+public sealed class SandShooter : Plants
+{
+    public Transform? CheckPoint;
+    public Transform? ShootPoint;
+    public Template? bullet;
+    public AudioClip? ShootSound;
+
+    /// <summary>Grains per volley.</summary>
+    public const int Grains = 10;
+
+    protected override void Start()
+    {
+        base.Start();
+        ShootPoint ??= Point("ShootPoint");
+        CheckPoint ??= ShootPoint;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        bool seen = Sweep((CheckPoint ?? transform).position, 0.5f, Vector3.UnitX, 5) != null;
+        SetAnim("Attack", seen);
+        IsAttacking = seen;
+        HurtRig();
+    }
+
+    public void Shoot()
+    {
+        PlayOneShot(ShootSound, 0.4f);
+        var hub = MonoController.Instance;
+        for (int i = 0; i < Grains; i++)
+        {
+            float delay = GameRandom.Range(0f, 0.2f);
+            if (hub == null) OneShot();
+            else hub.Invoke(delay, () =>
+            {
+                if (!IsRemoved && !gameObject.IsDestroyed) OneShot();
+            });
+        }
+    }
+
+    /// <summary>Play a clip of the attack once (called by the clip).</summary>
+    public void PlaySound(AudioClip? clip) => PlayOneShot(clip, 1);
+
+    public void OneShot()
+    {
+        var dir = new Vector3(1, GameRandom.Range(-0.5f, 0.5f), GameRandom.Range(-0.5f, 0.5f));
+        ShootFromPool(bullet, (ShootPoint ?? transform).position, dir, GameRandom.Range(6f, 9f));
+    }
+}
