@@ -38,7 +38,13 @@ public class WorldBench
     }
 }
 
-/// <summary>A whole battle map: its file read and decoded, then 25 solid and 25 leaf chunks built.</summary>
+/// <summary>
+/// A whole battle map: its file read and decoded, then 25 solid and 25 leaf chunks built, and
+/// the frame the level loads in run. The frame matters: a scene lets go of new components
+/// whose nodes were destroyed before they started only when a frame next runs its starts, so
+/// loads repeated without frames would keep every earlier world alive and measure a heap
+/// growing without bound (the process ran out of memory).
+/// </summary>
 [MemoryDiagnoser]
 public class WorldLoadBench
 {
@@ -73,6 +79,7 @@ public class WorldLoadBench
         var asset = MapFile.Read(_file, "BenchMap");
         Resources.Register(MapLibrary.PathOf("BenchMap"), asset);
         _world.Load();
+        _host.Step();
         return _world.transform.childCount;
     }
 }

@@ -19,6 +19,12 @@ public abstract class ListImageUIManager<T> : Component where T : ListImageUIMan
 
     protected override void Awake() => instance = (T)this;
 
+    /// <summary>A row of a scene that is gone is no longer the row.</summary>
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     ListImageUIGroup? GroupOf(ListImageUITemplate template) => groups.Find(g => g.ID == template.ID);
 
     /// <summary>Add a group for the template's key and sprites.</summary>

@@ -39,6 +39,10 @@ public sealed class WorldManager : BaseManager<WorldManager>
     public Template? Obj;
     public BlockType paintType;
 
+    // One set of build lists per layer: chunks build one at a time and keep only their mesh
+    // arrays, so a world holds two chunks' worth of lists instead of one per chunk.
+    readonly ModelInfo _solidLists = new(), _leafLists = new();
+
     /// <summary>The world data path of the current map.</summary>
     public string MapPath => MapLibrary.PathOf(SaveAndLoadName);
 
@@ -64,14 +68,16 @@ public sealed class WorldManager : BaseManager<WorldManager>
         for (int i = 0; i < n; i++)
         for (int j = 0; j < n; j++)
         {
-            chunkGroups[i, j] = new ChunkGroup(transform);
+            chunkGroups[i, j] = new ChunkGroup(transform, _solidLists);
             chunkGroups[i, j].SetChunkBlockInfo(list[i * n + j], 16 * i, 16 * j, false);
         }
+        // The leaf layer shows the same records: each leaf chunk reads its solid twin's cells
+        // rather than a second copy of them.
         for (int i = 0; i < n; i++)
         for (int j = 0; j < n; j++)
         {
-            chunkGroups_leave[i, j] = new ChunkGroup(transform);
-            chunkGroups_leave[i, j].SetChunkBlockInfo(list[i * n + j], 16 * i, 16 * j, true);
+            chunkGroups_leave[i, j] = new ChunkGroup(transform, _leafLists);
+            chunkGroups_leave[i, j].SetChunkBlockInfo(chunkGroups[i, j], 16 * i, 16 * j, true);
         }
     }
 
@@ -161,12 +167,12 @@ public sealed class WorldManager : BaseManager<WorldManager>
         for (int i = 0; i < n; i++)
         for (int j = 0; j < n; j++)
         {
-            chunkGroups[i, j] = new ChunkGroup(transform);
+            chunkGroups[i, j] = new ChunkGroup(transform, _solidLists);
             chunkGroups[i, j].SetBlockType(type, PerlinStrength, PerlinSize, 16 * i, 16 * j);
         }
         for (int i = 0; i < n; i++)
         for (int j = 0; j < n; j++)
-            chunkGroups_leave[i, j] = new ChunkGroup(transform);
+            chunkGroups_leave[i, j] = new ChunkGroup(transform, _leafLists);
     }
 
     /// <summary>Destroy every child node now (the chunks among them) and start an empty solid-layer grid.</summary>
@@ -195,7 +201,7 @@ public sealed class WorldManager : BaseManager<WorldManager>
         for (int i = 0; i < toChunkSize; i++)
         for (int j = 0; j < toChunkSize; j++)
         {
-            var chunk = new ChunkGroup(transform);
+            var chunk = new ChunkGroup(transform, pass == 0 ? _solidLists : _leafLists);
             (pass == 0 ? chunkGroups : chunkGroups_leave)[i, j] = chunk;
             int entry = i * m + j;
             var record = i < m && j < m && entry < list.Count ? list[entry] : new ChunkBlockInfo();

@@ -173,8 +173,8 @@ public sealed class BattleLevelData
     });
 }
 
-/// <summary>A level file that cannot be used; the message names the file and the field.</summary>
-public sealed class LevelDataException : Exception
+/// <summary>A level file that cannot be used; the message names the file and the field (the executable prints it and stops).</summary>
+public sealed class LevelDataException : FormatException
 {
     public LevelDataException(string message) : base(message) { }
 }

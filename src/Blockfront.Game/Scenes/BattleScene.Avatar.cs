@@ -21,6 +21,8 @@ public static partial class BattleScene
         body.center = new Vector3(0, 0.9f, 0);
         var rb = go.AddComponent<Rigidbody>();
         rb.constraints = RigidbodyConstraints.FreezeRotation;
+        // The movement controller's own pull is the avatar's whole gravity.
+        rb.useGravity = false;
 
         var poser = go.AddComponent<MobPoser>();
         poser.stepOperation = nameof(PlayerStep.RayCheckGround);
@@ -67,27 +69,11 @@ public static partial class BattleScene
         var mover = go.AddComponent<PlayerMoveController>();
         mover.PlayerMob = health;
         mover.JumpForce = stats.JumpForce;
+        // The avatar's record gives the pull per second squared; the controller takes it per step.
         mover.GravityForce = stats.GravityForce * Time.fixedDeltaTime;
         go.AddComponent<PlayerStep>();
         go.AddComponent<KeepInField>().spawn = spawn;
         go.SetActive(true);
         return go;
-    }
-}
-
-/// <summary>Puts the avatar back at its start should it ever drop below the terrain.</summary>
-public sealed class KeepInField : Component
-{
-    public Vector3 spawn;
-
-    /// <summary>Height below which the avatar counts as fallen out of the map.</summary>
-    public float floor = -8;
-
-    protected override void FixedUpdate()
-    {
-        if (transform.position.Y >= floor) return;
-        transform.position = spawn + new Vector3(0, 1, 0);
-        var rb = GetComponent<Rigidbody>();
-        if (rb != null) rb.velocity = Vector3.Zero;
     }
 }

@@ -40,8 +40,8 @@ public static partial class BattleScene
 
         BuildExpBar(root);
         BuildWaveBar(root);
-        BuildBanner<UIHugeWave>(root, "HugeWaveBanner", "一大波敌人正在接近！", Color.FromHex("#FF5A4A"));
-        BuildBanner<UILastWave>(root, "LastWaveBanner", "最后一波！", Color.FromHex("#FFD23F"));
+        BuildBanner<UIHugeWave>(root, "HugeWaveBanner", "敌军大举来袭，守住防线！", Color.FromHex("#FF5A4A"));
+        BuildBanner<UILastWave>(root, "LastWaveBanner", "决战时刻：最后的敌潮！", Color.FromHex("#FFD23F"));
         BuildChest(root);
 
         var menu = UIBuilder.Button(root, "MenuButton", "菜单", UISkin.ButtonStyle.Stone, fontSize: 30);

@@ -254,13 +254,3 @@ public static partial class BattleScene
         DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), firstLevel: scene.name == "Level1_1");
     }
 }
-
-/// <summary>Starts a battle that has no card choice and no level script of its own: the ready banner, then "GameStart".</summary>
-public sealed class DirectStart : Component
-{
-    protected override void Start()
-    {
-        if (MySystem.CanLoadLevelData()) return;
-        GameStateMgr.Instance?.StartWithNoRCard();
-    }
-}

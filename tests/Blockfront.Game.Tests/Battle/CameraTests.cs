@@ -118,4 +118,39 @@ public class CameraTests
         }
         Assert.True(maxOff > 0.01f);
     }
+
+    [Fact]
+    public void The_right_side_glide_shows_the_enemies_and_following_resumes()
+    {
+        using var host = CameraScene(out var cam, out var player);
+        host.RunFor(5);
+        var rest = cam.transform.position;
+        cam.GoToRightSide();
+        Assert.False(cam.IsFollowPlayer);
+        host.RunFor(12);
+        Assert.True(Vector3.Distance(rest + cam.CameraOffset, cam.transform.position) < 0.05f);
+        cam.FollowPlayer(true);
+        host.RunFor(5);
+        Assert.True(Vector3.Distance(rest, cam.transform.position) < 0.05f);
+    }
+
+    [Fact]
+    public void The_light_cycles_through_the_hues()
+    {
+        Light? light = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            light = new GameObject("Lamp").AddComponent<Light>();
+            light.gameObject.AddComponent<rgblight>().targetLight = light;
+        });
+        var seen = new HashSet<(int, int, int)>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFor(0.1f);
+            var c = light!.color;
+            seen.Add(((int)MathF.Round(c.r * 2), (int)MathF.Round(c.g * 2), (int)MathF.Round(c.b * 2)));
+            Assert.Equal(1, c.a);
+        }
+        Assert.True(seen.Count >= 4, "the colour should change over six seconds");
+    }
 }

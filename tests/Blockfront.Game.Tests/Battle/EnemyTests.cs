@@ -197,4 +197,31 @@ public class EnemyTests
         Assert.Equal(new[] { "GameOver" }, heard);
         Assert.True(e.transform.position.X < 1);
     }
+
+    [Theory]
+    // min, max, probability, drops
+    [InlineData(1, 3, 0f, 1)]
+    [InlineData(0, 3, 1f, 3)]
+    [InlineData(0, 4, 0f, 0)]
+    [InlineData(2, 2, 0f, 2)]
+    public void Drops_follow_the_guaranteed_draws_then_the_chance(int min, int max, float chance, int expected)
+    {
+        using var host = BattleKit.Field((lm, _) => lm.StopCountTimer = true);
+        var e = Spawn(host, new Vector3(10, 0, 3));
+        e.dropItems = new List<EnemyDropItem>
+        {
+            new() { type = ItemType.腐肉, minCount = min, maxCount = max, dropProbability = chance },
+            new() { type = ItemType.Nothing, minCount = 5, maxCount = 5 },
+        };
+        e.Hurt(100, 0, DamageType.normal);
+        host.RunFor(Enemy.DeathRemoveDelay + 0.1f);
+        var drops = host.Scene.AllObjects.Where(o => o.name == "Item_腐肉(Clone)").ToList();
+        Assert.Equal(expected, drops.Count);
+        foreach (var d in drops)
+        {
+            var off = d.transform.position - new Vector3(10, 0, 3);
+            Assert.InRange(MathF.Abs(off.X), 0, 0.31f);
+            Assert.InRange(MathF.Abs(off.Z), 0, 0.31f);
+        }
+    }
 }

@@ -144,4 +144,59 @@ public class HudTests
         exp.AddExp(7);
         Assert.Equal("3", bar.text.text);
     }
+
+    [Fact]
+    public void The_hunger_row_shakes_below_seven_and_changes_look_while_hungry()
+    {
+        HungerManager? row = null;
+        PlayerHunger? hunger = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var go = new GameObject("Player") { tag = "Player" };
+            var body = go.AddComponent<PlayerHealth>();
+            body.Health = body.MaxHealth = 20;
+            hunger = go.AddComponent<PlayerHunger>();
+            var canvas = UIBuilder.Canvas("Hud");
+            row = UIBuilder.Rect(canvas.transform, "Hunger").gameObject.AddComponent<HungerManager>();
+            row.hungers = new[] { Icon(4, "meat_") };
+            row.Ready_SpriteInfo = new[] { row.hungers[0].Spriteinfo, Looks("rot_") };
+        });
+        host.Step(3);
+        var icons = row!.groups[0].uiList;
+        Assert.Equal(10, icons.Count);
+        hunger!.Hunger = 7;
+        hunger.AddHunger(1); // 6 left
+        Assert.True(icons.All(u => u.IsShake));
+        Assert.Equal(3, icons.Count(u => u.Itype == InsideType.full));
+        hunger.EatFood(4, 0);
+        Assert.True(icons.All(u => u.IsShake)); // eating refreshes at the next consumed point
+        hunger.AddHunger(1);
+        Assert.DoesNotContain(icons, u => u.IsShake);
+
+        row.InsideSpriteBecomeHungry();
+        Assert.Equal("rot_full", icons[0].InsideImage!.sprite!.name);
+        row.InsideSpriteBecomeNormal();
+        Assert.Equal("meat_full", icons[0].InsideImage!.sprite!.name);
+    }
+
+    [Theory]
+    [InlineData(7, 10, 3, 1)]
+    [InlineData(0, 0, 0, 0)]
+    public void The_armour_row_shows_defence_only_while_armour_is_worn(float defence, int icons, int full, int half)
+    {
+        ArmorGizmos? row = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var go = new GameObject("Player") { tag = "Player" };
+            go.AddComponent<PlayerHealth>().Defence = defence;
+            var canvas = UIBuilder.Canvas("Hud");
+            row = UIBuilder.Rect(canvas.transform, "Armor").gameObject.AddComponent<ArmorGizmos>();
+            row.gizmos = new[] { Icon(3, "armor_") };
+        });
+        host.Step(3);
+        var list = row!.groups[0].uiList;
+        Assert.Equal(icons, list.Count);
+        Assert.Equal(full, list.Count(u => u.Itype == InsideType.full));
+        Assert.Equal(half, list.Count(u => u.Itype == InsideType.half));
+    }
 }

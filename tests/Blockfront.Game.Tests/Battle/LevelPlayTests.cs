@@ -29,6 +29,7 @@ public class LevelPlayTests
         var first = BattleKit.Enemies(host);
         Assert.Equal(2, first.Length);
         var startX = first[0].transform.position.X;
+        Assert.True(first[0].transform.forward.X < -0.99f, "zombies face the guarded end");
         host.RunFor(3);
         Assert.True(first[0].transform.position.X < startX - 0.8f, "the zombies walk towards the guarded end");
         Assert.Contains(first[0].transform.position.Z, new[] { 33f, 35, 37, 39, 41 }.Select(z => z).ToArray(), new Near(0.15f));
@@ -124,6 +125,34 @@ public class LevelPlayTests
             Assert.InRange(p.Z, 0, 80);
             Assert.True(p.Y > 2, $"the avatar sank to {p}");
         }
+    }
+
+    [Fact]
+    public void The_avatar_jumps_once_per_landing_and_comes_back_to_the_ground()
+    {
+        using var host = Level(out _);
+        host.RunFor(2.5f);
+        var player = host.Scene.FindWithTag("Player")!;
+        float ground = player.transform.position.Y;
+        var mover = PlayerMoveController.Instance!;
+        Assert.True(mover._CanJump);
+        host.Input.Press(KeyCode.Space);
+        float top = ground;
+        int takeOffs = 0;
+        bool wasGrounded = true;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            top = MathF.Max(top, player.transform.position.Y);
+            if (wasGrounded && !mover._CanJump) takeOffs++;
+            wasGrounded = mover._CanJump;
+        }
+        host.Input.Release(KeyCode.Space);
+        host.RunFor(1);
+        Assert.InRange(top - ground, 0.5f, 1.2f);
+        Assert.InRange(takeOffs, 2, 4); // two seconds of holding: one jump per landing
+        Assert.Equal(ground, player.transform.position.Y, 1);
+        Assert.True(PlayerHunger.Instance!.HungerFactor > 0); // every jump drains a little
     }
 
     sealed class Near(float tolerance) : IEqualityComparer<float>

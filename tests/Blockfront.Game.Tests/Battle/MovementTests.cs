@@ -84,6 +84,28 @@ public class MovementTests
         Assert.Equal(4, HorizontalSpeed(mover), 3);
     }
 
+    [Fact]
+    public void A_timed_facing_holds_the_target_then_gives_the_avatar_back_its_walk()
+    {
+        using var host = Avatar(out var mover, out _, out _);
+        host.Step();
+        mover.FaceToward(new Vector3(-1, 5, 0), 0.4f, 10);
+        Assert.Equal(new Vector3(-1, 0, 0), mover.MoveDir);
+        Assert.True(mover.FreeToward);
+        Assert.Equal(10, mover.TurnSpeed);
+        host.Input.Press(KeyCode.W);
+        host.RunFor(0.3f);
+        Assert.Equal(new Vector3(-1, 0, 0), mover.MoveDir); // walking does not steal the facing
+        host.RunFor(0.2f);
+        Assert.False(mover.FreeToward);
+        Assert.Equal(mover.DefaultTurnSpeed, mover.TurnSpeed);
+        host.Step(2);
+        Assert.Equal(0, mover.MoveDir.X, 3);
+        Assert.True(mover.MoveDir.Z > 0);
+        host.RunFor(2);
+        Assert.True(mover.transform.forward.Z > 0.95f); // turned towards the walk
+    }
+
     [Theory]
     [InlineData(BlockType.Sand, "SandWalk")]
     [InlineData(BlockType.sandStone_brick, "StoneWalk")]

@@ -79,10 +79,10 @@ public class DialogTests
             openDuringAction = input.target!.activeSelf;
         });
         host.Step();
-        host.Input.Type("方块Steve");
+        host.Input.Type("方块Lin");
         host.RunFor(0.4f);
         UITestScenes.ClickOn(host, input.YesButton!);
-        Assert.Equal("方块Steve", got);
+        Assert.Equal("方块Lin", got);
         Assert.True(openDuringAction);
         Assert.False(input.target!.activeSelf);
 

@@ -168,6 +168,46 @@ public class ChunkMeshTests
         }
     }
 
+    [Fact]
+    public void Chunks_sharing_build_lists_each_refresh_their_own_faces()
+    {
+        var lists = new ModelInfo();
+        var a = new ChunkGroup(null, lists);
+        var b = new ChunkGroup(null, lists);
+        a.chunkInfo.blocktype[1, 1, 1] = BlockType.stone;
+        b.chunkInfo.blocktype[3, 3, 3] = BlockType.stone;
+        b.chunkInfo.blocktype[4, 3, 3] = BlockType.stone;
+
+        a.StartDraw();
+        b.StartDraw();
+        Assert.Equal(10, Faces(b));   // the lists show the chunk built last
+        a.RefreshMesh();              // a's mesh is still a's cube, not b's pair
+        b.RefreshMesh();
+        Assert.Equal(24, a.mesh.vertexCount);
+        Assert.Equal(new Vector3(1, 1, 1), a.mesh.bounds.min);
+        Assert.Equal(40, b.mesh.vertexCount);
+        Assert.Equal(new Vector3(5, 4, 4), b.mesh.bounds.max);
+    }
+
+    [Fact]
+    public void Rebuilds_that_shrink_and_grow_leave_the_mesh_with_exactly_the_built_indices()
+    {
+        var chunk = new ChunkGroup(null);
+        var g = chunk.chunkInfo.blocktype;
+        // 1, then 40, then 3, then 90 separate cubes: the index array is reused, shrunk into and outgrown.
+        foreach (int cubes in new[] { 1, 40, 3, 90 })
+        {
+            Array.Clear(g);
+            for (int c = 0; c < cubes; c++) g[c % 8 * 2, c / 8 * 2, 0] = BlockType.stone;
+            chunk.StartDraw();
+            chunk.RefreshMesh();
+            Assert.Equal(cubes * 36, chunk.mesh.indexCount);
+            Assert.Equal(chunk.model.triangles.ToArray(), chunk.mesh.triangles.AsSpan(0, chunk.mesh.indexCount).ToArray());
+            Assert.Equal(Enumerable.Range(0, cubes * 6).SelectMany(f => new[] { 4 * f, 4 * f + 1, 4 * f + 2, 4 * f + 2, 4 * f + 1, 4 * f + 3 }),
+                chunk.mesh.triangles.Take(chunk.mesh.indexCount));
+        }
+    }
+
     public static TheoryData<BlockType, BlockUVToward, int, int> Tiles => new()
     {
         { BlockType.grass_block, BlockUVToward.up, 1, 0 },

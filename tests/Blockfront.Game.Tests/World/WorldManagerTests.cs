@@ -117,6 +117,48 @@ public sealed class WorldManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_loaded_shipped_map_builds_what_chunks_with_their_own_lists_and_cells_build()
+    {
+        // The forest map: leaves and trunks in every chunk, so both layers have work to do.
+        var wm = Scene("Level1_8", n: 5);
+        var map = Resources.Load<WorldInfo_Scriptable>(MapLibrary.PathOf("Level1_8"))!;
+        for (int i = 0; i < 5; i++)
+        for (int j = 0; j < 5; j++)
+        foreach (bool leaves in new[] { false, true })
+        {
+            var alone = new ChunkGroup(null);
+            alone.SetChunkBlockInfo(map.chunkBlockInfos[i * 5 + j], 16 * i, 16 * j, leaves);
+            var built = (leaves ? wm.chunkGroups_leave : wm.chunkGroups)[i, j].mesh;
+            Assert.Equal(alone.mesh.vertexCount, built.vertexCount);
+            Assert.Equal(alone.mesh.vertices.AsSpan(0, built.vertexCount).ToArray(), built.vertices.AsSpan(0, built.vertexCount).ToArray());
+            Assert.Equal(alone.mesh.uv.AsSpan(0, built.vertexCount).ToArray(), built.uv.AsSpan(0, built.vertexCount).ToArray());
+            Assert.Equal(alone.mesh.triangles.AsSpan(0, built.indexCount).ToArray(), built.triangles.AsSpan(0, built.indexCount).ToArray());
+            Assert.Equal(alone.mesh.bounds, built.bounds);
+        }
+        Assert.True(wm.chunkGroups_leave[2, 2].mesh.vertexCount > 0);
+    }
+
+    [Fact]
+    public void Each_layer_writes_its_own_cells_though_a_loaded_chunk_starts_with_one_grid()
+    {
+        var wm = Scene(Register(MarkedWorld()));
+        var solid = wm.chunkGroups[0, 1];
+        var leaf = wm.chunkGroups_leave[0, 1];
+
+        // The leaf layer's own write stays out of the solid layer ...
+        leaf.CreateANewBlock(4, 7, 4, BlockType.oak_leave_empty, true);
+        Assert.Equal(BlockType.air, solid.chunkInfo.blocktype[4, 7, 4]);
+        Assert.Equal(BlockType.oak_leave_empty, leaf.chunkInfo.blocktype[4, 7, 4]);
+        Assert.Equal(24, leaf.mesh.vertexCount);
+
+        // ... and the solid layer's, in another chunk, stays out of the leaf layer.
+        wm.chunkGroups[1, 1].CreateANewBlock(2, 9, 2, BlockType.stone);
+        Assert.Equal(BlockType.air, wm.chunkGroups_leave[1, 1].chunkInfo.blocktype[2, 9, 2]);
+        Assert.Equal(BlockType.oak_log, wm.chunkGroups_leave[1, 1].chunkInfo.blocktype[2, 0, 2]);
+        Assert.Equal(BlockType.stone, wm.GetType(18, 9, 18));
+    }
+
+    [Fact]
     public void Replacing_leaves_air_alone_and_rewrites_only_the_solid_layer()
     {
         var wm = Scene(Register(MarkedWorld()));

@@ -102,6 +102,10 @@ internal static class BattleLinks
 
     // ---- player ---------------------------------------------------------------------
 
+    // The battle has no armour slots, functional blocks, lying items or inventory of its
+    // own: those subsystems hook in here, and until a scene carries them these answer
+    // nothing (no armour worn, no block ahead, no stack to wear, no items to keep).
+
     /// <summary>Fill the player's worn-armour slots from the inventory panel.</summary>
     public static void CollectArmorSlots(PlayerHealth player) { }
 

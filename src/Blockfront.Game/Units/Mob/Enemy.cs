@@ -213,8 +213,9 @@ public class Enemy : Mob
                 BattleLinks.WearDroppedTool(go, item);
             }
         }
+        // The puff is a pooled effect: it returns to the pool when its time is up.
         var smoke = BattleLinks.GetParticle(ParticleType.smoke_burst);
-        if (smoke != null) GameObject.Instantiate(smoke, pos + new Vector3(0, 0.8f, 0), Quaternion.Identity);
+        if (smoke != null) ObjectPool.Instance.GetObject(smoke).transform.position = pos + new Vector3(0, 0.8f, 0);
     }
 
     /// <summary>A dropped tool is worn: its full durability divided by 2 or 3.</summary>

@@ -127,7 +127,9 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
     {
         var template = EnemyTemplate != null ? EnemyTemplate(type) : BattleLinks.GetEnemyTemplate(type);
         if (template == null) return null;
-        var go = GameObject.Instantiate(template, pos, Quaternion.Identity);
+        // The template's own turn is kept: enemy templates face the guarded end (−x).
+        var go = GameObject.Instantiate(template);
+        go.transform.position = pos;
         var enemy = go.GetComponent<Enemy>();
         if (enemy == null) return null;
         _createdSinceRefresh++;

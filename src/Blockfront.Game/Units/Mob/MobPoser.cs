@@ -142,7 +142,10 @@ public sealed class MobPoser : Component
     void Pose(Transform? part, Vector3 euler)
     {
         if (part == null) return;
-        part.localRotation = Quaternion.Concatenate(MathUtil.Euler(euler), _rest[part]);
+        // Poses turn about x (and z) only: two axis turns, z first, as Euler angles apply.
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, euler.X * MathUtil.Deg2Rad);
+        if (euler.Z != 0) q = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, euler.Z * MathUtil.Deg2Rad), q);
+        part.localRotation = Quaternion.Concatenate(q, _rest[part]);
     }
 
     void Fall(float dt)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Blockfront.Game;
 
@@ -101,6 +103,14 @@ public static class BlockUV
         uv[1] = new Vector2(u0, vTop);
         uv[2] = new Vector2(u1, vBottom);
         uv[3] = new Vector2(u1, vTop);
+    }
+
+    /// <summary>The first of the precomputed four corners of a kind's face (0..5), for the mesher's wide loads.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ref Vector2 QuadRef(BlockType blocktype, int face)
+    {
+        int k = (uint)blocktype < (uint)Tiles.Length ? (int)blocktype : Tiles.Length;
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Quads), (k * 6 + face) * 4);
     }
 
     /// <summary>The precomputed four corners of a kind's face, without copying.</summary>

@@ -27,9 +27,23 @@ public sealed class ChunkGroup
     DrawPass _drawn = DrawPass.None;
     Bounds _bounds;
     bool _boundsKnown;   // the lists hold exactly what the last build pass wrote
+    // The mesh's index array as the last refresh after a build left it, and how many of its
+    // leading entries hold a build's index pattern.
+    int[]? _indexArray;
+    int _indexPrefix;
 
-    public ModelInfo model = new();
+    /// <summary>
+    /// The build lists the chunk's rebuilds write and <see cref="RefreshMesh"/> copies from. A
+    /// world's chunks share one set per layer (only one chunk builds at a time, and each keeps
+    /// only its mesh arrays), so the lists show the chunk of that layer built last.
+    /// </summary>
+    public ModelInfo model;
 
+    /// <summary>
+    /// The chunk's cells. The two layers of a loaded world's chunk read one grid until one of
+    /// them writes a cell through this class, which first gives the writer a copy of its own;
+    /// writing straight into <see cref="ChunkInfo.blocktype"/> changes both layers' cells.
+    /// </summary>
     public ChunkInfo chunkInfo { get; private set; } = new();
 
     /// <summary>The chunk's surface: the drawn faces, in chunk-local coordinates.</summary>
@@ -45,9 +59,13 @@ public sealed class ChunkGroup
         set { }
     }
 
-    /// <summary>An empty, all-air chunk whose node hangs under <paramref name="parent"/>.</summary>
-    public ChunkGroup(Transform? parent)
+    /// <summary>An empty, all-air chunk whose node hangs under <paramref name="parent"/>, with build lists of its own.</summary>
+    public ChunkGroup(Transform? parent) : this(parent, null) { }
+
+    /// <summary>An empty, all-air chunk that builds into <paramref name="buildLists"/>, shared with the other chunks of its layer.</summary>
+    public ChunkGroup(Transform? parent, ModelInfo? buildLists)
     {
+        model = buildLists ?? new ModelInfo();
         mesh = new Mesh { name = "trunk" };
         blocks = new GameObject("trunk") { layer = BlockLayer };
         if (parent != null) blocks.transform.SetParent(parent, false);
@@ -73,6 +91,8 @@ public sealed class ChunkGroup
     /// </summary>
     public void SetChunkBlockInfo(ChunkBlockInfo info, int startX, int startZ, bool DrawLeave)
     {
+        // Every cell is overwritten: a shared grid is left to the other layer, not copied.
+        if (chunkInfo.Readers > 1) LeaveSharedCells(new ChunkInfo());
         var cells = chunkInfo.Cells;
         var stored = MemoryMarshal.Cast<BlockInfo, BlockType>(CollectionsMarshal.AsSpan(info.blockinfo));
         int n = Math.Min(stored.Length, cells.Length);
@@ -80,10 +100,45 @@ public sealed class ChunkGroup
         // A short record leaves the rest of the chunk empty rather than holding stale cells.
         cells[n..].Clear();
 
+        Place(startX, startZ, DrawLeave);
+    }
+
+    /// <summary>
+    /// The same as <see cref="SetChunkBlockInfo(ChunkBlockInfo, int, int, bool)"/> with the record
+    /// <paramref name="sameCells"/> was just filled from (the other layer of the same map chunk),
+    /// but reading that chunk's grid instead of a copy of it, until either chunk writes a cell.
+    /// </summary>
+    public void SetChunkBlockInfo(ChunkGroup sameCells, int startX, int startZ, bool DrawLeave)
+    {
+        if (sameCells != this)
+        {
+            LeaveSharedCells(sameCells.chunkInfo);
+            chunkInfo.Readers++;
+        }
+        Place(startX, startZ, DrawLeave);
+    }
+
+    void Place(int startX, int startZ, bool DrawLeave)
+    {
         blocks.transform.position = new Vector3(startX, 0, startZ);
         _renderer.material = Resources.Load<Material>(DrawLeave ? LeafMaterialName : SolidMaterialName);
         StartDraw(DrawLeave);
         RefreshMesh();
+    }
+
+    /// <summary>Before a cell write: a grid the other layer also reads is copied for this chunk alone.</summary>
+    void OwnCells()
+    {
+        if (chunkInfo.Readers <= 1) return;
+        var copy = new ChunkInfo();
+        chunkInfo.Cells.CopyTo(copy.Cells);
+        LeaveSharedCells(copy);
+    }
+
+    void LeaveSharedCells(ChunkInfo next)
+    {
+        chunkInfo.Readers--;
+        chunkInfo = next;
     }
 
     /// <summary>A new record holding every cell, in storage order: the inverse of <see cref="SetChunkBlockInfo"/>.</summary>
@@ -103,6 +158,7 @@ public sealed class ChunkGroup
     public void SetBlockType(BlockType blocktype, int Perlinstrength, int PerLinSize, int startX, int startZ)
     {
         float size = PerLinSize > 0 ? PerLinSize : 1;
+        OwnCells();
         var grid = chunkInfo.blocktype;
         for (int X = startX; X < startX + ChunkInfo.ChunkSize; X++)
         for (int Z = startZ; Z < startZ + ChunkInfo.ChunkSize; Z++)
@@ -120,6 +176,7 @@ public sealed class ChunkGroup
     /// <summary>Write one cell and rebuild with the full pass.</summary>
     public void CreateANewBlock(int x, int y, int z, BlockType type)
     {
+        OwnCells();
         chunkInfo.blocktype[x, y, z] = type;
         StartDraw();
         RefreshMesh();
@@ -129,6 +186,7 @@ public sealed class ChunkGroup
     public void CreateANewBlock(int x, int y, int z, BlockType type, bool DrawLeave)
     {
         if (!DrawLeave) return;
+        OwnCells();
         chunkInfo.blocktype[x, y, z] = type;
         StartDraw(true);
         RefreshMesh();
@@ -144,10 +202,11 @@ public sealed class ChunkGroup
 
     void Build(DrawPass pass)
     {
-        const int S = ChunkInfo.ChunkSize, H = ChunkInfo.ChunkHeight, Rows = S * H, All = 0xFFFF;
+        const int Rows = ChunkInfo.ChunkSize * ChunkInfo.ChunkHeight;
 
         // Empty the lists but keep their storage.
         model.Clear();
+        model.builtBy = this;
         _drawn = pass;
         ReadOnlySpan<BlockType> cells = chunkInfo.Cells;
 
@@ -157,89 +216,177 @@ public sealed class ChunkGroup
         Span<ushort> drawn = stackalloc ushort[Rows];
         RowMasks(cells, pass, open, drawn);
 
-        // The writer fills the lists' storage directly, sized once for every face of the chunk.
-        var w = new FaceWriter(model, CountFaces(open, drawn));
+        // Phase 2: per row, the six masks of the cells showing each face (forward, backward,
+        // left, right, up, down), and how many faces that makes.
+        Span<ushort> shown = stackalloc ushort[Rows * 6];
+        int faces = FaceMasks(open, drawn, shown);
 
-        // Phase 2: a drawn cell shows each face whose neighbour is open or lies outside the
-        // chunk (chunks never look into their neighbours). Cells are visited x, y, z with z
-        // innermost and their faces appended in table order, as drawing cell by cell would.
-        for (int x = 0; x < S; x++)
-        for (int y = 0; y < H; y++)
-        {
-            int r = x * H + y;
-            int d = drawn[r];
-            if (d == 0) continue;
-            int o = open[r];
-            int fwd = d & (o << 1 | 1);
-            int back = d & (o >> 1 | 1 << (S - 1));
-            int left = d & (x == 0 ? All : open[r - H]);
-            int right = d & (x == S - 1 ? All : open[r + H]);
-            int up = d & (y == H - 1 ? All : open[r + 1]);
-            int down = d & (y == 0 ? All : open[r - 1]);
-            int any = fwd | back | left | right | up | down;
-            if (any == 0) continue;
-            w.Row(x, y);
-            w.Include(x, y, fwd, back, left, right, up, down);
-            while (any != 0)
-            {
-                int z = BitOperations.TrailingZeroCount(any);
-                any &= any - 1;
-                int bit = 1 << z;
-                var t = cells[r * S + z];
-                if ((fwd & bit) != 0) w.Face(z, t, BlockUVToward.forward);
-                if ((back & bit) != 0) w.Face(z, t, BlockUVToward.backward);
-                if ((left & bit) != 0) w.Face(z, t, BlockUVToward.left);
-                if ((right & bit) != 0) w.Face(z, t, BlockUVToward.right);
-                if ((up & bit) != 0) w.Face(z, t, BlockUVToward.up);
-                if ((down & bit) != 0) w.Face(z, t, BlockUVToward.down);
-            }
-        }
-        _bounds = w.Finish();
+        // Phase 3 lives in its own method: one holding a stackalloc is compiled once and never
+        // recompiled with the runtime's later, faster code.
+        _bounds = WriteFaces(cells, shown, faces, model);
         _boundsKnown = true;
     }
 
-    /// <summary>How many faces the build will write: the same face masks as phase 2, counted.</summary>
-    static int CountFaces(ReadOnlySpan<ushort> open, ReadOnlySpan<ushort> drawn)
+    /// <summary>
+    /// A drawn cell shows each face whose neighbour is open or lies outside the chunk (chunks
+    /// never look into their neighbours). Writes six masks per row and answers the face count.
+    /// </summary>
+    static int FaceMasks(ReadOnlySpan<ushort> open, ReadOnlySpan<ushort> drawn, Span<ushort> shown)
     {
         const int S = ChunkInfo.ChunkSize, H = ChunkInfo.ChunkHeight, All = 0xFFFF;
         int faces = 0;
+        shown.Clear();
         for (int x = 0; x < S; x++)
         for (int y = 0; y < H; y++)
         {
             int r = x * H + y;
             int d = drawn[r];
-            if (d == 0) continue;
+            if (d == 0) continue;   // nothing drawn: the row's masks stay zero
             int o = open[r];
-            faces += BitOperations.PopCount((uint)(d & (o << 1 | 1)))
-                   + BitOperations.PopCount((uint)(d & (o >> 1 | 1 << (S - 1))))
-                   + BitOperations.PopCount((uint)(d & (x == 0 ? All : open[r - H])))
-                   + BitOperations.PopCount((uint)(d & (x == S - 1 ? All : open[r + H])))
-                   + BitOperations.PopCount((uint)(d & (y == H - 1 ? All : open[r + 1])))
-                   + BitOperations.PopCount((uint)(d & (y == 0 ? All : open[r - 1])));
+            var m = shown.Slice(r * 6, 6);
+            m[0] = (ushort)(d & (o << 1 | 1));
+            m[1] = (ushort)(d & (o >> 1 | 1 << (S - 1)));
+            m[2] = (ushort)(d & (x == 0 ? All : open[r - H]));
+            m[3] = (ushort)(d & (x == S - 1 ? All : open[r + H]));
+            m[4] = (ushort)(d & (y == H - 1 ? All : open[r + 1]));
+            m[5] = (ushort)(d & (y == 0 ? All : open[r - 1]));
+            faces += BitOperations.PopCount((uint)(m[0] | m[1] << 16)) + BitOperations.PopCount((uint)(m[2] | m[3] << 16))
+                   + BitOperations.PopCount((uint)(m[4] | m[5] << 16));
         }
         return faces;
     }
 
     /// <summary>
+    /// Every shown face into the lists, and the box around them. Cells are visited x, y, z with
+    /// z innermost and their faces appended in table order, as drawing cell by cell would. The
+    /// lists are set to the counted size once and their storage written straight: a face's
+    /// twelve vertex floats, twelve normal floats, eight texture floats and six indices go out
+    /// as a few 16-byte stores from per-face tables. The result equals
+    /// <see cref="DrawOneSide(int, int, int, int)"/> face by face.
+    /// </summary>
+    static Bounds WriteFaces(ReadOnlySpan<BlockType> cells, ReadOnlySpan<ushort> shown, int faceCount, ModelInfo model)
+    {
+        const int S = ChunkInfo.ChunkSize, H = ChunkInfo.ChunkHeight;
+
+        // Exactly as many entries as the faces need; the lists only reallocate when they are
+        // asked for more than they ever held.
+        CollectionsMarshal.SetCount(model.verticles, faceCount * 4);
+        CollectionsMarshal.SetCount(model.normals, faceCount * 4);
+        CollectionsMarshal.SetCount(model.uvs, faceCount * 4);
+        CollectionsMarshal.SetCount(model.triangles, faceCount * 6);
+        ref float v = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(model.verticles)));
+        ref float n = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(model.normals)));
+        ref float uv = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(model.uvs)));
+        ref int tri = ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(model.triangles));
+        ref var corners = ref MemoryMarshal.GetArrayDataReference(CornerFloats);
+        ref var normals = ref MemoryMarshal.GetArrayDataReference(NormalFloats);
+        ref var cell0 = ref MemoryMarshal.GetReference(cells);
+        ref ushort masks = ref MemoryMarshal.GetReference(shown);
+        var box = FaceBox.Empty;
+        int first = 0;   // the first vertex of the next face
+
+        for (int x = 0; x < S; x++)
+        for (int y = 0; y < H; y++)
+        {
+            int r = x * H + y;
+            ref ushort m = ref Unsafe.Add(ref masks, r * 6);
+            int fwd = m, back = Unsafe.Add(ref m, 1), left = Unsafe.Add(ref m, 2);
+            int right = Unsafe.Add(ref m, 3), up = Unsafe.Add(ref m, 4), down = Unsafe.Add(ref m, 5);
+            if ((fwd | back | left | right | up | down) == 0) continue;
+            box.Include(x, y, fwd, back, left, right, up, down);
+
+            // The row's (x, y) spread over the three vectors of a face's twelve vertex floats;
+            // the corner table already holds each face moved to its cell's z.
+            float fx = x, fy = y;
+            var rowA = Vector128.Create(fx, fy, 0, fx);
+            var rowB = Vector128.Create(fy, 0, fx, fy);
+            var rowC = Vector128.Create(0, fx, fy, 0);
+            ref var rowCells = ref Unsafe.Add(ref cell0, r * S);
+
+            // The row's faces in drawing order as one run of bits, bit 6 · z + f for face f of
+            // cell z, eight cells to a 64-bit word. Walking the set bits writes each face with
+            // no test per face, so which faces a cell shows costs no guessing.
+            for (int half = 0; half < S; half += 8)
+            {
+                ulong bits = SpreadToFaces(fwd >> half)
+                           | SpreadToFaces(back >> half) << 1
+                           | SpreadToFaces(left >> half) << 2
+                           | SpreadToFaces(right >> half) << 3
+                           | SpreadToFaces(up >> half) << 4
+                           | SpreadToFaces(down >> half) << 5;
+                while (bits != 0)
+                {
+                    int k = half * 6 + BitOperations.TrailingZeroCount(bits);   // 6 · z + f
+                    bits &= bits - 1;
+                    int z = k / 6, f = k - z * 6;
+
+                    ref var c = ref Unsafe.Add(ref corners, k * 3);
+                    (rowA + c).StoreUnsafe(ref v);
+                    (rowB + Unsafe.Add(ref c, 1)).StoreUnsafe(ref v, 4);
+                    (rowC + Unsafe.Add(ref c, 2)).StoreUnsafe(ref v, 8);
+
+                    ref var nf = ref Unsafe.Add(ref normals, f * 3);
+                    nf.StoreUnsafe(ref n);
+                    Unsafe.Add(ref nf, 1).StoreUnsafe(ref n, 4);
+                    Unsafe.Add(ref nf, 2).StoreUnsafe(ref n, 8);
+
+                    ref float q = ref Unsafe.As<Vector2, float>(ref BlockUV.QuadRef(Unsafe.Add(ref rowCells, z), f));
+                    Vector128.LoadUnsafe(ref q).StoreUnsafe(ref uv);
+                    Vector128.LoadUnsafe(ref q, 4).StoreUnsafe(ref uv, 4);
+
+                    // (P0, P1, P2) and (P2, P1, P3).
+                    (Vector128.Create(first) + TriangleStart).StoreUnsafe(ref tri);
+                    Unsafe.Add(ref tri, 4) = first + 1;
+                    Unsafe.Add(ref tri, 5) = first + 3;
+
+                    v = ref Unsafe.Add(ref v, 12);
+                    n = ref Unsafe.Add(ref n, 12);
+                    uv = ref Unsafe.Add(ref uv, 8);
+                    tri = ref Unsafe.Add(ref tri, 6);
+                    first += 4;
+                }
+            }
+        }
+        return box.ToBounds(faceCount);
+    }
+
+    static Vector128<int> TriangleStart => Vector128.Create(0, 1, 2, 2);
+
+    /// <summary>Eight cells' bits of one face's mask (bit z for cell z), moved to bits 6 · z.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ulong SpreadToFaces(int mask) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(FaceSpread), mask & 0xFF);
+
+    static readonly ulong[] FaceSpread = BuildFaceSpread();
+
+    static ulong[] BuildFaceSpread()
+    {
+        var t = new ulong[256];
+        for (int b = 0; b < 256; b++)
+        for (int z = 0; z < 8; z++)
+            if ((b >> z & 1) != 0) t[b] |= 1UL << (z * 6);
+        return t;
+    }
+
+    /// <summary>
     /// The open and drawn masks of every row, sixteen cells at a time: the kinds are compared
-    /// with air and the two leaf kinds as vectors and the comparison's sign bits become the mask.
+    /// with air and the two leaf kinds as two vectors of eight and the comparison's sign bits become the mask.
     /// </summary>
     static void RowMasks(ReadOnlySpan<BlockType> cells, DrawPass pass, Span<ushort> open, Span<ushort> drawn)
     {
         ref int first = ref Unsafe.As<BlockType, int>(ref MemoryMarshal.GetReference(cells));
-        var leafA = Vector128.Create((int)BlockType.oak_leave_empty);
-        var leafB = Vector128.Create((int)BlockType.gloomyWodd_Leave);
+        var leafA = Vector256.Create((int)BlockType.oak_leave_empty);
+        var leafB = Vector256.Create((int)BlockType.gloomyWodd_Leave);
         for (int r = 0; r < open.Length; r++)
         {
-            int o = 0, air = 0;
-            for (int q = 0; q < 4; q++)
-            {
-                var k = Vector128.LoadUnsafe(ref first, (nuint)(r * 16 + q * 4));
-                var isAir = Vector128.Equals(k, Vector128<int>.Zero);
-                var isLeaf = Vector128.Equals(k, leafA) | Vector128.Equals(k, leafB);
-                air |= (int)(isAir.ExtractMostSignificantBits() << (q * 4));
-                o |= (int)((isAir | isLeaf).ExtractMostSignificantBits() << (q * 4));
-            }
+            // Two halves of eight cells each.
+            var low = Vector256.LoadUnsafe(ref first, (nuint)(r * 16));
+            var high = Vector256.LoadUnsafe(ref first, (nuint)(r * 16 + 8));
+            var airLow = Vector256.Equals(low, Vector256<int>.Zero);
+            var airHigh = Vector256.Equals(high, Vector256<int>.Zero);
+            var openLow = airLow | Vector256.Equals(low, leafA) | Vector256.Equals(low, leafB);
+            var openHigh = airHigh | Vector256.Equals(high, leafA) | Vector256.Equals(high, leafB);
+            int air = (int)(airLow.ExtractMostSignificantBits() | airHigh.ExtractMostSignificantBits() << 8);
+            int o = (int)(openLow.ExtractMostSignificantBits() | openHigh.ExtractMostSignificantBits() << 8);
             open[r] = (ushort)o;
             drawn[r] = (ushort)(pass switch
             {
@@ -262,53 +409,21 @@ public sealed class ChunkGroup
     };
 
     /// <summary>
-    /// Appends faces to the four build lists by writing straight into their storage: the lists
-    /// are set to the counted size once and written by index. A face's twelve vertex floats, twelve normal floats,
-    /// eight texture floats and six indices go out as a few 16-byte stores from per-face tables.
-    /// The result equals <see cref="DrawOneSide(int, int, int, int)"/> face by face.
+    /// The box around a build's faces, grown a row at a time. Every face spans its cell on two
+    /// axes and lies on one side of the third: only an up face misses the cell's bottom, only a
+    /// down face its top, a right face its −x side, a left face its +x side, a backward face its
+    /// −z side and a forward face its +z side.
     /// </summary>
-    ref struct FaceWriter
+    struct FaceBox
     {
-        readonly ModelInfo _m;
-        ref float _v, _n, _uv;
-        ref int _tri;
-        int _faces;
-        // The current row's (x, y) spread over the three vectors of a face's twelve vertex floats.
-        Vector128<float> _a, _b, _c;
         int _minX, _minY, _minZ, _maxX, _maxY, _maxZ;
 
-        public FaceWriter(ModelInfo m, int faces)
+        public static FaceBox Empty => new()
         {
-            _m = m;
-            _minX = _minY = _minZ = int.MaxValue;
-            _maxX = _maxY = _maxZ = int.MinValue;
-            // Exactly as many entries as the faces need; the lists only reallocate when a
-            // chunk grows past every size it had before.
-            CollectionsMarshal.SetCount(_m.verticles, faces * 4);
-            CollectionsMarshal.SetCount(_m.normals, faces * 4);
-            CollectionsMarshal.SetCount(_m.uvs, faces * 4);
-            CollectionsMarshal.SetCount(_m.triangles, faces * 6);
-            _v = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(_m.verticles)));
-            _n = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(_m.normals)));
-            _uv = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(_m.uvs)));
-            _tri = ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(_m.triangles));
-        }
+            _minX = int.MaxValue, _minY = int.MaxValue, _minZ = int.MaxValue,
+            _maxX = int.MinValue, _maxY = int.MinValue, _maxZ = int.MinValue,
+        };
 
-        /// <summary>The row whose faces follow.</summary>
-        public void Row(int x, int y)
-        {
-            float fx = x, fy = y;
-            _a = Vector128.Create(fx, fy, 0, fx);
-            _b = Vector128.Create(fy, 0, fx, fy);
-            _c = Vector128.Create(0, fx, fy, 0);
-        }
-
-        /// <summary>
-        /// Grow the box around the faces by one row's faces. Every face spans its cell on two
-        /// axes and lies on one side of the third: only an up face misses the cell's bottom, only
-        /// a down face its top, a right face its −x side, a left face its +x side, a backward face
-        /// its −z side and a forward face its +z side.
-        /// </summary>
         public void Include(int x, int y, int fwd, int back, int left, int right, int up, int down)
         {
             _minX = Math.Min(_minX, x + ((fwd | back | left | up | down) != 0 ? 0 : 1));
@@ -325,41 +440,8 @@ public sealed class ChunkGroup
 
         static int HighBit(int mask) => mask == 0 ? int.MinValue + 1 : 31 - BitOperations.LeadingZeroCount((uint)mask);
 
-        /// <summary>Append one face of cell z of the current row (the lists were sized for every face).</summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Face(int z, BlockType kind, BlockUVToward face)
-        {
-            int f = (int)face, b = _faces * 4;
-            // The face's corners already moved along z, from the table; the row adds x and y.
-            ref var corners = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(CornerFloats), (z * 6 + f) * 3);
-            ref float v = ref Unsafe.Add(ref _v, b * 3);
-            (_a + corners).StoreUnsafe(ref v);
-            (_b + Unsafe.Add(ref corners, 1)).StoreUnsafe(ref v, 4);
-            (_c + Unsafe.Add(ref corners, 2)).StoreUnsafe(ref v, 8);
-
-            ref var normals = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(NormalFloats), f * 3);
-            ref float n = ref Unsafe.Add(ref _n, b * 3);
-            normals.StoreUnsafe(ref n);
-            Unsafe.Add(ref normals, 1).StoreUnsafe(ref n, 4);
-            Unsafe.Add(ref normals, 2).StoreUnsafe(ref n, 8);
-
-            ref float q = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(BlockUV.QuadOf(kind, face)));
-            ref float uv = ref Unsafe.Add(ref _uv, b * 2);
-            Vector128.LoadUnsafe(ref q).StoreUnsafe(ref uv);
-            Vector128.LoadUnsafe(ref q, 4).StoreUnsafe(ref uv, 4);
-
-            ref int t = ref Unsafe.Add(ref _tri, _faces * 6);
-            Vector128.Create(b, b + 1, b + 2, b + 2).StoreUnsafe(ref t);
-            Unsafe.Add(ref t, 4) = b + 1;
-            Unsafe.Add(ref t, 5) = b + 3;
-            _faces++;
-        }
-
-        /// <summary>The box around the faces written.</summary>
-        public Bounds Finish()
-        {
-            return _faces == 0 ? default : Bounds.FromMinMax(new Vector3(_minX, _minY, _minZ), new Vector3(_maxX, _maxY, _maxZ));
-        }
+        public readonly Bounds ToBounds(int faces) =>
+            faces == 0 ? default : Bounds.FromMinMax(new Vector3(_minX, _minY, _minZ), new Vector3(_maxX, _maxY, _maxZ));
     }
 
     /// <summary>Whether cell (i, j, k) is one of the two see-through leaf kinds.</summary>
@@ -411,6 +493,7 @@ public sealed class ChunkGroup
     void SetMesh(ReadOnlySpan<Vector3> vertices, Vector3 normal)
     {
         _boundsKnown = false;
+        model.builtBy = this;
         // Grow each list first, then take its span: growing may move the storage.
         int n = Append(model.verticles, 4);
         vertices[..4].CopyTo(CollectionsMarshal.AsSpan(model.verticles)[n..]);
@@ -455,10 +538,13 @@ public sealed class ChunkGroup
     /// <summary>Replace the mesh with the lists' contents; the collider follows the new surface.</summary>
     public void RefreshMesh()
     {
+        // Shared lists another chunk has built into since: this chunk's own build comes first.
+        if (model.builtBy != null && model.builtBy != this) Build(_drawn);
         int vertices = model.verticles.Count;
         if (!_boundsKnown || vertices == 0 || model.uvs.Count != vertices || model.normals.Count != vertices)
         {
             mesh.SetData(model.verticles, model.uvs, model.triangles, model.normals.Count == vertices ? model.normals : null);
+            _indexArray = null;
         }
         else
         {
@@ -471,7 +557,13 @@ public sealed class ChunkGroup
             model.verticles.CopyTo(mesh.vertices);
             model.uvs.CopyTo(mesh.uv);
             model.normals.CopyTo(mesh.normals);
-            model.triangles.CopyTo(mesh.triangles);
+            // A build's indices depend on nothing but the face count (face i uses vertices
+            // 4i .. 4i + 3), so only those past what this index array already holds are copied.
+            int held = _indexArray == mesh.triangles ? _indexPrefix : 0;
+            int known = Math.Min(held, model.triangles.Count);
+            model.triangles.CopyTo(known, mesh.triangles, known, model.triangles.Count - known);
+            _indexArray = mesh.triangles;
+            _indexPrefix = Math.Max(held, model.triangles.Count);
             mesh.vertexCount = vertices;
             mesh.indexCount = model.triangles.Count;
             mesh.bounds = _bounds;

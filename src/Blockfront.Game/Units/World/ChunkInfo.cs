@@ -25,6 +25,9 @@ public sealed class ChunkInfo
     internal Span<BlockType> Cells =>
         MemoryMarshal.CreateSpan(ref Unsafe.As<byte, BlockType>(ref MemoryMarshal.GetArrayDataReference(blocktype)), CellCount);
 
+    /// <summary>How many chunks read these cells: 2 while a world's solid and leaf chunk share them.</summary>
+    internal int Readers = 1;
+
     /// <summary>Flat index of cell (x, y, z).</summary>
     public static int Index(int x, int y, int z) => (x * ChunkHeight + y) * ChunkSize + z;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Blockfront.Game;
 
 /// <summary>
-/// A chunk's mesh-building lists, emptied and reused by every rebuild so a rebuild allocates
-/// nothing once they have grown. <see cref="normals"/> rides along: every vertex belongs to
+/// Mesh-building lists, emptied and reused by every rebuild so a rebuild allocates nothing
+/// once they have grown; the chunks of a world's layer share one set. <see cref="normals"/> rides along: every vertex belongs to
 /// exactly one face, so its normal is the face's and need not be recomputed from triangles.
 /// </summary>
 [Serializable]
@@ -23,4 +23,7 @@ public sealed class ModelInfo
         verticles.Clear();
         normals.Clear();
     }
+
+    /// <summary>The chunk whose faces the lists hold (when chunks share one set).</summary>
+    [NonSerialized] internal object? builtBy;
 }

@@ -16,6 +16,11 @@ public sealed class PlayerBuff : MobBuff
         Instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public override void InitBuffFunc()
     {
         base.InitBuffFunc();

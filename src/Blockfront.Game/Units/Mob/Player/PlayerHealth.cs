@@ -30,6 +30,11 @@ public sealed class PlayerHealth : Mob
         FinalSpeed = BaseSpeed;
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         base.Start();
@@ -73,7 +78,7 @@ public sealed class PlayerHealth : Mob
     public void Disappear()
     {
         var smoke = BattleLinks.GetParticle(ParticleType.smoke_burst);
-        if (smoke != null) GameObject.Instantiate(smoke, transform.position, Quaternion.Identity);
+        if (smoke != null) ObjectPool.Instance.GetObject(smoke).transform.position = transform.position + new Vector3(0, 0.8f, 0);
         gameObject.SetActive(false);
     }
 

@@ -1,0 +1,13 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>Starts a battle that has no card choice and no level script of its own: the ready banner, then "GameStart".</summary>
+public sealed class DirectStart : Component
+{
+    protected override void Start()
+    {
+        if (MySystem.CanLoadLevelData()) return;
+        GameStateMgr.Instance?.StartWithNoRCard();
+    }
+}
