@@ -34,6 +34,23 @@ public static class MainTitleScene
             }
         }
         new GameObject("Title").AddComponent<TitleOverlay>();
+        BuildMenu();
+    }
+
+    /// <summary>Until profiles have their own title screen: straight into the first battle, the gallery, or out.</summary>
+    static void BuildMenu()
+    {
+        var canvas = UIBuilder.Canvas("TitleMenu", 10);
+        var column = UIBuilder.Rect(canvas.transform, "Buttons");
+        column.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 330), new Vector2(0, 170));
+        var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 24;
+        layout.childForceExpandMain = true;
+        UIBuilder.Button(column.transform, "Play", "开始第一关", UISkin.ButtonStyle.Grass,
+            () => SceneMgr.Instance?.LoadAsync("Level1_1"), fontSize: 40);
+        UIBuilder.Button(column.transform, "Gallery", "图鉴", UISkin.ButtonStyle.Stone,
+            () => SceneMgr.Instance?.LoadAsync("Gallery"), fontSize: 40);
+        UIBuilder.Button(column.transform, "Quit", "退出游戏", UISkin.ButtonStyle.Stone, Platform.Quit, fontSize: 40);
     }
 }
 

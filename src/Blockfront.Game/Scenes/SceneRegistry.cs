@@ -8,6 +8,8 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         SceneManager.Register("MainTitle", MainTitleScene.Build);
+        // Leaving a battle goes to the hub; until the hub world is built, its name opens the title menu.
+        SceneManager.Register("InGameMenum", MainTitleScene.Build);
         SceneManager.Register("DefenceDemo", DefenceDemoScene.Build);
         SceneManager.Register("Gallery", GalleryScene.Build);
         SceneManager.Register("UIDemo", UIDemoScene.Build);
