@@ -58,10 +58,20 @@ public static class ModelsOut
         foreach (var m in All)
         {
             var (def, skin) = m.Build();
+            // Plants stand on 2 × 2 cells: drawn larger than their pixel size so they fill them.
+            if (PlantModels.Contains(m.Name)) def.scale *= PlantScale;
             o.Json($"models/{m.Name}.json", def);
             o.Picture($"skins/{m.Name}", skin, $"Skin of the {m.Name} model ({def.textureWidth} x {def.textureHeight}, cube nets as in BoxNet)");
         }
     }
+
+    const float PlantScale = 1.4f;
+
+    static readonly HashSet<string> PlantModels = new()
+    {
+        "sunflower", "peashooter", "nuts", "nuts_hurt", "nuts_badhurt", "potatomine", "cactus", "aloe",
+        "dryshooter", "sandshooter", "cranixblaster", "firegrass", "dryflower", "peapitcher",
+    };
 
     // ---- humanoids -------------------------------------------------------------------------
 
