@@ -27,3 +27,28 @@ public class SceneFlowTests
             Assert.True(SceneManager.Has(name), name);
     }
 }
+
+[Collection("Host")]
+public class LeavingAWonBattleTests
+{
+    [Fact]
+    public void Leaving_a_won_battle_opens_the_scene_after_it()
+    {
+        using var host = TestHost.Create();
+        BattleScene.StartDirectly = true;
+        host.LoadScene("Level1_1");
+        host.RunFor(2.5f);
+        var lm = LevelManager.Instance!;
+        for (int guard = 0; guard < 200 && !lm.IsWin; guard++)
+        {
+            Blockfront.Game.Tests.Battle.BattleKit.KillAll(host);
+            host.RunFor(0.5f);
+        }
+        Assert.True(lm.IsWin);
+
+        host.Scene.FindObjectOfType<WinUIPannel>(includeInactive: true)!.BackToInGameMenu();
+        host.RunFor(1.2f);
+        Assert.Equal("InGameMenum", host.Scene.name);
+        Assert.NotNull(host.Scene.FindObjectOfType<Button>());
+    }
+}
