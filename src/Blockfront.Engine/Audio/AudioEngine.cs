@@ -61,7 +61,8 @@ public static class AudioEngine
         if (device == null || !device.IsReady)
         {
             _device = null;
-            Log.Info("没有可用的声音设备，游戏将静音运行 (no audio device; running silently)");
+            // A device that failed has already said why; say it once, not twice.
+            if (device == null) Log.Info("没有可用的声音设备，游戏将静音运行 (no audio device; running silently)");
             return;
         }
         _device = device;
