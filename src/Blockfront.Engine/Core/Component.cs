@@ -129,24 +129,23 @@ public abstract class Component
 
     public bool IsInvoking(string methodName) => gameObject.scene?.Scheduler.IsPending(this, methodName) ?? false;
 
-    static readonly Dictionary<(Type, string), MethodInfo> _operationCache = new();
+    static readonly Dictionary<(Type, string), MethodInfo?> _operationCache = new();
 
-    internal static MethodInfo FindOwnOperation(Type type, string methodName)
+    internal static MethodInfo FindOwnOperation(Type type, string methodName) =>
+        TryFindOwnOperation(type, methodName) ?? throw new MissingMethodException(type.Name, methodName);
+
+    /// <summary>The parameterless operation <paramref name="methodName"/> of <paramref name="type"/> or its bases; nothing when it has none.</summary>
+    internal static MethodInfo? TryFindOwnOperation(Type type, string methodName)
     {
         lock (_operationCache)
         {
             if (_operationCache.TryGetValue((type, methodName), out var cached)) return cached;
-            for (var t = type; t != null; t = t.BaseType)
-            {
-                var m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m != null)
-                {
-                    _operationCache[(type, methodName)] = m;
-                    return m;
-                }
-            }
+            MethodInfo? found = null;
+            for (var t = type; t != null && found == null; t = t.BaseType)
+                found = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            _operationCache[(type, methodName)] = found;
+            return found;
         }
-        throw new MissingMethodException(type.Name, methodName);
     }
 
     // ---- resumable routines --------------------------------------------------------

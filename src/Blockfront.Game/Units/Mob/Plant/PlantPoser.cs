@@ -181,24 +181,6 @@ public sealed class PlantPoser : Component
         return u * u * (3 - 2 * u);
     }
 
-    static readonly Dictionary<(Type, string), System.Reflection.MethodInfo?> _ops = new();
-
     /// <summary>Run the named parameterless operation on every component of the plant that has one.</summary>
-    public void Raise(string operation)
-    {
-        var comps = gameObject.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c == this) continue;
-            var key = (c.GetType(), operation);
-            if (!_ops.TryGetValue(key, out var m))
-            {
-                try { m = Component.FindOwnOperation(key.Item1, operation); }
-                catch (MissingMethodException) { m = null; }
-                _ops[key] = m;
-            }
-            m?.Invoke(c, null);
-        }
-    }
+    public void Raise(string operation) => gameObject.SendOperation(operation, except: this);
 }
