@@ -203,21 +203,8 @@ public static class Fx
         o.Picture("ui/card_frame", CardFrame(false), "Plant card frame");
         o.Picture("ui/card_mask", CardMask(), "Plant card cool-down mask");
         o.Picture("ui/sun", Sun(), "Sun token");
-        o.Picture("ui/heart_full", Heart(Pal.Red, 2), "Health: full heart");
-        o.Picture("ui/heart_half", Heart(Pal.Red, 1), "Health: half heart");
-        o.Picture("ui/heart_empty", Heart(Pal.Red, 0), "Health: empty heart");
-        o.Picture("ui/heart_poison", Heart(Pal.Venom, 2), "Health while poisoned");
-        o.Picture("ui/heart_golden", Heart(Pal.Gold, 2), "Golden health");
-        o.Picture("ui/hunger_full", Drum(Pal.Meat, 2), "Hunger: full");
-        o.Picture("ui/hunger_half", Drum(Pal.Meat, 1), "Hunger: half");
-        o.Picture("ui/hunger_empty", Drum(Pal.Meat, 0), "Hunger: empty");
-        o.Picture("ui/hunger_hungry", Drum(Pal.Rotten, 2), "Hunger while hungry");
-        o.Picture("ui/armor_full", Shield(2), "Armour: full");
-        o.Picture("ui/armor_half", Shield(1), "Armour: half");
-        o.Picture("ui/armor_empty", Shield(0), "Armour: empty");
         o.Picture("ui/exp_back", Solid(64, 3, Col.Hex("#1A2A10")), "Experience bar background");
         o.Picture("ui/exp_bar", ExpBar(), "Experience bar fill");
-        o.Picture("ui/chest", Chest(), "Victory chest");
         o.Picture("ui/select", SelectFrame(), "Selected hotbar slot frame");
     }
 
@@ -391,50 +378,8 @@ public static class Fx
         return c;
     }
 
-    static Canvas Heart(Color32[] ramp, int fill)
-    {
-        string[] shape =
-        {
-            ".kk.kk.",
-            "kaakaak",
-            "kaAaaak",
-            "kaaaaak",
-            ".kaaak.",
-            "..kak..",
-            "...k...",
-        };
-        return Mini(shape, ramp, fill);
-    }
 
-    static Canvas Drum(Color32[] ramp, int fill)
-    {
-        string[] shape =
-        {
-            "...kkk.",
-            "..kAaak",
-            "..kaaak",
-            ".kkaaak",
-            "kbkkkk.",
-            "kbk....",
-            ".k.....",
-        };
-        return Mini(shape, ramp, fill);
-    }
 
-    static Canvas Shield(int fill)
-    {
-        string[] shape =
-        {
-            "kkkkkkk",
-            "kAaaaak",
-            "kaaaaak",
-            "kaaaaak",
-            ".kaaak.",
-            "..kak..",
-            "...k...",
-        };
-        return Mini(shape, Pal.Iron, fill);
-    }
 
     /// <summary>A 7-pixel gauge icon: full, half (left half filled) or empty (a dark hollow).</summary>
     static Canvas Mini(string[] shape, Color32[] ramp, int fill)
@@ -470,22 +415,4 @@ public static class Fx
         return c;
     }
 
-    static Canvas Chest()
-    {
-        var c = new Canvas(16, 14);
-        var w = Pal.Wood;
-        for (int y = 1; y < 13; y++)
-        for (int x = 1; x < 15; x++)
-        {
-            Color32 col = y < 5 ? w[y == 1 ? 5 : 4] : w[y == 12 ? 1 : 3];
-            if (y == 5) col = w[0];
-            if (x == 1) col = w[5];
-            if (x == 14) col = w[1];
-            c.Set(x, y, col);
-        }
-        // The latch.
-        c.Set(7, 5, Pal.Gold[5]); c.Set(8, 5, Pal.Gold[3]); c.Set(7, 6, Pal.Gold[3]); c.Set(8, 6, Pal.Gold[1]);
-        for (int x = 1; x < 15; x++) c.Set(x, 8, w[2]);
-        return Icons.Outline(c, null);
-    }
 }
