@@ -39,11 +39,17 @@ public sealed class RaylibWindow : IGameWindow
 
     public int DrawnMeshes => _renderer.DrawnMeshes;
 
+    public FrameStats Stats { get; } = new();
+
     public void Draw(Scene? scene)
     {
         _lastScene = scene;
         BeginDrawing();
         _renderer.Draw(scene, GetScreenWidth(), GetScreenHeight());
+        Stats.DrawCalls = _renderer.DrawnMeshes;
+        Stats.Vertices = _renderer.DrawnVertices;
+        Stats.ScreenBatches = _renderer.ScreenBatches;
+        if (Stats.Visible) _renderer.DrawStats(Stats);
         EndDrawing();
     }
 

@@ -55,6 +55,29 @@ internal sealed unsafe class Renderer : IDisposable
 
     public int CulledMeshes { get; private set; }
 
+    /// <summary>Vertices those draws submitted.</summary>
+    public int DrawnVertices { get; private set; }
+
+    /// <summary>Texture changes in the last frame's 2D layer.</summary>
+    public int ScreenBatches { get; private set; }
+
+    readonly string[] _statLines = new string[4];
+    int _statAge;
+
+    /// <summary>The frame-time readout in the top-left corner, its text renewed four times a second.</summary>
+    public void DrawStats(FrameStats stats)
+    {
+        if (_statAge-- <= 0 || _statLines[0] == null)
+        {
+            stats.Lines(_statLines);
+            _statAge = 15;
+        }
+        const int size = 20, pad = 6;
+        DrawRectangle(4, 4, 430, _statLines.Length * (size + 2) + 2 * pad, new RL.Color(0, 0, 0, 160));
+        for (int i = 0; i < _statLines.Length; i++)
+            _fonts.Draw(_statLines[i], new Vector2(4 + pad, 4 + pad + i * (size + 2)), size, RL.Color.White);
+    }
+
     public void Draw(Scene? scene, int width, int height)
     {
         var cam = scene?.Render.MainCamera;
@@ -103,6 +126,7 @@ internal sealed unsafe class Renderer : IDisposable
 
         BeginMode3D(rlCam);
         DrawnMeshes = 0;
+        DrawnVertices = 0;
         CulledMeshes = 0;
         _transparent.Clear();
         foreach (var r in scene.Render.MeshRenderers)
@@ -184,6 +208,7 @@ internal sealed unsafe class Renderer : IDisposable
         SetShaderValue(_shader, _locLit, mat.lit ? 1 : 0, RL.ShaderUniformDataType.Int);
         DrawMesh(gpuMesh, _material, Convert.ToRlMatrix(world));
         DrawnMeshes++;
+        DrawnVertices += gpuMesh.VertexCount;
     }
 
     void DrawBatched(Material mat, RL.Mesh mesh)
@@ -196,6 +221,7 @@ internal sealed unsafe class Renderer : IDisposable
         SetShaderValue(_shader, _locCutoff, mat.alphaCutoff, RL.ShaderUniformDataType.Float);
         SetShaderValue(_shader, _locLit, mat.lit ? 1 : 0, RL.ShaderUniformDataType.Int);
         DrawMesh(mesh, _material, Matrix4x4.Identity);
+        DrawnVertices += mesh.VertexCount;
     }
 
     static bool Visible(Mesh mesh, Matrix4x4 world, in ViewFrustum f)
@@ -234,8 +260,13 @@ internal sealed unsafe class Renderer : IDisposable
     void Draw2D(Scene scene)
     {
         scene.Render.BuildScreen(_list2D);
+        ScreenBatches = 0;
+        Texture2D? lastTexture = null;
         foreach (var cmd in _list2D.Commands)
         {
+            var texture = cmd.Kind == Draw2DKind.Image ? cmd.Texture : null;
+            if (cmd.Kind == Draw2DKind.Text) texture = FontTextureMark;
+            if (!ReferenceEquals(texture, lastTexture)) { ScreenBatches++; lastTexture = texture; }
             switch (cmd.Kind)
             {
                 case Draw2DKind.FillRect:
@@ -272,6 +303,9 @@ internal sealed unsafe class Renderer : IDisposable
             }
         }
     }
+
+    // Text is drawn from the font atlas: one texture of its own among the pictures.
+    static readonly Texture2D FontTextureMark = new("font atlas", 1, 1);
 
     public void Dispose()
     {

@@ -46,7 +46,8 @@ public static class Program
                 return 3;
             }
             AudioEngine.DeviceFactory = () => new RaylibAudioDevice();
-            using var window = new RaylibWindow(options.Width, options.Height, "方块防线", uncapped: Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
+            using var window = new RaylibWindow(options.Width, options.Height, "方块防线", 
+                uncapped: options.FrameTimes != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
             using var host = GameHost.CreateWindowed(options, window);
             return host.Run(options);
         }

@@ -19,6 +19,9 @@ public interface IGameWindow : IDisposable
     /// <summary>Draw the scene (3D, then its screen layers) and present it.</summary>
     void Draw(Scene? scene);
 
+    /// <summary>The cost of the last frames; the window fills in its drawing figures and shows the readout when asked.</summary>
+    FrameStats Stats { get; }
+
     /// <summary>Write the last drawn frame as a PNG; false with a log line on failure.</summary>
     bool SaveScreenshot(string path);
 }

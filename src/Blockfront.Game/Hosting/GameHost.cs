@@ -86,6 +86,8 @@ public sealed class GameHost : IDisposable
     /// <summary>The executable's loop: frames until the window closes, the game quits or <c>--frames</c> runs out.</summary>
     public int Run(GameOptions options)
     {
+        if (options.FrameTimes is int zombies) return FrameTimeRun.Run(this, options, zombies);
+
         InputScript? script = null;
         if (options.ScriptPath != null) script = InputScript.Parse(File.ReadAllText(options.ScriptPath));
 
@@ -94,15 +96,7 @@ public sealed class GameHost : IDisposable
         int frames = 0;
         while (!Platform.QuitRequested && !(_window?.ShouldClose ?? false))
         {
-            float dt = _window?.FrameSeconds ?? FrameSeconds;
-            if (_window != null)
-            {
-                Camera.ScreenSize = _window.ScreenSize;
-                Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
-            }
-            script?.Advance(Time.unscaledTime, Input, TakeScreenshot);
-            Frame(dt);
-            _window?.Draw(SceneManager.ActiveScene);
+            PlayFrame(script);
             frames++;
             if (options.Frames is int max && frames >= max) break;
         }
@@ -110,7 +104,48 @@ public sealed class GameHost : IDisposable
         return 0;
     }
 
-    void TakeScreenshot(string path)
+    readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    long _frameStart = -1;
+    int _memoryCountdown;
+
+    /// <summary>The window's figures of the last frames (none headless).</summary>
+    public FrameStats? Stats => _window?.Stats;
+
+    /// <summary>One frame of play: the script's inputs, the logic, then the drawing, each timed for the readout.</summary>
+    internal void PlayFrame(InputScript? script)
+    {
+        long start = _clock.ElapsedTicks;
+        var stats = _window?.Stats;
+        if (stats != null && _frameStart >= 0) stats.CountFrame(Ms(start - _frameStart));
+        _frameStart = start;
+
+        float dt = _window?.FrameSeconds ?? FrameSeconds;
+        if (_window != null)
+        {
+            Camera.ScreenSize = _window.ScreenSize;
+            Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
+        }
+        script?.Advance(Time.unscaledTime, Input, TakeScreenshot);
+        Frame(dt);
+        long logicEnd = _clock.ElapsedTicks;
+        if (stats != null)
+        {
+            stats.LogicMs = Ms(logicEnd - start);
+            // The readout is for testers; F3 is taken by nothing else in the game.
+            if (Engine.Input.GetKeyDown(KeyCode.F3)) stats.Visible = !stats.Visible;
+            if (--_memoryCountdown <= 0)
+            {
+                _memoryCountdown = 30;
+                stats.MemoryMb = Environment.WorkingSet / (1024.0 * 1024.0);
+            }
+        }
+        _window?.Draw(SceneManager.ActiveScene);
+        if (stats != null) stats.DrawMs = Ms(_clock.ElapsedTicks - logicEnd);
+    }
+
+    static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    internal void TakeScreenshot(string path)
     {
         if (_window == null)
         {

@@ -18,6 +18,12 @@ public sealed class GameOptions
     public int Height = 720;
     public bool Help;
 
+    /// <summary>Measure frame times in a loaded battle with this many zombies (the frame-time command).</summary>
+    public int? FrameTimes;
+
+    /// <summary>Seconds the frame-time command measures.</summary>
+    public float Seconds = 60;
+
     public const string Usage =
         "用法 / usage: Blockfront [options]\n" +
         "  --headless          run without a window (no display needed)\n" +
@@ -30,6 +36,8 @@ public sealed class GameOptions
         "  --touch             force the touch controls\n" +
         "  --script FILE       play timed input lines from FILE\n" +
         "  --size WxH          window size in pixels (default 1280x720)\n" +
+        "  --frame-times N     play level 1-1 with 45 plants and N zombies, print frame times and quit\n" +
+        "  --seconds S         how long --frame-times measures (default 60)\n" +
         "  --help              show this text";
 
     /// <summary>Parse the arguments; on a bad argument <paramref name="error"/> says which.</summary>
@@ -54,6 +62,16 @@ public sealed class GameOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
                     { error = "--frames needs a positive whole number"; return null; }
                     o.Frames = f;
+                    break;
+                case "--frame-times":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                    { error = "--frame-times needs a whole number of zombies"; return null; }
+                    o.FrameTimes = n;
+                    break;
+                case "--seconds":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !(sec > 0))
+                    { error = "--seconds needs a positive number"; return null; }
+                    o.Seconds = sec;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
