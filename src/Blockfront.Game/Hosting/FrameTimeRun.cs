@@ -7,7 +7,8 @@ namespace Blockfront.Game;
 /// <summary>
 /// The frame-time command (<c>--frame-times N</c>): level 1-1 started directly, then 45 real
 /// plants and N real zombies placed (none of either for N = 0), a few seconds to settle, and
-/// <see cref="GameOptions.Seconds"/> of play measured frame by frame in the window. It prints
+/// <see cref="GameOptions.Seconds"/> of play measured frame by frame in the window. With
+/// <c>--scene</c> another scene is measured as it stands. It prints
 /// median, p99 and max frame time, logic and drawing apart, the draw calls and vertices, the
 /// managed allocation and collector pauses per frame, and the peak resident memory.
 /// </summary>
@@ -24,11 +25,14 @@ public static class FrameTimeRun
     public static int Run(GameHost host, GameOptions options, int zombies)
     {
         if (!host.Windowed) Console.Error.WriteLine("Blockfront: --frame-times measures drawing too; without a window only the logic is timed");
+        // Another scene (the title, say) is measured as it stands, with no load placed.
+        string scene = options.Scene ?? Level;
+        bool battle = BattleScene.LevelNames.Contains(scene);
         BattleScene.StartDirectly = true;
-        host.LoadScene(Level);
+        host.LoadScene(scene);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < StartSeconds && !Platform.QuitRequested) host.PlayFrame(null);
-        var load = BattleLoad.Place(zombies > 0 ? 45 : 0, zombies);
+        var load = BattleLoad.Place(battle && zombies > 0 ? 45 : 0, battle ? zombies : 0);
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < SettleSeconds) { host.PlayFrame(null); load.Keep(Time.unscaledDeltaTime); }
 
@@ -75,7 +79,7 @@ public static class FrameTimeRun
             "frame-times {0}: {1} zombies, {2} plants, {3} frames in {4:0.0} s = {5:0.0} fps; frame median {6:0.00} ms, p99 {7:0.00} ms, max {8:0.00} ms; " +
             "logic median {9:0.00} ms, p99 {10:0.00} ms; draw median {11:0.00} ms; {12:0.0} draw calls, {13:0.0} k vertices a frame; " +
             "allocated {14:0.00} KB a frame; collections gen0 {15}, gen2 {16}, longest pause {17:0.00} ms; peak resident {18:0} MB",
-            Level, load.Enemies.Count, load.Plants, frame.Count, seconds, frame.Count / seconds,
+            scene, load.Enemies.Count, load.Plants, frame.Count, seconds, frame.Count / seconds,
             Percentile(frame, 0.5), Percentile(frame, 0.99), frame.Count > 0 ? frame.Max() : 0,
             Percentile(logic, 0.5), Percentile(logic, 0.99), Percentile(draw, 0.5),
             calls / (double)n, vertices / (double)n / 1000,
