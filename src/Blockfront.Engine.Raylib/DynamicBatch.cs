@@ -53,7 +53,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
     int _chunkCursor;
 
     public static bool Accepts(MeshRenderer r) =>
-        !r.material!.transparent && r.mesh!.vertexCount > 0 && r.mesh.vertexCount <= MaxSourceVertices;
+        !r.material!.transparent && r.DrawnMeshOrMesh!.vertexCount > 0 && r.DrawnMeshOrMesh.vertexCount <= MaxSourceVertices;
 
     public void Add(MeshRenderer r, Matrix4x4 world)
     {
@@ -74,7 +74,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
             var chunk = NextChunk();
             foreach (var (r, w) in g.Items)
             {
-                var mesh = r.mesh!;
+                var mesh = r.DrawnMeshOrMesh!;
                 if (chunk.Vertices + mesh.vertexCount > Capacity || chunk.Indices + mesh.indexCount > IndexCapacity)
                 {
                     Upload(chunk);
@@ -116,7 +116,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
 
     static void Append(Chunk c, MeshRenderer r, Matrix4x4 world)
     {
-        var mesh = r.mesh!;
+        var mesh = r.DrawnMeshOrMesh!;
         var m = world * Convert.Mirror;
         var tint = (r.material!.color * r.tint).ToColor32();
         var e = r.emission;

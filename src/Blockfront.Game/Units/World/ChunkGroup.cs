@@ -11,7 +11,7 @@ namespace Blockfront.Game;
 /// scene node ("trunk", block layer 3) that draws the mesh and collides exactly where the
 /// mesh is drawn. The solid layer and the see-through leaf layer are both built by this class.
 /// </summary>
-public sealed class ChunkGroup
+public sealed partial class ChunkGroup
 {
     /// <summary>Physics layer of terrain chunks and placed blocks (ray mask 8).</summary>
     public const int BlockLayer = 3;
@@ -76,6 +76,7 @@ public sealed class ChunkGroup
         _collider.sizeY = ChunkInfo.ChunkHeight;
         _collider.sizeZ = ChunkInfo.ChunkSize;
         _collider.IsSolid = IsDrawnCell;
+        _renderer.drawnMesh = _drawnMesh;
     }
 
     /// <summary>The renderer's material (one of the two terrain materials once filled).</summary>
@@ -570,6 +571,7 @@ public sealed class ChunkGroup
             mesh.MarkChanged();
         }
         _collider.MarkChanged();
+        RefreshDrawnMesh();
     }
 
     static void Fit<T>(ref T[] array, int n)
