@@ -124,8 +124,13 @@ internal sealed unsafe class Renderer : IDisposable
         // Near to far: a surface drawn first hides what lies behind it, and the opaque build of
         // the shader lets the rasteriser skip those hidden pixels.
         _solid.Sort((a, b) => a.Dist.CompareTo(b.Dist));
+        // Opaque and cut-out surfaces replace what is behind them: blending them would make the
+        // rasteriser read every pixel back for nothing.
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
         foreach (var (r, w, _) in _solid) DrawOne(r, w);
         DrawnMeshes += _batch.Flush(DrawBatched);
+        RL.Rlgl.EnableColorBlend();
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));

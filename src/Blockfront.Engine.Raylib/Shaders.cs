@@ -13,7 +13,11 @@ internal static class Shaders
 {
     public const int MaxPointLights = 4;
 
-    /// <summary>The source of one build: <paramref name="cutout"/> discards texels under the cut-off, <paramref name="tiled"/> repeats a tile across merged faces, <paramref name="points"/> adds the point lights.</summary>
+    /// <summary>
+    /// The source of one build: <paramref name="cutout"/> discards texels under the cut-off,
+    /// <paramref name="tiled"/> repeats a tile across merged faces, <paramref name="points"/> adds
+    /// the point lights.
+    /// </summary>
     public static (string vertex, string fragment) Build(bool cutout, bool tiled, bool points)
     {
         var defines = "#version 330\n" + (cutout ? "#define CUTOUT\n" : "") + (tiled ? "#define TILED\n" : "") + (points ? "#define POINTS\n" : "");
@@ -58,13 +62,16 @@ internal static class Shaders
             // World position first, then the view: chunks side by side meet on exactly the same
             // points (whole-number offsets are exact), so no crack opens along their borders.
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 tint = colDiffuse * vertexColor;
+            // Batched meshes carry their flash colour in the tangent slot; others read (0, 0, 0, 1).
+            vec3 flash = uEmission.rgb * uEmission.a + vertexTangent.rgb;
             if (uWind == 1)
             {
                 // Leaves sway a little, each block out of step with its neighbours.
                 float phase = uTime * 1.6 + world.x * 0.9 + world.z * 0.6 + world.y * 0.4;
                 world.xyz += vec3(sin(phase), 0.0, cos(phase * 0.8)) * 0.045;
             }
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 sun = vec3(1.0);
             if (uLit == 1)
             {
@@ -73,13 +80,11 @@ internal static class Shaders
                 float sideShade = 0.92 + 0.08 * n.y;
                 sun = (uAmbient + uSunColor * diffuse) * sideShade;
             }
-            vec4 tint = colDiffuse * vertexColor;
             fragLight = vec4(tint.rgb * sun, tint.a);
             float fog = 0.0;
             if (uFog == 1)
                 fog = clamp((length(world.xyz - uViewPos) - uFogStart) / max(uFogEnd - uFogStart, 0.001), 0.0, 1.0);
-            // Batched meshes carry their flash colour in the tangent slot; others read (0, 0, 0, 1).
-            fragAdd = vec4(uEmission.rgb * uEmission.a + vertexTangent.rgb, fog);
+            fragAdd = vec4(flash, fog);
             fragTexCoord = vertexTexCoord;
         #ifdef TILED
             fragTile = vertexTexCoord2;

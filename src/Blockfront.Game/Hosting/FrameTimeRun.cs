@@ -46,6 +46,9 @@ public static class FrameTimeRun
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         long peakRss = 0;
         var stats = host.Stats;
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
+        double mainStart = ThreadCpuMs();
         clock.Restart();
         long last = clock.ElapsedTicks;
         var lastPause = pauseStart;
@@ -71,6 +74,9 @@ public static class FrameTimeRun
             if (frame.Count % 60 == 0) peakRss = Math.Max(peakRss, Environment.WorkingSet);
         }
         int n = Math.Max(frame.Count, 1);
+        process.Refresh();
+        double cpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / n;
+        double mainPerFrame = (ThreadCpuMs() - mainStart) / n;
         long allocated = GC.GetTotalAllocatedBytes(precise: false) - allocStart;
         peakRss = Math.Max(peakRss, Environment.WorkingSet);
         var ci = CultureInfo.InvariantCulture;
@@ -78,15 +84,29 @@ public static class FrameTimeRun
         Console.WriteLine(string.Format(ci,
             "frame-times {0}: {1} zombies, {2} plants, {3} frames in {4:0.0} s = {5:0.0} fps; frame median {6:0.00} ms, p99 {7:0.00} ms, max {8:0.00} ms; " +
             "logic median {9:0.00} ms, p99 {10:0.00} ms; draw median {11:0.00} ms; {12:0.0} draw calls, {13:0.0} k vertices a frame; " +
-            "allocated {14:0.00} KB a frame; collections gen0 {15}, gen2 {16}, longest pause {17:0.00} ms; peak resident {18:0} MB",
+            "allocated {14:0.00} KB a frame; collections gen0 {15}, gen2 {16}, longest pause {17:0.00} ms; peak resident {18:0} MB; " +
+            "CPU {19:0.0} ms a frame in all threads, {20:0.0} ms in the main thread",
             scene, load.Enemies.Count, load.Plants, frame.Count, seconds, frame.Count / seconds,
             Percentile(frame, 0.5), Percentile(frame, 0.99), frame.Count > 0 ? frame.Max() : 0,
             Percentile(logic, 0.5), Percentile(logic, 0.99), Percentile(draw, 0.5),
             calls / (double)n, vertices / (double)n / 1000,
             allocated / (double)n / 1024, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, longestPause.TotalMilliseconds,
-            Math.Max(peakRss, PeakResident()) / (1024.0 * 1024.0)));
+            Math.Max(peakRss, PeakResident()) / (1024.0 * 1024.0), cpuPerFrame, mainPerFrame));
         if (options.ScreenshotPath != null) host.TakeScreenshot(options.ScreenshotPath);
         return 0;
+    }
+
+    /// <summary>CPU milliseconds the calling thread has used (user and system), where the kernel tells; else 0.</summary>
+    static double ThreadCpuMs()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            // Fields after the command's closing parenthesis: utime and stime are the 12th and 13th.
+            var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture)) * 10.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException) { return 0; }
     }
 
     static double Percentile(List<double> values, double q)
