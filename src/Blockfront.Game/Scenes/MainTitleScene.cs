@@ -33,6 +33,8 @@ public static class MainTitleScene
                 r.material = y == h ? textures.Grass : textures.Dirt;
             }
         }
+        // Thousands of still blocks draw as a few static meshes, their buried faces left out.
+        SceneryBaker.Bake(ground);
         new GameObject("Title").AddComponent<TitleOverlay>();
         BuildMenu();
     }
