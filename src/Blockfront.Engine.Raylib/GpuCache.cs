@@ -56,9 +56,13 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public int Uploads { get; private set; }
 
+    // Made once: a lambda that reads the cache's lists would be a new delegate at every lookup.
+    ConditionalWeakTable<Mesh, MeshEntry>.CreateValueCallback? _newMesh;
+    ConditionalWeakTable<Texture2D, TextureEntry>.CreateValueCallback? _newTexture;
+
     public bool TryGetMesh(Mesh mesh, out RL.Mesh gpu)
     {
-        var e = _meshes.GetValue(mesh, m => { var n = new MeshEntry(); _allMeshes.Add((new WeakReference<Mesh>(m), n)); return n; });
+        var e = _meshes.GetValue(mesh, _newMesh ??= m => { var n = new MeshEntry(); _allMeshes.Add((new WeakReference<Mesh>(m), n)); return n; });
         if (e.Version != mesh.Version)
         {
             if (e.Valid) UnloadMesh(e.Gpu);
@@ -72,7 +76,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public RL.Texture2D GetTexture(Texture2D tex)
     {
-        var e = _textures.GetValue(tex, t => { var n = new TextureEntry(); _allTextures.Add((new WeakReference<Texture2D>(t), n)); return n; });
+        var e = _textures.GetValue(tex, _newTexture ??= t => { var n = new TextureEntry(); _allTextures.Add((new WeakReference<Texture2D>(t), n)); return n; });
         if (e.Version != tex.Version || !e.Valid)
         {
             if (e.Valid) UnloadTexture(e.Gpu);

@@ -17,6 +17,7 @@ internal sealed unsafe class Renderer : IDisposable
     readonly BlockShader?[] _builds = new BlockShader?[8];
     int _pointLights;
     readonly List<(MeshRenderer R, Matrix4x4 W, float Dist)> _solid = new();
+    readonly List<IWorldDrawable> _worldDrawables = new();
     RL.Material _material;
     RL.Texture2D _white;
     int _frames;
@@ -241,7 +242,10 @@ internal sealed unsafe class Renderer : IDisposable
     {
         if (scene.Render.WorldDrawables.Count == 0) return;
         _worldList.Clear();
-        foreach (var d in scene.Render.WorldDrawables.ToArray()) d.Draw(_worldList);
+        // A copy, so an effect may end itself while drawing.
+        _worldDrawables.Clear();
+        _worldDrawables.AddRange(scene.Render.WorldDrawables);
+        foreach (var d in _worldDrawables) d.Draw(_worldList);
         foreach (var b in _worldList.Billboards)
         {
             var tex = _gpu.GetTexture(b.Texture);

@@ -131,6 +131,29 @@ public abstract class Component
 
     static readonly Dictionary<(Type, string), MethodInfo?> _operationCache = new();
 
+    static readonly Dictionary<(Type, string), Action<Component>?> _callCache = new();
+
+    /// <summary>
+    /// The same operation as a compiled call (nothing when there is none): raised every frame by
+    /// name, a reflected call would allocate its arguments each time.
+    /// </summary>
+    internal static Action<Component>? OperationCall(Type type, string methodName)
+    {
+        lock (_callCache)
+        {
+            if (_callCache.TryGetValue((type, methodName), out var call)) return call;
+            var method = TryFindOwnOperation(type, methodName);
+            if (method != null)
+            {
+                var c = System.Linq.Expressions.Expression.Parameter(typeof(Component), "c");
+                var body = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(c, type), method);
+                call = System.Linq.Expressions.Expression.Lambda<Action<Component>>(body, c).Compile();
+            }
+            _callCache[(type, methodName)] = call;
+            return call;
+        }
+    }
+
     internal static MethodInfo FindOwnOperation(Type type, string methodName) =>
         TryFindOwnOperation(type, methodName) ?? throw new MissingMethodException(type.Name, methodName);
 

@@ -53,7 +53,7 @@ public sealed class GameObject
     /// <summary>Active and every parent active.</summary>
     public bool activeInHierarchy => _activeInHierarchy;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string t) => tag == t;
 
@@ -151,7 +151,7 @@ public sealed class GameObject
         {
             var c = _components[i];
             if (c == except || c.IsRemoved) continue;
-            Component.TryFindOwnOperation(c.GetType(), operation)?.Invoke(c, null);
+            Component.OperationCall(c.GetType(), operation)?.Invoke(c);
         }
     }
 

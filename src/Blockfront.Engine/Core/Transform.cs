@@ -27,7 +27,7 @@ public sealed class Transform
         set => SetParent(value, true);
     }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public int childCount => _children.Count;
 

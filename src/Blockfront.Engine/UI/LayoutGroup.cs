@@ -61,9 +61,18 @@ public abstract class LayoutGroup : Component
     public RectOffset padding;
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
-    protected List<RectTransform> LaidOutChildren()
+    // Reused every layout pass; measuring may run while arranging, so each has its own list.
+    readonly List<RectTransform> _arranged = new(), _measured = new();
+
+    /// <summary>The children to arrange (a list reused by every pass).</summary>
+    protected List<RectTransform> LaidOutChildren() => Fill(_arranged);
+
+    /// <summary>The same children for measuring (a list of its own).</summary>
+    protected List<RectTransform> MeasuredChildren() => Fill(_measured);
+
+    List<RectTransform> Fill(List<RectTransform> list)
     {
-        var list = new List<RectTransform>();
+        list.Clear();
         foreach (var child in transform.Children)
         {
             var go = child.gameObject;
@@ -126,9 +135,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     protected abstract bool Horizontal { get; }
 
+    readonly List<Vector2> _sizes = new();
+
     public override Vector2 ContentSize()
     {
-        var kids = LaidOutChildren();
+        var kids = MeasuredChildren();
         float main = 0, cross = 0;
         foreach (var k in kids)
         {
@@ -151,8 +162,15 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var size = rt.size;
         float innerMain = Horizontal ? size.X - padding.horizontal : size.Y - padding.vertical;
         float innerCross = Horizontal ? size.Y - padding.vertical : size.X - padding.horizontal;
-        var sizes = kids.Select(Preferred).ToList();
-        float used = sizes.Sum(s => Horizontal ? s.X : s.Y) + spacing * (kids.Count - 1);
+        var sizes = _sizes;
+        sizes.Clear();
+        float used = spacing * (kids.Count - 1);
+        foreach (var k in kids)
+        {
+            var p = Preferred(k);
+            sizes.Add(p);
+            used += Horizontal ? p.X : p.Y;
+        }
         float extra = childForceExpandMain ? MathF.Max(0, innerMain - used) / kids.Count : 0;
         float at = (childForceExpandMain ? 0 : AlignOffset(innerMain - used, Horizontal)) + (Horizontal ? padding.left : padding.top);
         for (int i = 0; i < kids.Count; i++)
@@ -192,7 +210,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override Vector2 ContentSize()
     {
-        int n = LaidOutChildren().Count;
+        int n = MeasuredChildren().Count;
         var rt = gameObject.GetComponent<RectTransform>();
         int cols = Math.Min(Math.Max(1, n), Columns((rt?.size.X ?? 0) - padding.horizontal));
         int rows = n == 0 ? 0 : (n + cols - 1) / cols;
