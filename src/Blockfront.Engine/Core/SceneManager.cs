@@ -51,10 +51,13 @@ public static class SceneManager
             throw new ArgumentException($"No scene is registered under the name '{sceneName}'.", nameof(sceneName));
 
         _pending.Clear();
-        var kept = ActiveScene?.Unload() ?? new List<GameObject>();
+        var old = ActiveScene;
+        var kept = old?.Unload() ?? new List<GameObject>();
         var scene = new Scene(sceneName);
         ActiveScene = scene;
         foreach (var go in kept) scene.Adopt(go);
+        // Managers riding on kept objects stay reachable in the new scene.
+        if (old != null) scene.Services.Adopt(old.KeptServices);
         build(scene);
         SceneLoaded?.Invoke(scene);
         return scene;

@@ -14,8 +14,8 @@ public sealed class ArmorGizmos : ListImageUIManager<ArmorGizmos>
     {
         ph = gameObject.scene?.FindWithTag("Player")?.GetComponent<PlayerHealth>();
         foreach (var t in gizmos) Init(t);
-        EventMgr.Instance?.AddEventListener("UpdateArmor", Init);
-        EventMgr.Instance?.AddEventListener("UpdateArmor", AllInfoUpdate);
+        EventMgr.Instance?.AddEventListener(GameEvents.UpdateArmor, Init);
+        EventMgr.Instance?.AddEventListener(GameEvents.UpdateArmor, AllInfoUpdate);
         gameObject.scene?.Scheduler.After(0.01f, false, () =>
         {
             Init();

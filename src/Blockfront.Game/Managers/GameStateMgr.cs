@@ -18,7 +18,7 @@ public sealed class GameStateMgr : BaseManager<GameStateMgr>
     protected override void Start()
     {
         var bus = EventMgr.Instance;
-        bus?.AddEventListener("GameStart", () =>
+        bus?.AddEventListener(GameEvents.GameStart, () =>
         {
             BattleLinks.EnableAllInput();
             BattleLinks.PlayMusic(MusicName);
@@ -28,17 +28,17 @@ public sealed class GameStateMgr : BaseManager<GameStateMgr>
         Invoke(nameof(StartSelectCard), 1);
         BattleLinks.UnableAllInput();
         EnemyManager.Instance?.SummonEnemy_Temple();
-        bus?.AddEventListener("OnRCardQuit", () => CameraAction.Instance?.FollowPlayer(true));
+        bus?.AddEventListener(GameEvents.OnRCardQuit, () => CameraAction.Instance?.FollowPlayer(true));
         CameraAction.Instance?.GoToRightSide();
     }
 
-    public void StartSelectCard() => EventMgr.Instance?.EventTrigger("StartSelectCard");
+    public void StartSelectCard() => EventMgr.Instance?.EventTrigger(GameEvents.StartSelectCard);
 
     /// <summary>Level scripts that skip the card choice: the ready banner, then the start 2 s later.</summary>
     public void StartWithNoRCard()
     {
-        BattleLinks.ShowUI("RSP");
-        gameObject.scene?.Scheduler.After(2, false, () => EventMgr.Instance?.EventTrigger("GameStart"), this);
+        BattleLinks.ShowUI(PanelKeys.RSP);
+        gameObject.scene?.Scheduler.After(2, false, () => EventMgr.Instance?.EventTrigger(GameEvents.GameStart), this);
     }
 
     public void UnableRCard()
@@ -49,7 +49,7 @@ public sealed class GameStateMgr : BaseManager<GameStateMgr>
 
     public void GameStartUnSelectCard()
     {
-        EventMgr.Instance?.EventTrigger("OnRCardQuit");
-        EventMgr.Instance?.EventTrigger("GameStart");
+        EventMgr.Instance?.EventTrigger(GameEvents.OnRCardQuit);
+        EventMgr.Instance?.EventTrigger(GameEvents.GameStart);
     }
 }

@@ -9,21 +9,15 @@ namespace Blockfront.Game;
 /// </summary>
 public abstract class ListImageUIManager<T> : Component where T : ListImageUIManager<T>
 {
-    /// <summary>The row of the current scene.</summary>
-    public static T? instance;
+    /// <summary>The row of the active scene; empty in a scene without one.</summary>
+    public static T? instance => SceneManager.ActiveScene?.Services.Get<T>();
 
     /// <summary>The outer layout container, rebuilt when icons are added.</summary>
     public RectTransform? eparent;
 
     public List<ListImageUIGroup> groups = new();
 
-    protected override void Awake() => instance = (T)this;
-
-    /// <summary>A row of a scene that is gone is no longer the row.</summary>
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => gameObject.scene?.Services.Register((T)this);
 
     ListImageUIGroup? GroupOf(ListImageUITemplate template) => groups.Find(g => g.ID == template.ID);
 

@@ -33,7 +33,7 @@ public sealed class MenuMgr : Pannel
         if (!MySystem.IsInLevel() && buttonText != null) buttonText.text = "回到原点";
     }
 
-    public void GameSet() => UIMgr.Instance?.PushUIByKey("Setting");
+    public void GameSet() => UIMgr.Instance?.PushUIByKey(PanelKeys.Setting);
 
     public void BackGame() => UIMgr.Instance?.PopUI();
 

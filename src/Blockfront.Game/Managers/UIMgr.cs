@@ -50,12 +50,12 @@ public sealed class UIMgr : BaseManager<UIMgr>
     protected override void Update()
     {
         // Escape is read directly: it still closes panels while the game's input is off.
-        if (Input.GetKeyDown(KeyCode.Escape) && !PopUI()) PushUIByKey("Menu");
+        if (Input.GetKeyDown(KeyCode.Escape) && !PopUI()) PushUIByKey(PanelKeys.Menu);
 
         if (InputMgr.GetKeyDown(KeyCode.E))
         {
-            if (IsPannelOpen("CraftTable") || IsPannelOpen("InventoryPannel")) PopUI();
-            else PushUIByKey("InventoryPannel");
+            if (IsPannelOpen(PanelKeys.CraftTable) || IsPannelOpen(PanelKeys.InventoryPannel)) PopUI();
+            else PushUIByKey(PanelKeys.InventoryPannel);
         }
     }
 

@@ -25,8 +25,6 @@ public class Bullet : Component
     /// <summary>Fired by an enemy: hits plants instead of enemies.</summary>
     public bool IsEnemyType;
 
-    public const int EnemyLayer = 8, PlantLayer = 9, BlockLayer = 3;
-
     /// <summary>Start a flight.</summary>
     public virtual void init(Vector3 direction, float Damage, float BulletSpeed, bool IsEnemyType)
     {
@@ -78,7 +76,7 @@ public class Bullet : Component
     public virtual void OnHit(Collider other)
     {
         if (!InFlight) return;
-        int targetLayer = IsEnemyType ? PlantLayer : EnemyLayer;
+        int targetLayer = IsEnemyType ? Layers.Plants : Layers.Enemies;
         int layer = other.gameObject.layer;
         if (layer == targetLayer)
         {
@@ -90,7 +88,7 @@ public class Bullet : Component
             PlayRandomSound(hitsounds);
             Recycle();
         }
-        else if (layer == BlockLayer)
+        else if (layer == Layers.Blocks)
         {
             DefenceLinks.DamageBlock(other, Damage);
             Recycle();

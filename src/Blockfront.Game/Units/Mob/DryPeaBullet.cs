@@ -9,7 +9,7 @@ public sealed class DryPeaBullet : PeaBullet
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!InFlight) return;
-        if (other.gameObject.layer == EnemyLayer)
+        if (other.gameObject.layer == Layers.Enemies)
         {
             var mob = other.GetComponentInParent<Mob>();
             if (mob == null) return;
@@ -19,7 +19,7 @@ public sealed class DryPeaBullet : PeaBullet
         else
         {
             // Only a contact while actually inside a block counts; other triggers are flown through.
-            if (!DefenceLinks.CheckBox(transform.position, 0.01f, BlockLayer)) return;
+            if (!DefenceLinks.CheckBox(transform.position, 0.01f, Layers.Blocks)) return;
             DefenceLinks.DamageBlock(other, Damage);
         }
         InsanitiateParticle(direction);

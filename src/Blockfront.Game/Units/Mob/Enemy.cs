@@ -33,13 +33,10 @@ public class Enemy : Mob
     /// <summary>Seconds after death until the body is removed when no animation does it.</summary>
     public const float DeathRemoveDelay = 1.2f;
 
-    /// <summary>Physics layer of enemies.</summary>
-    public const int EnemyLayer = 8;
-
     protected override void Awake()
     {
         base.Awake();
-        gameObject.layer = EnemyLayer;
+        gameObject.layer = Layers.Enemies;
         tag = "Enemy";
         rb = GetComponent<Rigidbody>();
     }
@@ -80,7 +77,7 @@ public class Enemy : Mob
         PlayRandomSounds(DeathSounds, 1);
         BattleLinks.SetBool(_animator, "IsDead", true);
         tag = "Untagged";
-        EventMgr.Instance?.EventTrigger("EnemyCountChange");
+        EventMgr.Instance?.EventTrigger(GameEvents.EnemyCountChange);
         if (rb != null) rb.velocity = new Vector3(0, rb.velocity.Y, 0);
         // Without a death animation to call it, the body goes after a short while.
         if (_animator == null) Invoke(nameof(OnDisAppear), DeathRemoveDelay);
@@ -231,6 +228,6 @@ public class Enemy : Mob
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!enabled || IsDead) return;
-        if (other.CompareTag("CheckCollider")) EventMgr.Instance?.EventTrigger("GameOver");
+        if (other.CompareTag("CheckCollider")) EventMgr.Instance?.EventTrigger(GameEvents.GameOver);
     }
 }

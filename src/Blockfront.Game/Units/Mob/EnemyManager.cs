@@ -48,7 +48,14 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
     // frame a wave was spawned.
     int _createdSinceRefresh;
 
-    protected override void Start() => RowWeightsInit();
+    // An enemy died since the list was taken: the next look at the field takes it afresh.
+    bool _listStale;
+
+    protected override void Start()
+    {
+        RowWeightsInit();
+        EventMgr.Instance?.AddEventListener(GameEvents.EnemyCountChange, () => _listStale = true);
+    }
 
     protected override void Update() => RefreshEnemys();
 
@@ -56,10 +63,15 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
     {
         enemys = gameObject.scene?.FindObjectsWithTag("Enemy") ?? Array.Empty<GameObject>();
         _createdSinceRefresh = 0;
+        _listStale = false;
     }
 
-    /// <summary>Any enemy on the field.</summary>
-    public bool CheckEnemys() => enemys.Length > 0 || _createdSinceRefresh > 0;
+    /// <summary>Any enemy on the field; a death earlier in the frame already counts.</summary>
+    public bool CheckEnemys()
+    {
+        if (_listStale) RefreshEnemys();
+        return enemys.Length > 0 || _createdSinceRefresh > 0;
+    }
 
     /// <summary>The budget of wave <paramref name="num"/>, truncated towards zero.</summary>
     public int GetTotalNum(int num)
@@ -201,7 +213,7 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
                 TempleEnemys.Add(enemy.gameObject);
             }
         }
-        EventMgr.Instance?.AddEventListener("GameStart", DeleteAllTempleEnemy);
+        EventMgr.Instance?.AddEventListener(GameEvents.GameStart, DeleteAllTempleEnemy);
     }
 
     public void DeleteAllTempleEnemy()

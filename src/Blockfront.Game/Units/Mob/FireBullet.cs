@@ -25,13 +25,13 @@ public sealed class FireBullet : Bullet
     {
         if (!InFlight) return;
         int layer = other.gameObject.layer;
-        if (layer == EnemyLayer)
+        if (layer == Layers.Enemies)
         {
             var mob = other.GetComponentInParent<Mob>();
             if (mob == null) return;
             mob.Hurt(Damage, 0, DamageType.normal);
             DefenceLinks.PlayOneShot(source, firepea, 1);
         }
-        else if (layer == BlockLayer) DefenceLinks.DamageBlock(other, Damage);
+        else if (layer == Layers.Blocks) DefenceLinks.DamageBlock(other, Damage);
     }
 }

@@ -53,20 +53,20 @@ public sealed class LevelManager : BaseManager<LevelManager>
         var bus = EventMgr.Instance;
         if (bus != null)
         {
-            bus.AddEventListener("PickUpChest", () =>
+            bus.AddEventListener(GameEvents.PickUpChest, () =>
             {
                 BattleLinks.PlayMusic("WinMusic");
                 BattleLinks.StopMusicLoop();
             });
-            bus.AddEventListener("OnRCardSlotAppear", () => StopCountTimer = true);
-            bus.AddEventListener("GameStart", () => StopCountTimer = false);
-            bus.AddEventListener("GameOver", BattleLinks.UnableAllInput);
+            bus.AddEventListener(GameEvents.OnRCardSlotAppear, () => StopCountTimer = true);
+            bus.AddEventListener(GameEvents.GameStart, () => StopCountTimer = false);
+            bus.AddEventListener(GameEvents.GameOver, BattleLinks.UnableAllInput);
         }
         _hugeWaveClips = BattleLinks.GetAudioClips("HugeWave");
 
         if (!BattleLinks.IsResumingSnapshot())
         {
-            bus?.AddEventListener("GameStart", () =>
+            bus?.AddEventListener(GameEvents.GameStart, () =>
             {
                 var hub = MonoController.Instance;
                 if (hub == null) return;
@@ -110,7 +110,7 @@ public sealed class LevelManager : BaseManager<LevelManager>
         if (StopCountTimer && nowWave != 0 && FieldIsClear && !IsWin)
         {
             IsWin = true;
-            EventMgr.Instance?.EventTrigger("GameWin");
+            EventMgr.Instance?.EventTrigger(GameEvents.GameWin);
         }
         if (nowWave == MaxWave)
         {
@@ -130,12 +130,12 @@ public sealed class LevelManager : BaseManager<LevelManager>
         {
             WaveTimer = 0;
             nowWave += 1;
-            EventMgr.Instance?.EventTrigger("ChangeWave");
+            EventMgr.Instance?.EventTrigger(GameEvents.ChangeWave);
             if (nowWave == MaxWave) StopCountTimer = true;
             EnemyManager.Instance?.CreateNextWaveEnemys();
         }
         if (CompareBigWave(nowWave))
-            EventMgr.Instance?.EventTrigger(nowWave == MaxWave ? "LastWave" : "HugeWave");
+            EventMgr.Instance?.EventTrigger(nowWave == MaxWave ? GameEvents.LastWave : GameEvents.HugeWave);
     }
 
     /// <summary>One frame of the counter of a boss level: endless waves every half gap.</summary>
@@ -153,7 +153,7 @@ public sealed class LevelManager : BaseManager<LevelManager>
     {
         WaveTimer = 0;
         nowWave += 1;
-        EventMgr.Instance?.EventTrigger("ChangeWave");
+        EventMgr.Instance?.EventTrigger(GameEvents.ChangeWave);
         EnemyManager.Instance?.CreateNextWaveEnemys();
     }
 
@@ -165,7 +165,7 @@ public sealed class LevelManager : BaseManager<LevelManager>
     {
         if (IsWin) return;
         IsWin = true;
-        EventMgr.Instance?.EventTrigger("GameWin");
+        EventMgr.Instance?.EventTrigger(GameEvents.GameWin);
     }
 
     /// <summary>Every enemy on the field takes 1000 normal damage.</summary>

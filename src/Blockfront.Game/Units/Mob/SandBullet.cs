@@ -19,7 +19,7 @@ public sealed class SandBullet : Bullet
     {
         if (!InFlight) return;
         int layer = other.gameObject.layer;
-        if (layer == EnemyLayer)
+        if (layer == Layers.Enemies)
         {
             var mob = other.GetComponentInParent<Mob>();
             if (mob == null) return;
@@ -32,7 +32,7 @@ public sealed class SandBullet : Bullet
             InsanitiateParticle(Vector3.UnitY);
             Recycle();
         }
-        else if (layer == BlockLayer)
+        else if (layer == Layers.Blocks)
         {
             DefenceLinks.DamageBlock(other, Damage);
             Recycle();

@@ -35,7 +35,7 @@ public sealed class CardSlot_Trans : Component
         this.timeInterval = timeInterval;
         this.types = types;
         gameObject.SetActive(true);
-        EventMgr.Instance?.AddEventListener("PickUpChest", () => animator["Quit"] = true);
+        EventMgr.Instance?.AddEventListener(GameEvents.PickUpChest, () => animator["Quit"] = true);
     }
 
     protected override void Update()

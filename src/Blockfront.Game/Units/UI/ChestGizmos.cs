@@ -23,7 +23,7 @@ public sealed class ChestGizmos : Component, IPointerEnterHandler, IPointerExitH
     protected override void Start()
     {
         gameObject.SetActive(false);
-        EventMgr.Instance?.AddEventListener("GameWin", () => gameObject.SetActive(true));
+        EventMgr.Instance?.AddEventListener(GameEvents.GameWin, () => gameObject.SetActive(true));
         outline ??= transform.Find("Outline")?.gameObject.GetComponent<RectTransform>();
         image ??= GetComponent<Image>();
         animator ??= GetComponent<UIAnimator>();
@@ -45,7 +45,7 @@ public sealed class ChestGizmos : Component, IPointerEnterHandler, IPointerExitH
     public void Press()
     {
         if (IsSelected) return;
-        EventMgr.Instance?.EventTrigger("PickUpChest");
+        EventMgr.Instance?.EventTrigger(GameEvents.PickUpChest);
         IsSelected = true;
         animator?.SetBool("Go", true);
         animator?.SetBool("Go2", true);
@@ -55,6 +55,6 @@ public sealed class ChestGizmos : Component, IPointerEnterHandler, IPointerExitH
     public void OnOpenChest()
     {
         BattleLinks.Play2D("Chest", 1);
-        EventMgr.Instance?.EventTrigger("OnOpenChest");
+        EventMgr.Instance?.EventTrigger(GameEvents.OnOpenChest);
     }
 }

@@ -14,7 +14,7 @@ public sealed class LoseUI : Pannel
     protected override void Start()
     {
         Time.timeScale = 1;
-        EventMgr.Instance?.AddEventListener("GameOver", GameLose);
+        EventMgr.Instance?.AddEventListener(GameEvents.GameOver, GameLose);
         gameObject.SetActive(false);
     }
 

@@ -41,8 +41,8 @@ public sealed class ProcessBar : Component
     protected override void Start()
     {
         var bus = EventMgr.Instance;
-        bus?.AddEventListener("PickUpChest", () => gameObject.SetActive(false));
-        bus?.AddEventListener("GameStart", () => gameObject.SetActive(true));
+        bus?.AddEventListener(GameEvents.PickUpChest, () => gameObject.SetActive(false));
+        bus?.AddEventListener(GameEvents.GameStart, () => gameObject.SetActive(true));
 
         var sprites = BattleLinks.GetSprites(SpriteType.ProcessBar);
         if (sprites.Length >= 3)
@@ -59,7 +59,7 @@ public sealed class ProcessBar : Component
         var lm = LevelManager.Instance;
         if (lm != null && !lm.IsBossFight)
         {
-            bus?.AddEventListener("ChangeWave", WaveUpdate);
+            bus?.AddEventListener(GameEvents.ChangeWave, WaveUpdate);
             gameObject.scene?.Scheduler.After(0.1f, false, WaveUpdate, this);
         }
 

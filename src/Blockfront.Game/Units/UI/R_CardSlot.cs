@@ -38,9 +38,17 @@ public sealed class R_CardSlot : Component
                 cards.Add(card);
             }
         var bus = EventMgr.Instance;
-        bus?.AddEventListener("PickUpChest", () => gameObject.SetActive(false));
-        bus?.AddEventListener("StartSelectCard", () => gameObject.SetActive(true));
+        bus?.AddEventListener(GameEvents.PickUpChest, () => gameObject.SetActive(false));
+        bus?.AddEventListener(GameEvents.StartSelectCard, Appear);
         gameObject.SetActive(false);
+    }
+
+    /// <summary>The choice comes up; the battle waits for it: no wave is counted and no sun falls before the start.</summary>
+    void Appear()
+    {
+        gameObject.SetActive(true);
+        EventMgr.Instance?.EventTrigger(GameEvents.OnRCardSlotAppear);
+        EventMgr.Instance?.EventTrigger(GameEvents.EnterSelectCard);
     }
 
     /// <summary>The start button.</summary>
@@ -51,8 +59,8 @@ public sealed class R_CardSlot : Component
         _started = true;
         animator["Go"] = true;
         var hub = MonoController.Instance;
-        hub?.Invoke(BannerDelay, () => DefenceLinks.ShowUI("RSP"));
-        hub?.Invoke(StartDelay, () => EventMgr.Instance?.EventTrigger("GameStart"));
+        hub?.Invoke(BannerDelay, () => DefenceLinks.ShowUI(PanelKeys.RSP));
+        hub?.Invoke(StartDelay, () => EventMgr.Instance?.EventTrigger(GameEvents.GameStart));
         hub?.Invoke(LeaveSeconds, GameObjSetActiveFalse);
         DefenceLinks.Play2D(StartButtonSound, 1);
     }
@@ -61,7 +69,7 @@ public sealed class R_CardSlot : Component
     public void GameObjSetActiveFalse()
     {
         if (!gameObject.activeSelf) return;
-        EventMgr.Instance?.EventTrigger("OnRCardQuit");
+        EventMgr.Instance?.EventTrigger(GameEvents.OnRCardQuit);
         gameObject.SetActive(false);
     }
 }

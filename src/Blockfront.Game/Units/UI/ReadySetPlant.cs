@@ -5,8 +5,6 @@ namespace Blockfront.Game;
 /// <summary>The ready-set-plant banner ("RSP"): plays its sound when shown and closes itself at the end of its animation.</summary>
 public sealed class ReadySetPlant : Component
 {
-    public const string Key = "RSP";
-
     public AudioClip? clip;
 
     /// <summary>Length of the banner's animation, seconds.</summary>
@@ -37,5 +35,5 @@ public sealed class ReadySetPlant : Component
     }
 
     /// <summary>The animation's last frame.</summary>
-    public void Destroyy() => DefenceLinks.CloseUI(Key);
+    public void Destroyy() => DefenceLinks.CloseUI(PanelKeys.RSP);
 }

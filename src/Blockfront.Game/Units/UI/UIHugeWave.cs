@@ -8,7 +8,7 @@ public class UIHugeWave : Component
     public UIAnimator? m_animator;
     public Image? m_image;
 
-    protected virtual string EventName => "HugeWave";
+    protected virtual string EventName => GameEvents.HugeWave;
 
     /// <summary>Clip of the "HugeWave" group played when the banner comes in.</summary>
     protected virtual int AlarmClip => 0;

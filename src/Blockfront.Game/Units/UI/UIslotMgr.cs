@@ -11,11 +11,11 @@ public sealed class UIslotMgr : Component
         gameObject.SetActive(false);
         var events = EventMgr.Instance;
         if (events == null) return;
-        events.AddEventListener("GameStart", () => gameObject.SetActive(true));
-        events.AddEventListener("PickUpChest", () => gameObject.SetActive(false));
+        events.AddEventListener(GameEvents.GameStart, () => gameObject.SetActive(true));
+        events.AddEventListener(GameEvents.PickUpChest, () => gameObject.SetActive(false));
     }
 
-    public void OpenBag() => UIMgr.Instance?.PushUIByKey("InventoryPannel");
+    public void OpenBag() => UIMgr.Instance?.PushUIByKey(PanelKeys.InventoryPannel);
 
-    public void OpenSet() => UIMgr.Instance?.PushUIByKey("Menu");
+    public void OpenSet() => UIMgr.Instance?.PushUIByKey(PanelKeys.Menu);
 }

@@ -12,7 +12,7 @@ public sealed class WinUIPannel : Pannel
     {
         base.Init();
         // The win is recorded at the moment of victory, so leaving through the menu keeps it.
-        EventMgr.Instance?.AddEventListener("GameWin", SaveTheDataWhenGameWin);
+        EventMgr.Instance?.AddEventListener(GameEvents.GameWin, SaveTheDataWhenGameWin);
         gameObject.scene?.Scheduler.After(0.01f, false, EventOn, this);
         gameObject.SetActive(false);
     }
@@ -22,8 +22,8 @@ public sealed class WinUIPannel : Pannel
     {
         var bus = EventMgr.Instance;
         if (bus == null) return;
-        bus.AddEventListener("OnOpenChest", () => UIMgr.Instance?.PushUIByKey("WinUIChest"));
-        bus.AddEventListener("OnOpenChest", () =>
+        bus.AddEventListener(GameEvents.OnOpenChest, () => UIMgr.Instance?.PushUIByKey(PanelKeys.WinUIChest));
+        bus.AddEventListener(GameEvents.OnOpenChest, () =>
             FindChild(transform, "Chest")?.gameObject.GetComponent<UIAnimator>()?.SetBool("Go", true));
     }
 

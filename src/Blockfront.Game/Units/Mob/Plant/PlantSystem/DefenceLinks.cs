@@ -160,7 +160,7 @@ public static class DefenceLinks
     public static Grid? CellUnderPointer(float length)
     {
         if (!PointerRay(out var ray)) return null;
-        if (!Physics.Raycast(ray, out var hit, length, 1 << Grid.GridLayer)) return null;
+        if (!Physics.Raycast(ray, out var hit, length, Layers.Mask(Layers.Grid))) return null;
         return hit.collider.GetComponent<Grid>();
     }
 
