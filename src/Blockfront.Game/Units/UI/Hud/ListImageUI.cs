@@ -3,36 +3,6 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>What an icon's inner image shows.</summary>
-public enum InsideType
-{
-    full = 0,
-    half = 1,
-    empty = 2,
-}
-
-/// <summary>The sprites of one icon look: frame, flashing frame and the three inner images.</summary>
-public sealed class ListImageSpriteInfo
-{
-    public Sprite? outlineSprite;
-    public Sprite? outLineSprite_highlLighted;
-    public Sprite? insideHalfSprite;
-    public Sprite? insideFullSprite;
-    public Sprite? Empty;
-
-    public ListImageSpriteInfo Clone() => (ListImageSpriteInfo)MemberwiseClone();
-
-    public ListImageSpriteInfo ShallowClone() => (ListImageSpriteInfo)MemberwiseClone();
-}
-
-/// <summary>An icon template of a gauge row: the group key, its sprites and the factory of one icon.</summary>
-public sealed class ListImageUITemplate
-{
-    public int ID;
-    public ListImageSpriteInfo Spriteinfo = new();
-    public Template icon = null!;
-}
-
 /// <summary>One icon of a gauge row: a frame and an inner image drawn full, half or empty, and a shake.</summary>
 public sealed class ListImageUI : Component
 {
@@ -106,56 +76,5 @@ public sealed class ListImageUI : Component
             _ => sprites.Empty,
         };
         InsideImage.enabled = InsideImage.sprite != null;
-    }
-}
-
-/// <summary>The icons made from one template, in creation order, with the sprites they use.</summary>
-public sealed class ListImageUIGroup
-{
-    public int ID;
-    public List<ListImageUI> uiList = new();
-
-    /// <summary>The group's default sprites (a copy taken at creation).</summary>
-    public ListImageSpriteInfo Spriteinfo = new();
-
-    /// <summary>The sprites in use for the inner images.</summary>
-    public ListImageSpriteInfo TempleSpriteInfo = new();
-
-    /// <summary>Icon k shows full, half or empty for a value of <paramref name="value"/> points (two per icon).</summary>
-    public static InsideType KindAt(int index, int value)
-    {
-        int k = value / 2;
-        if (index < k) return InsideType.full;
-        if (index == k && value % 2 == 1) return InsideType.half;
-        return InsideType.empty;
-    }
-
-    public void ValueUpdate(int value)
-    {
-        for (int i = 0; i < uiList.Count; i++)
-        {
-            uiList[i].Itype = KindAt(i, value);
-            uiList[i].ShowInside(TempleSpriteInfo);
-        }
-    }
-
-    public void RefreshInside()
-    {
-        foreach (var ui in uiList) ui.ShowInside(TempleSpriteInfo);
-    }
-
-    public void ShakeAll()
-    {
-        for (int i = 0; i < uiList.Count; i++)
-        {
-            var ui = uiList[i];
-            if (ui.IsShake) continue;
-            ui.StartShake(i % 2 == 0 ? 0 : 0.5f * ui.ShakeSpeed);
-        }
-    }
-
-    public void StopShakeAll()
-    {
-        foreach (var ui in uiList) ui.StopShake();
     }
 }

@@ -143,29 +143,3 @@ public static class DefenceSetup
         UIMgr.Instance?.Regist(PanelKeys.CardSlot_Trans, beltRect.gameObject, false, false);
     }
 }
-
-/// <summary>Shows the bar's sun count.</summary>
-public sealed class SunCounterView : Component
-{
-    public Text? label;
-
-    protected override void LateUpdate()
-    {
-        var bar = GetComponent<CardSlot>();
-        if (label != null && bar != null) label.text = bar.SunContText;
-    }
-}
-
-/// <summary>Lays the pre-battle cards out in rows of six.</summary>
-public sealed class ChoiceGridLayout : Component
-{
-    protected override void LateUpdate()
-    {
-        var children = transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var rect = children[i].gameObject.GetComponent<RectTransform>();
-            if (rect != null) rect.anchoredPosition = new Vector2(i % 6 * CardView.Spacing, i / 6 * 140);
-        }
-    }
-}

@@ -2,49 +2,6 @@ using System.Collections;
 
 namespace Blockfront.Engine;
 
-/// <summary>Handle of a running routine started by <see cref="Component.StartCoroutine"/>.</summary>
-public sealed class Coroutine
-{
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal object? Wait;
-    internal float WaitUntilTime;
-    internal int NotBeforeFrame;
-
-    internal Coroutine(Component owner) => Owner = owner;
-
-    public Component Owner { get; }
-
-    public bool IsDone { get; internal set; }
-}
-
-/// <summary>Wait this many seconds of game time (stands still at time scale 0).</summary>
-public sealed class WaitForSeconds
-{
-    public WaitForSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
-}
-
-/// <summary>Wait this many seconds of real time, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime
-{
-    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
-}
-
-/// <summary>Wait until the condition holds (checked once a frame).</summary>
-public sealed class WaitUntil
-{
-    public WaitUntil(Func<bool> condition) => Condition = condition;
-    public Func<bool> Condition { get; }
-}
-
-/// <summary>Wait while the condition holds (checked once a frame).</summary>
-public sealed class WaitWhile
-{
-    public WaitWhile(Func<bool> condition) => Condition = condition;
-    public Func<bool> Condition { get; }
-}
-
 /// <summary>The running routines of one scene, resumed once a frame after the frame hooks.</summary>
 public sealed class CoroutineRunner
 {

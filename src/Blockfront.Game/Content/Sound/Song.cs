@@ -3,9 +3,6 @@ using static Blockfront.Game.Content.Sound.Wave;
 
 namespace Blockfront.Game.Content.Sound;
 
-/// <summary>The instruments of the music sequencer.</summary>
-public enum Instrument { Lead, Flute, Bell, Pluck, Pad, Strings, Brass, Bass, Kick, Snare, Hat, OpenHat, Shaker, Tom, Crash }
-
 /// <summary>
 /// A tiny music sequencer. A song is a tempo, a number of bars and tracks; a melodic track
 /// is a line of notes in eighth-note steps, a drum track a line of sixteenth-note hits.
