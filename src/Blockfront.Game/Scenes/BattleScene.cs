@@ -76,6 +76,8 @@ public static partial class BattleScene
         }
 
         var z = go.AddComponent<Zombie>();
+        poser.onAttackFrame = z.Attack;
+        poser.onDeathEnd = z.OnDisAppear;
         z.type = type;
         z.Health = stats.Health;
         z.MaxHealth = stats.MaxHealth;
