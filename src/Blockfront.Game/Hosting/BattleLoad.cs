@@ -39,7 +39,7 @@ public sealed class BattleLoad
             {
                 int x = i % grid.length, y = i / grid.length;
                 var cell = grid.grids[x, y];
-                var template = DefenceLinks.GetPlants(Mix[(x + y) % Mix.Length]).prefab;
+                var template = PlantRecords.GetPlants(Mix[(x + y) % Mix.Length]).prefab;
                 if (cell == null || template == null || !cell.IsPlantable) continue;
                 var plant = planter.SetPlantsOnGrid(cell, template, false);
                 if (plant == null) continue;
