@@ -17,7 +17,7 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
     /// <summary>The level's enemy table; its weights change over the battle.</summary>
     public List<EnemyCreateInfo> enemycreateInfos = new();
 
-    /// <summary>Every object tagged "Enemy", refreshed each frame.</summary>
+    /// <summary>Every object tagged "Enemy", refreshed each frame (taken again only when the field changed).</summary>
     public GameObject[] enemys = Array.Empty<GameObject>();
 
     /// <summary>Wave budget = <see cref="k"/> × wave + <see cref="b"/>.</summary>
@@ -59,12 +59,35 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
 
     protected override void Update() => RefreshEnemys();
 
+    // The scene's count of changes to the tagged enemies when the list was last taken.
+    int _seenVersion = -1;
+    Scene? _seenScene;
+
     public void RefreshEnemys()
     {
-        enemys = gameObject.scene?.FindObjectsWithTag("Enemy") ?? Array.Empty<GameObject>();
+        if (_listStale) _seenVersion = -1;
+        EnemiesNow();
         _createdSinceRefresh = 0;
         _listStale = false;
     }
+
+    /// <summary>The enemies on the field at this moment: <see cref="enemys"/>, taken again first if the field changed since.</summary>
+    public GameObject[] EnemiesNow()
+    {
+        var scene = gameObject.scene;
+        int version = scene?.TagVersion(EnemyTag) ?? 0;
+        // Walking every object of the scene to find the enemies costs more than the rest of the
+        // manager's frame: the list is kept until an enemy comes, goes, hides or shows.
+        if (scene != _seenScene || version != _seenVersion)
+        {
+            enemys = scene?.FindObjectsWithTag(EnemyTag) ?? Array.Empty<GameObject>();
+            _seenScene = scene;
+            _seenVersion = version;
+        }
+        return enemys;
+    }
+
+    const string EnemyTag = "Enemy";
 
     /// <summary>Any enemy on the field; a death earlier in the frame already counts.</summary>
     public bool CheckEnemys()
