@@ -44,7 +44,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         // Titles: Latin plus the Chinese characters of the authored texts.
         var display = ContentCodepoints(contentFolder).Where(c => c >= 0x2E80).ToArray();
-        _display = Merge(latinBytes, latin, cjkBytes, display, DisplaySize);
+        _display = Merge(latinBytes, latin, cjkBytes, display, DisplaySize, mipmaps: false);
         _displayGlyphs = new HashSet<int>(latin.Concat(display));
         _loaded = true;
     }
@@ -112,7 +112,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         return set;
     }
 
-    static RL.Font Merge(byte[] latinBytes, int[] latin, byte[] cjkBytes, int[] cjk, int size)
+    /// <param name="mipmaps">Smaller copies for text drawn well under the atlas size; titles, drawn at least half size, need none.</param>
+    static RL.Font Merge(byte[] latinBytes, int[] latin, byte[] cjkBytes, int[] cjk, int size, bool mipmaps = true)
     {
         int latinCount = latin.Length, cjkCount = cjk.Length;
         RL.GlyphInfo* a, b;
@@ -133,6 +134,13 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         RL.Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, total, size, 2, 0);
+        // Drawing reads the atlas only; the glyphs' own pictures (tens of megabytes for the
+        // Chinese set) are let go. Unloading the font later frees what is left.
+        for (int i = 0; i < total; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         var font = new RL.Font
         {
             BaseSize = size,
@@ -143,8 +151,12 @@ internal sealed unsafe class FontAtlas : IDisposable
             Texture = LoadTextureFromImage(atlas),
         };
         UnloadImage(atlas);
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        if (mipmaps)
+        {
+            GenTextureMipmaps(ref font.Texture);
+            SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        }
+        else SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
         return font;
     }
 

@@ -167,7 +167,22 @@ internal sealed unsafe class GpuCache : IDisposable
             for (int k = 0; k < ic; k++) idx[k] = (ushort)mesh.triangles[Corner(k)];
         }
         UploadMesh(ref gpu, false);
+        ReleaseCpuCopy(ref gpu);
         return true;
+    }
+
+    /// <summary>
+    /// A static mesh is drawn from its buffers: raylib's copy of the vertex arrays in main memory
+    /// (the bulk of the upload) is freed, leaving the pointers empty for the later unload. The
+    /// indices stay, small as they are: raylib draws a mesh without them as a plain triangle list.
+    /// </summary>
+    static void ReleaseCpuCopy(ref RL.Mesh gpu)
+    {
+        MemFree(gpu.Vertices); gpu.Vertices = null;
+        MemFree(gpu.TexCoords); gpu.TexCoords = null;
+        MemFree(gpu.TexCoords2); gpu.TexCoords2 = null;
+        MemFree(gpu.Normals); gpu.Normals = null;
+        MemFree(gpu.Colors); gpu.Colors = null;
     }
 
     /// <summary>Free the GPU copies of engine objects that no longer exist (called now and then).</summary>

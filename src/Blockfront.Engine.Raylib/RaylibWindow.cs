@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IGameWindow
 
         var content = DataPaths.ContentPath;
         _fonts.Load(Path.Combine(content, "fonts"), content);
+        NativeMemory.GiveBack();
         TextMetrics.Measurer = _fonts.Measure;
         _renderer = new Renderer(_fonts);
     }

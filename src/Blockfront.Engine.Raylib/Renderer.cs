@@ -16,6 +16,8 @@ internal sealed unsafe class Renderer : IDisposable
     // The shader's builds, made when first needed: cut-out or opaque, tiled or not, with or without point lights.
     readonly BlockShader?[] _builds = new BlockShader?[8];
     int _pointLights;
+    Scene? _lastScene;
+    int _framesInScene;
     readonly List<(MeshRenderer R, Matrix4x4 W, float Dist)> _solid = new();
     readonly List<IWorldDrawable> _worldDrawables = new();
     RL.Material _material;
@@ -73,6 +75,10 @@ internal sealed unsafe class Renderer : IDisposable
         }
         if (scene != null) Draw2D(scene);
         if (++_frames % 600 == 0) _gpu.Sweep();
+        // A new scene's first frames upload its meshes and free the old ones: then the memory
+        // the C allocator was left holding goes back.
+        if (scene != _lastScene) { _lastScene = scene; _framesInScene = 0; }
+        if (++_framesInScene == 3) NativeMemory.GiveBack();
     }
 
     static void DrawSky(Camera cam, int width, int height)

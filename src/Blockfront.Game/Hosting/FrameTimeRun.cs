@@ -85,13 +85,14 @@ public static class FrameTimeRun
             "frame-times {0}: {1} zombies, {2} plants, {3} frames in {4:0.0} s = {5:0.0} fps; frame median {6:0.00} ms, p99 {7:0.00} ms, max {8:0.00} ms; " +
             "logic median {9:0.00} ms, p99 {10:0.00} ms; draw median {11:0.00} ms; {12:0.0} draw calls, {13:0.0} k vertices a frame; " +
             "allocated {14:0.00} KB a frame; collections gen0 {15}, gen2 {16}, longest pause {17:0.00} ms; peak resident {18:0} MB; " +
-            "CPU {19:0.0} ms a frame in all threads, {20:0.0} ms in the main thread",
+            "CPU {19:0.0} ms a frame in all threads, {20:0.0} ms in the main thread; managed heap {21:0} MB of {22:0} MB committed",
             scene, load.Enemies.Count, load.Plants, frame.Count, seconds, frame.Count / seconds,
             Percentile(frame, 0.5), Percentile(frame, 0.99), frame.Count > 0 ? frame.Max() : 0,
             Percentile(logic, 0.5), Percentile(logic, 0.99), Percentile(draw, 0.5),
             calls / (double)n, vertices / (double)n / 1000,
             allocated / (double)n / 1024, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, longestPause.TotalMilliseconds,
-            Math.Max(peakRss, PeakResident()) / (1024.0 * 1024.0), cpuPerFrame, mainPerFrame));
+            Math.Max(peakRss, PeakResident()) / (1024.0 * 1024.0), cpuPerFrame, mainPerFrame,
+            GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0)));
         if (options.ScreenshotPath != null) host.TakeScreenshot(options.ScreenshotPath);
         return 0;
     }
