@@ -210,4 +210,25 @@ public class SpawnTests
         Assert.Equal(listed, em.enemys.Length);
         Assert.Equal(listed, host.Scene.FindObjectsWithTag("Enemy").Length);
     }
+
+    [Fact]
+    public void Warming_up_runs_each_kind_once_off_the_field_and_leaves_nothing_behind()
+    {
+        using var host = BattleKit.Field();
+        host.Step();
+        var em = EnemyManager.Instance!;
+        int before = host.Scene.AllObjects.Count;
+        em.WarmUp();
+        em.WarmUp();   // once only
+        host.Step();
+        var warm = host.Scene.FindObjectsOfType<Enemy>().Where(e => e.transform.position.Y < -100).ToList();
+        Assert.Single(warm);
+        // Nothing of the battle counts it.
+        Assert.Empty(em.enemys);
+        Assert.False(em.CheckEnemys());
+
+        host.RunFor(0.5f);
+        Assert.Empty(host.Scene.FindObjectsOfType<Enemy>());
+        Assert.Equal(before, host.Scene.AllObjects.Count);
+    }
 }
