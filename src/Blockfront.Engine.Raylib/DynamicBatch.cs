@@ -59,7 +59,8 @@ internal sealed unsafe class DynamicBatch : IDisposable
     int _chunkCursor;
 
     public static bool Accepts(MeshRenderer r) =>
-        !r.material!.transparent && r.DrawnMeshOrMesh!.vertexCount > 0 && r.DrawnMeshOrMesh.vertexCount <= MaxSourceVertices;
+        !r.material!.transparent && r.DrawnMeshOrMesh!.vertexCount > 0 && r.DrawnMeshOrMesh.vertexCount <= MaxSourceVertices
+        && r.DrawnMeshOrMesh.tileSize <= 0;
 
     public void Add(MeshRenderer r, Matrix4x4 world)
     {

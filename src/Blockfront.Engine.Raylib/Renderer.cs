@@ -201,7 +201,8 @@ internal sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>Whether a material draws with the opaque build: nothing see-through, and no texel under its cut-off.</summary>
-    bool Opaque(Material mat) => !mat.transparent && (mat.alphaCutoff <= 0 || mat.mainTexture == null || !_gpu.HasTexelsBelow(mat.mainTexture, mat.alphaCutoff));
+    bool Opaque(Material mat, Mesh? mesh = null) => !mat.transparent
+        && (mat.alphaCutoff <= 0 || mesh is { opaque: true } || mat.mainTexture == null || !_gpu.HasTexelsBelow(mat.mainTexture, mat.alphaCutoff));
 
     void DrawOne(MeshRenderer r, Matrix4x4 world)
     {
@@ -215,7 +216,7 @@ internal sealed unsafe class Renderer : IDisposable
             mat.emission.r * mat.emission.a + r.emission.r * r.emission.a,
             mat.emission.g * mat.emission.a + r.emission.g * r.emission.a,
             mat.emission.b * mat.emission.a + r.emission.b * r.emission.a, 1f);
-        var shader = Shader(!Opaque(mat), mesh.tileSize > 0);
+        var shader = Shader(!Opaque(mat, mesh), mesh.tileSize > 0);
         shader.SetMaterial(mat, emission, mat.transparent ? 0.01f : mat.alphaCutoff, mesh.tileSize);
         _material.Shader = shader.Shader;
         DrawMesh(gpuMesh, _material, Convert.ToRlMatrix(world));

@@ -26,6 +26,12 @@ public sealed class Mesh
     /// </summary>
     public float tileSize;
 
+    /// <summary>
+    /// Nothing this mesh shows is see-through, whatever the rest of its texture holds (terrain
+    /// without leaves on an atlas that has them): it may be drawn without cut-out.
+    /// </summary>
+    public bool opaque;
+
     /// <summary>Per-vertex tile corners of a <see cref="tileSize"/> mesh (empty otherwise).</summary>
     public Vector2[] uv2 = Array.Empty<Vector2>();
 

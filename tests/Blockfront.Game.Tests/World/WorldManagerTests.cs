@@ -265,6 +265,16 @@ public sealed class WorldManagerTests : IDisposable
         return false;
     }
 
+    /// <summary>The area of <paramref name="mesh"/>'s quads facing <paramref name="normal"/>.</summary>
+    static float Area(Mesh mesh, Vector3 normal)
+    {
+        float area = 0;
+        for (int q = 0; q + 3 < mesh.vertexCount; q += 4)
+            if (Vector3.Distance(mesh.normals[q], normal) < 1e-4f)
+                area += Vector3.Cross(mesh.vertices[q + 1] - mesh.vertices[q], mesh.vertices[q + 2] - mesh.vertices[q]).Length();
+        return area;
+    }
+
     [Fact]
     public void The_drawn_terrain_leaves_out_covered_borders_and_the_floor_underside_but_the_chunk_mesh_keeps_them()
     {
@@ -274,11 +284,20 @@ public sealed class WorldManagerTests : IDisposable
         Assert.Equal(576 * 4, chunk.mesh.vertexCount);
         // Drawn: the tops and the two walls at the world's edge; the undersides at y = 0 and the
         // walls against the chunks along +x and +z are gone.
-        Assert.Equal((256 + 32) * 4, chunk.drawnMesh.vertexCount);
-        Assert.True(HasFace(chunk.drawnMesh, new Vector3(0, 0.5f, 3.5f), -Vector3.UnitX));
-        Assert.False(HasFace(chunk.drawnMesh, new Vector3(16, 0.5f, 3.5f), Vector3.UnitX));
-        Assert.False(HasFace(chunk.drawnMesh, new Vector3(3.5f, 0, 3.5f), -Vector3.UnitY));
+        var drawn = chunk.drawnMesh;
+        Assert.Equal(256, Area(drawn, Vector3.UnitY));
+        Assert.Equal(16, Area(drawn, -Vector3.UnitX));
+        Assert.Equal(16, Area(drawn, -Vector3.UnitZ));
+        Assert.Equal(0, Area(drawn, Vector3.UnitX) + Area(drawn, Vector3.UnitZ) + Area(drawn, -Vector3.UnitY));
         Assert.Equal(0, wm.chunkGroups_leave[0, 0].drawnMesh.vertexCount);
+
+        // Faces of one tile side by side are drawn as one quad that repeats the tile: the top is
+        // 16 × 16 tiles of grass (tile 1, 0), and the three quads are all there is.
+        Assert.Equal(3 * 4, drawn.vertexCount);
+        Assert.True(drawn.tileSize > 0);
+        int top = Enumerable.Range(0, 3).Single(q => drawn.normals[q * 4] == Vector3.UnitY) * 4;
+        Assert.Equal(new Vector2(16, 16), drawn.uv[top + 3]);
+        Assert.Equal(new Vector2(1 / 16f, 15 / 16f), drawn.uv2[top]);
     }
 
     public static TheoryData<BlockType, bool> BorderNeighbours => new()

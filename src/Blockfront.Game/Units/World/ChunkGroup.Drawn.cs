@@ -14,6 +14,7 @@ public sealed partial class ChunkGroup
 
     // One set of lists for every chunk's derivation: the drawn mesh keeps its own arrays.
     [ThreadStatic] static ModelInfo? _drawnLists;
+    [ThreadStatic] static TerrainMerger? _merger;
 
     /// <summary>The surface the renderer draws: the chunk's mesh less the faces nobody can see.</summary>
     public Mesh drawnMesh => _drawnMesh;
@@ -51,10 +52,29 @@ public sealed partial class ChunkGroup
 
         Span<ushort> shown = stackalloc ushort[Rows * 6];
         int faces = DrawnFaceMasks(open, drawn, minusX, plusX, minusZ, plusZ, shown);
+        // The atlas's only see-through tiles are the leaves': ground without them is drawn
+        // without cut-out, so the renderer can skip pixels already hidden.
+        _drawnMesh.opaque = !AnyLeaf(open, drawn);
+        if (_drawn != DrawPass.Leaves)
+        {
+            // The ground merges its faces; the leaf layer stays one quad per face, as each sways alone.
+            (_merger ??= new TerrainMerger()).Merge(cells, shown, _drawnMesh);
+            return;
+        }
         var lists = _drawnLists ??= new ModelInfo();
         lists.Clear();
         var bounds = WriteFaces(cells, shown, faces, lists);
+        _drawnMesh.tileSize = 0;
+        _drawnMesh.uv2 = Array.Empty<Vector2>();
         CopyInto(_drawnMesh, lists, bounds);
+    }
+
+    /// <summary>Whether a drawn cell is a see-through leaf (drawn and open but not air).</summary>
+    static bool AnyLeaf(ReadOnlySpan<ushort> open, ReadOnlySpan<ushort> drawn)
+    {
+        for (int r = 0; r < open.Length; r++)
+            if ((drawn[r] & open[r]) != 0) return true;
+        return false;
     }
 
     /// <summary>Per y, the open mask (bit z) of the neighbour's cells at x = <paramref name="x"/>; all open without a neighbour.</summary>

@@ -616,6 +616,12 @@ public sealed partial class ChunkGroup
         new(1, 0, 0), new(1, 0, 1), new(0, 0, 0), new(0, 0, 1), // down     (−y)
     };
 
+    /// <summary>Face <paramref name="f"/>'s four corners P0..P3 relative to its cell's low corner.</summary>
+    internal static ReadOnlySpan<Vector3> FaceCorners(int f) => Corners.AsSpan(f * 4, 4);
+
+    /// <summary>Face <paramref name="f"/>'s outward normal.</summary>
+    internal static Vector3 FaceNormal(int f) => Normals[f];
+
     static readonly Vector3[] Normals =
     {
         new(0, 0, -1), new(0, 0, 1), new(-1, 0, 0), new(1, 0, 0), new(0, 1, 0), new(0, -1, 0),

@@ -48,9 +48,6 @@ public static class MapLibrary
             Resources.RegisterLazy(ChunkGroup.SolidMaterialName, () => new Material(ChunkGroup.SolidMaterialName)
             {
                 mainTexture = Resources.Load<Texture2D>(AtlasPath),
-                // The atlas's only see-through tiles are the leaves, drawn by the other layer:
-                // no cut-out here, so the renderer can skip terrain pixels that are already hidden.
-                alphaCutoff = 0,
             });
         if (!Resources.Contains(ChunkGroup.LeafMaterialName))
             Resources.RegisterLazy(ChunkGroup.LeafMaterialName, () => new Material(ChunkGroup.LeafMaterialName)
