@@ -15,12 +15,12 @@ public static class CatalogueReader
     public static T ReadFile<T>(string path) where T : class
     {
         string name = Display(path);
-        if (!File.Exists(path)) throw new ContentException($"{name}: 缺少内容文件 (missing content file)");
+        string text = ContentFiles.ReadText(path, name);
         try
         {
             var info = (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>?)CatalogueJsonContext.Default.GetTypeInfo(typeof(T))
                        ?? throw new InvalidOperationException($"{typeof(T).Name} is not a catalogue file type.");
-            return JsonSerializer.Deserialize(File.ReadAllText(path), info)
+            return JsonSerializer.Deserialize(text, info)
                    ?? throw new ContentException($"{name}: 文件为空 (the file is empty)");
         }
         catch (JsonException e)

@@ -13,6 +13,10 @@ public sealed class GameOptions
     public int Seed;
     public bool Touch;
     public string? ScriptPath;
+    /// <summary>The script read and checked at start-up (from <see cref="ScriptPath"/>).</summary>
+    public InputScript? Script;
+    /// <summary>Write the session's seed and every input to this file, in the script format.</summary>
+    public string? RecordPath;
     public string? Map;
     public int Width = 1280;
     public int Height = 720;
@@ -28,7 +32,8 @@ public sealed class GameOptions
         "  --data-dir DIR      keep saves and settings in DIR\n" +
         "  --seed N            seed of the random numbers (default 0)\n" +
         "  --touch             force the touch controls\n" +
-        "  --script FILE       play timed input lines from FILE\n" +
+        "  --script FILE       play timed input lines from FILE (a recording replays with its --seed)\n" +
+        "  --record FILE       write the seed and every input of this session to FILE, for a bug report\n" +
         "  --size WxH          window size in pixels (default 1280x720)\n" +
         "  --help              show this text";
 
@@ -69,6 +74,7 @@ public sealed class GameOptions
                 case "--scene":
                 case "--data-dir":
                 case "--script":
+                case "--record":
                 case "--map":
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) { error = $"{a} needs a value"; return null; }
@@ -76,6 +82,7 @@ public sealed class GameOptions
                     else if (a == "--scene") o.Scene = v;
                     else if (a == "--data-dir") o.DataDir = v;
                     else if (a == "--script") o.ScriptPath = v;
+                    else if (a == "--record") o.RecordPath = v;
                     else o.Map = v;
                     break;
                 default:
