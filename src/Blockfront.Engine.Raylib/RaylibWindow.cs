@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Blockfront.Engine.Raylib;
 
 /// <summary>The game's desktop window: a resizable raylib window that draws the engine's scenes.</summary>
-public sealed class RaylibWindow : IGameWindow
+public sealed class RaylibWindow : IGameWindow, IGpuStats
 {
     readonly RaylibInput _input = new();
     readonly FontAtlas _fonts = new();
@@ -49,6 +49,10 @@ public sealed class RaylibWindow : IGameWindow
     public float FrameSeconds => GetFrameTime();
 
     public int DrawnMeshes => _renderer.DrawnMeshes;
+
+    public int GpuMeshes => _renderer.GpuMeshes;
+    public int GpuTextures => _renderer.GpuTextures;
+    public int BatchGroups => _renderer.BatchGroups;
 
     public void Draw(Scene? scene)
     {

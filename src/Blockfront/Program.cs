@@ -57,7 +57,8 @@ public static class Program
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(options.Width, options.Height, "方块防线", uncapped: Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
+            window = new RaylibWindow(options.Width, options.Height, "方块防线",
+                uncapped: options.Soak != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
         }
         catch (WindowUnavailableException e)
         {

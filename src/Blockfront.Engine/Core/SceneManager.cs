@@ -35,6 +35,9 @@ public static class SceneManager
 
     public static Scene? ActiveScene { get; private set; }
 
+    /// <summary>The scene that was active before the current one; none at the first.</summary>
+    public static string? PreviousSceneName { get; private set; }
+
     /// <summary>Raised after a new scene has been built.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -51,6 +54,7 @@ public static class SceneManager
             throw new ArgumentException($"No scene is registered under the name '{sceneName}'.", nameof(sceneName));
 
         _pending.Clear();
+        PreviousSceneName = ActiveScene?.name;
         var kept = ActiveScene?.Unload() ?? new List<GameObject>();
         var scene = new Scene(sceneName);
         ActiveScene = scene;
@@ -86,6 +90,7 @@ public static class SceneManager
     {
         ActiveScene?.Unload();
         ActiveScene = null;
+        PreviousSceneName = null;
         _pending.Clear();
         SceneLoaded = null;
     }

@@ -137,11 +137,11 @@ public static class SettingsStore
         if (ReadBackup(backup) is { } bytes)
         {
             Restore(path, bytes);
-            Log.Warning($"设置文件已损坏 ({problem})，已移到 {Path.GetFileName(aside)}，已恢复备份 {FileName}{AtomicFile.BackupSuffix}");
+            Log.Warning($"设置文件无法使用 ({problem})，已移到 {Path.GetFileName(aside)}，已恢复备份 {FileName}{AtomicFile.BackupSuffix}");
         }
         else
         {
-            Log.Warning($"设置文件已损坏 ({problem})，已移到 {Path.GetFileName(aside)}，使用默认设置");
+            Log.Warning($"设置文件无法使用 ({problem})，已移到 {Path.GetFileName(aside)}，使用默认设置");
         }
     }
 

@@ -55,6 +55,9 @@ public sealed class GameHost : IDisposable
 
     public bool Windowed => _window != null;
 
+    /// <summary>The window drawn into; none headless.</summary>
+    public IGameWindow? Window => _window;
+
     /// <summary>A host with no window and no audio device; saves go to <paramref name="dataDir"/>.</summary>
     public static GameHost CreateHeadless(string dataDir, int seed = 0)
     {
@@ -121,6 +124,7 @@ public sealed class GameHost : IDisposable
     /// </remarks>
     public int Run(GameOptions options)
     {
+        if (options.Soak != null) return SoakRun.Run(this, options);
         if (options.Script == null && options.ScriptPath != null) options.Script = InputScript.Parse(File.ReadAllText(options.ScriptPath));
         if (options.Script != null) Play(options.Script);
         TextWriter? recording = null;
@@ -145,14 +149,7 @@ public sealed class GameHost : IDisposable
         {
             while (!Platform.QuitRequested && !(_window?.ShouldClose ?? false))
             {
-                float dt = fixedClock ? FrameSeconds : _window!.FrameSeconds;
-                if (_window != null)
-                {
-                    Camera.ScreenSize = _window.ScreenSize;
-                    Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
-                }
-                Frame(dt);
-                _window?.Draw(SceneManager.ActiveScene);
+                PlayFrame(fixedClock ? FrameSeconds : _window!.FrameSeconds);
                 frames++;
                 if (options.Frames is int max && frames >= max) break;
             }
@@ -164,6 +161,18 @@ public sealed class GameHost : IDisposable
         }
         if (options.ScreenshotPath != null && _window != null) TakeScreenshot(options.ScreenshotPath);
         return _screenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
+    }
+
+    /// <summary>One frame of play: the window's size, the logic, then the drawing.</summary>
+    internal void PlayFrame(float dt)
+    {
+        if (_window != null)
+        {
+            Camera.ScreenSize = _window.ScreenSize;
+            Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
+        }
+        Frame(dt);
+        _window?.Draw(SceneManager.ActiveScene);
     }
 
     /// <summary>The options a replay needs besides the script and the seed, for the recording's header.</summary>

@@ -22,6 +22,13 @@ public sealed class GameOptions
     public int Height = 720;
     public bool Help;
 
+    /// <summary>A soak run ("battle" or "scenes") instead of play; see <see cref="SoakRun"/>.</summary>
+    public string? Soak;
+    public int SoakWaves = 60;
+    public float SoakSeconds = 600;
+    public float SoakSwitchSeconds = 3;
+    public string[] SoakScenes = ["MainTitle", "Level1_1"];
+
     public const string Usage =
         "用法 / usage: Blockfront [options]\n" +
         "  --headless          run without a window (no display needed)\n" +
@@ -35,6 +42,8 @@ public sealed class GameOptions
         "  --script FILE       play timed input lines from FILE (a recording replays with its --seed)\n" +
         "  --record FILE       write the seed and every input of this session to FILE, for a bug report\n" +
         "  --size WxH          window size in pixels (default 1280x720)\n" +
+        "  --soak battle       a headless battle of --soak-waves N waves (60), reporting objects, memory, cost\n" +
+        "  --soak scenes       a window switching --soak-scenes A,B every --soak-switch S s for --soak-seconds S\n" +
         "  --help              show this text";
 
     /// <summary>Parse the arguments; on a bad argument <paramref name="error"/> says which.</summary>
@@ -59,6 +68,29 @@ public sealed class GameOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
                     { error = "--frames needs a positive whole number"; return null; }
                     o.Frames = f;
+                    break;
+                case "--soak":
+                    var soak = Next();
+                    if (soak is not ("battle" or "scenes")) { error = "--soak needs 'battle' or 'scenes'"; return null; }
+                    o.Soak = soak;
+                    if (soak == "battle") o.Headless = true;
+                    break;
+                case "--soak-waves":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var waves) || waves <= 0)
+                    { error = "--soak-waves needs a positive whole number"; return null; }
+                    o.SoakWaves = waves;
+                    break;
+                case "--soak-seconds":
+                case "--soak-switch":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0))
+                    { error = $"{a} needs a positive number of seconds"; return null; }
+                    if (a == "--soak-seconds") o.SoakSeconds = secs;
+                    else o.SoakSwitchSeconds = secs;
+                    break;
+                case "--soak-scenes":
+                    var list = Next()?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (list is not { Length: > 0 }) { error = "--soak-scenes needs scene names separated by commas"; return null; }
+                    o.SoakScenes = list;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
