@@ -112,6 +112,11 @@ public static class StartupChecks
         {
             return Fail(ExitCodes.ContentDamaged, $"内容文件损坏 (the game's content is damaged): {e.Message}");
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Records that each read well but do not fit together (a reference to nothing).
+            return Fail(ExitCodes.ContentDamaged, $"内容无法载入 (the game's content could not be loaded): {e.GetType().Name}: {e.Message}");
+        }
         return null;
     }
 

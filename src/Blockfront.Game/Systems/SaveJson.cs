@@ -61,6 +61,19 @@ internal static class SaveJson
             error = "the file holds null instead of a record";
             return false;
         }
+        // Keys carried through untouched (the snapshot's) must also go back out: text the
+        // reader lets pass but no writer can write (a lone surrogate escape) would make every
+        // later save of this record fail.
+        if (value is LevelData { OtherKeys.Count: > 0 })
+        {
+            try { Serialize(value); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+            {
+                value = null;
+                error = "the file holds text that cannot be written back: " + e.Message;
+                return false;
+            }
+        }
         error = null;
         return true;
     }
