@@ -77,21 +77,29 @@ public sealed class KillRun
         var lineLock = new object();
         var ready = new ManualResetEventSlim();
         var restoring = new ManualResetEventSlim();
+        var firstSave = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
             lock (lineLock) lines.Add(e.Data);
             if (e.Data == "ready") ready.Set();
             if (e.Data == "restoring") restoring.Set();
+            if (e.Data.StartsWith("saved ", StringComparison.Ordinal)) firstSave.Set();
         };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lineLock) lines.Add("stderr " + e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
 
         // Where the kill lands: inside the held repair, or at a random moment of the save loop.
+        // Most kills come after the run has saved at least once (a slow disk must not turn the
+        // test into kills before any save); some land anywhere in the first save.
         int woke = WaitHandle.WaitAny([restoring.WaitHandle, ready.WaitHandle], TimeSpan.FromSeconds(20));
         if (woke == 0) Thread.Sleep(_rng.Next(0, 120));
-        else if (woke == 1) Thread.Sleep(_rng.Next(0, 200));
+        else if (woke == 1)
+        {
+            if (_rng.Next(4) > 0) firstSave.Wait(TimeSpan.FromSeconds(20));
+            Thread.Sleep(_rng.Next(0, 200));
+        }
         try { p.Kill(); }
         catch (InvalidOperationException) { }
         p.WaitForExit();
