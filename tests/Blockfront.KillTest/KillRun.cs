@@ -4,14 +4,6 @@ using Blockfront.Game;
 
 namespace Blockfront.KillTest;
 
-/// <summary>The figures of one kill test run.</summary>
-public sealed record KillReport(int Kills, int KilledDuringRepair, int KilledWhileSaving, int Damaged, int ProfilesChecked, int Saves, IReadOnlyList<string> Losses)
-{
-    public override string ToString() =>
-        $"{Kills} kills ({KilledDuringRepair} during the start-up repair, {KilledWhileSaving} while saving), " +
-        $"{Damaged} starts on a damaged file, {Saves} completed saves, {ProfilesChecked} profile files checked, {Losses.Count} losses";
-}
-
 /// <summary>
 /// The driver: starts <see cref="SaveLoop"/> in a process of its own, kills it with SIGKILL at a
 /// random instant, and checks every profile, snapshot and the settings: each must load as its

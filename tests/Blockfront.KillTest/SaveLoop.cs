@@ -21,7 +21,7 @@ public static class SaveLoop
     {
         EngineLoop.ResetAll(0);
         DataPaths.SetPersistentDataPath(dir);
-        SaveSystem.PlayerMessage = m => Say("message " + m);
+        SaveSystem.PlayerMessage += m => Say("message " + m);
         if (slowRepair)
         {
             // Hold the repair at its most fragile moment (the damaged file aside, its backup

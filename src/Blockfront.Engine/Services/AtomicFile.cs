@@ -1,25 +1,5 @@
 namespace Blockfront.Engine;
 
-/// <summary>How a bounded read of one file ended.</summary>
-public enum FileReadStatus
-{
-    Read,
-    /// <summary>Nothing stands at the path.</summary>
-    Missing,
-    /// <summary>A folder, a dangling link, a pipe or a device stands there.</summary>
-    NotAFile,
-    /// <summary>Larger than the reader's limit; not read.</summary>
-    TooLarge,
-    /// <summary>A regular file the system would not let us read (permissions, a lock, an I/O error).</summary>
-    Unreadable,
-}
-
-/// <summary>The outcome of <see cref="AtomicFile.ReadBounded"/>: the bytes, or why there are none.</summary>
-public readonly record struct FileRead(FileReadStatus Status, byte[] Bytes, string Problem)
-{
-    public bool Ok => Status == FileReadStatus.Read;
-}
-
 /// <summary>
 /// Whole-file writes that never leave a half-written file: the bytes go to a temporary
 /// file in the same folder, are flushed to disk, and the temporary file is renamed over

@@ -2,20 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Blockfront.Engine;
 
-/// <summary>What stands at a path, looked at without opening it.</summary>
-public enum FileKind
-{
-    /// <summary>Nothing at all.</summary>
-    Missing,
-    /// <summary>A regular file (directly or through a symbolic link).</summary>
-    Regular,
-    Directory,
-    /// <summary>A symbolic link whose target does not exist.</summary>
-    DanglingLink,
-    /// <summary>A pipe, a socket or a device: opening it can block forever or never end.</summary>
-    Special,
-}
-
 /// <summary>
 /// Tells what kind of file a path names without opening it, so readers never block on a
 /// pipe or stream a device. On Linux the kernel answers (statx); elsewhere directories,

@@ -3,9 +3,6 @@ using Blockfront.Game.Content;
 
 namespace Blockfront.Game;
 
-/// <summary>A start-up failure: the exit code and the one line that explains it.</summary>
-public sealed record StartupProblem(int Code, string Line);
-
 /// <summary>
 /// Everything the executable checks before it opens a window, in order: the input script,
 /// the data folder, the content, the scene and the map. Each failure is one line (never a

@@ -25,7 +25,7 @@ public class LoaderFuzzTests : IDisposable
     /// and resumable mark). When the battle's restore of a snapshot exists, it goes in this hook,
     /// so every snapshot the loader accepts is also restored into a battle by the fuzz.
     /// </summary>
-    internal static Action<LevelData>? RestoreSnapshot;
+    internal static Action<LevelData>? RestoreSnapshot = null;
 
     static LevelData SampleSnapshot()
     {

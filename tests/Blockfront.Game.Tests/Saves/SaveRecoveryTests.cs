@@ -102,7 +102,6 @@ public class SaveRecoveryTests : IDisposable
 
         // The next start finds no file but a backup, and loads it.
         SaveSystem.ResetState();
-        SaveSystem.PlayerMessage = _dir.Messages.Add;
         Assert.Equal("v1", SaveSystem.Load<UserData>("data", "data0")?.Username);
         Assert.Equal(Json(Progress("v1")), File.ReadAllText(Main));
         Assert.Contains("缺失，已恢复上一次保存的备份", _dir.Messages[^1]);
@@ -119,7 +118,6 @@ public class SaveRecoveryTests : IDisposable
     {
         TwoSaves();
         SaveSystem.ResetState();   // a new run, which has read nothing yet
-        SaveSystem.PlayerMessage = _dir.Messages.Add;
         _dir.WriteText("data0/data", "garbage");
 
         Assert.True(SaveSystem.Save("data", "data0", Progress("v3")));
