@@ -24,16 +24,36 @@ public sealed class BattleStartFlowTests
     }
 
     [Fact]
+    public void While_the_card_choice_is_up_no_wave_is_counted_and_no_sun_falls_until_the_start()
+    {
+        using var host = TestHost.Create();
+        host.LoadScene("Level1_1");
+        var lm = LevelManager.Instance!;
+        lm.StopCountTimer = false;      // a level whose clock would run from the scene's start
+        host.RunFor(1.2f);
+        Assert.True(host.Scene.FindObjectOfType<R_CardSlot>()!.gameObject.activeSelf);
+
+        host.RunFor(lm.WaveGapTimer + 5);
+        Assert.Equal(0, lm.nowWave);
+        Assert.False(SunManager.Instance!.TimerGo);
+        Assert.Empty(host.Scene.FindObjectsWithTag("Sun"));
+
+        EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
+        Assert.False(lm.StopCountTimer);
+        Assert.True(SunManager.Instance.TimerGo);
+    }
+
+    [Fact]
     public void A_fresh_battle_opens_the_choice_after_a_second_and_starts_three_seconds_after_the_button()
     {
         using var host = FreshBattle(out var parts);
         var heard = new List<string>();
-        foreach (var e in new[] { "StartSelectCard", "GameStart", "OnRCardQuit" })
+        foreach (var e in new[] { GameEvents.StartSelectCard, GameEvents.GameStart, GameEvents.OnRCardQuit })
             EventMgr.Instance!.AddEventListener(e, () => heard.Add(e));
         host.Step();
         Assert.False(parts.Choice.gameObject.activeSelf);
         host.RunFor(1.05f);
-        Assert.Equal(new[] { "StartSelectCard" }, heard);
+        Assert.Equal(new[] { GameEvents.StartSelectCard }, heard);
         Assert.True(parts.Choice.gameObject.activeSelf);
 
         // A new profile owns the pea shooter; choosing it puts a disabled card in the bar.
@@ -46,12 +66,12 @@ public sealed class BattleStartFlowTests
         parts.Choice.StartButtonDown();
         host.RunFor(1.05f);
         Assert.True(parts.Banner.gameObject.activeSelf);
-        Assert.Contains("OnRCardQuit", heard);
+        Assert.Contains(GameEvents.OnRCardQuit, heard);
         host.RunFor(1.9f);
         Assert.False(parts.Banner.gameObject.activeSelf);
-        Assert.DoesNotContain("GameStart", heard);
+        Assert.DoesNotContain(GameEvents.GameStart, heard);
         host.RunFor(0.1f);
-        Assert.Contains("GameStart", heard);
+        Assert.Contains(GameEvents.GameStart, heard);
         Assert.True(card.IsAble);
         host.Step(2);
         // The pea shooter's card starts ready; 150 sun pay for it.
