@@ -22,6 +22,7 @@ public static class GameBoot
         Content.GameContent.EnsureLoaded();
         UIAudioServices.Install();
         SaveMessages.Install();
+        Item.HookTemplates();
         SceneRegistry.RegisterAll();
         MapLibrary.RegisterAll();
     }

@@ -34,8 +34,8 @@ public sealed class MySystem : BaseManager<MySystem>
     public LevelData? nowLeveldata;
 
     /// <summary>
-    /// The scene managers that set themselves up from the loaded profile at the first frame
-    /// (the inventory and the hotbar, where the scene has them). Installed once at start-up.
+    /// Further scene managers that set themselves up from the loaded profile at the first frame,
+    /// after the inventory and the hotbar. Installed once at start-up.
     /// </summary>
     public static Action? InitSceneManagers;
 
@@ -58,6 +58,9 @@ public sealed class MySystem : BaseManager<MySystem>
     protected override void Start()
     {
         Time.timeScale = 1;
+        // The inventory takes the profile's stacks first, so the hotbar binds to that very array.
+        if (InventoryManager.Instance is { } inventory && GameObject.Exists(inventory.gameObject)) inventory.Init();
+        if (ItemSlotsManager.Instance is { } hotbar && GameObject.Exists(hotbar.gameObject)) hotbar.Init();
         InitSceneManagers?.Invoke();
     }
 

@@ -121,7 +121,7 @@ internal static class BattleLinks
     public static void ReloadActiveScene() => LoadScene(SceneManager.ActiveScene?.name ?? "");
 
     /// <summary>Wear a tool just dropped into the world, when the item object carries its stack.</summary>
-    public static void WearDroppedTool(GameObject dropped, Item_Scriptable record) { }
+    public static void WearDroppedTool(GameObject dropped, Item_Scriptable record) => Item.WearDroppedTool(dropped, record);
 
     // ---- physics queries ----------------------------------------------------------------
 
@@ -143,7 +143,7 @@ internal static class BattleLinks
     public static bool LevelWantsChaoticEnemies() => false;
 
     /// <summary>The inventory's items, when the scene has an inventory.</summary>
-    public static ItemInfo[]? InventoryItems() => null;
+    public static ItemInfo[]? InventoryItems() => InventoryManager.Instance?.GetItemInfos();
 
     // ---- panels ---------------------------------------------------------------------
 

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// The tooltip that follows the pointer and lists the description lines of the item under
+/// it, each in its own colour. Slots tell it their kind when the pointer enters them and
+/// <see cref="ItemType.Nothing"/> when it leaves.
+/// </summary>
+public sealed class ItemInspector : Component
+{
+    static ItemInspector? _instance;
+
+    /// <summary>Where the tooltip sits from the pointer, screen pixels (right and down).</summary>
+    public static readonly Vector2 Offset = new(30, 10);
+
+    /// <summary>The scene's inspector; empty when its object is gone.</summary>
+    public static ItemInspector? Instance
+    {
+        get => _instance != null && !_instance.IsRemoved && !_instance.gameObject.IsDestroyed ? _instance : null;
+        private set => _instance = value;
+    }
+
+    /// <summary>Makes one text line under the inspector.</summary>
+    public Template? lineTemplate;
+
+    /// <summary>The line objects shown now.</summary>
+    public List<GameObject> childs = new();
+
+    /// <summary>The panel behind the lines; hidden while no item is pointed at.</summary>
+    public Image? background;
+
+    /// <summary>The kind whose lines are shown.</summary>
+    public ItemType shown;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        background ??= gameObject.GetComponent<Image>();
+    }
+
+    protected override void OnEnable() => Instance = this;
+
+    protected override void Start() => CheckItem(ItemType.Nothing);
+
+    protected override void Update() => FollowPointer();
+
+    /// <summary>
+    /// Sit at the pointer plus <see cref="Offset"/>; where that would leave the screen, the
+    /// tooltip moves to the pointer's other side so it is always read whole.
+    /// </summary>
+    public void FollowPointer()
+    {
+        var at = Input.mousePosition + Offset;
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (rt != null && childs.Count > 0)
+        {
+            var size = rt.GetScreenRect();
+            var screen = Camera.ScreenSize;
+            if (at.X + size.width > screen.X) at.X = Input.mousePosition.X - Offset.X - size.width;
+            if (at.Y + size.height > screen.Y) at.Y = MathF.Max(0, screen.Y - size.height);
+            at.X = MathF.Max(0, at.X);
+        }
+        UIPointer.PlaceAt(gameObject, at);
+    }
+
+    /// <summary>Show the description lines of <paramref name="type"/>, or nothing at all for <see cref="ItemType.Nothing"/>.</summary>
+    public void CheckItem(ItemType type)
+    {
+        foreach (var line in childs)
+        {
+            // Out of the layout at once; the object itself goes at the end of the frame.
+            line.SetActive(false);
+            GameObject.Destroy(line);
+        }
+        childs.Clear();
+        shown = type;
+        if (type == ItemType.Nothing)
+        {
+            if (background != null) background.enabled = false;
+            return;
+        }
+        if (background != null) background.enabled = true;
+        if (ItemRecords.Get(type) is not { } record || lineTemplate == null) return;
+        foreach (var entry in record.itemtexts)
+        {
+            var go = GameObject.Instantiate(lineTemplate, transform);
+            if (go.GetComponent<Text>() is { } text)
+            {
+                text.text = entry.text;
+                text.color = entry.color;
+                if (go.GetComponent<LayoutElement>() is { } size)
+                {
+                    size.preferredWidth = MathF.Ceiling(text.preferredWidth) + 2;
+                    size.preferredHeight = text.fontSize * text.lineSpacing;
+                }
+            }
+            childs.Add(go);
+        }
+        if (gameObject.GetComponent<RectTransform>() is { } rt) LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
+    }
+
+    /// <summary>The texts of the lines shown now, in order.</summary>
+    public IEnumerable<(string Text, Color Color)> Lines =>
+        childs.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<Text>()).Where(t => t != null).Select(t => (t!.text, t.color));
+}
