@@ -19,7 +19,7 @@ public class HotbarTests
     static GameHost HostWithHand(out FakeHand hand)
     {
         FakeHand? h = null;
-        var host = Host(_ => h = new GameObject("Hand").AddComponent<FakeHand>());
+        var host = Host(_ => { h = new GameObject("Hand").AddComponent<FakeHand>(); h.gameObject.scene!.Services.Register<IItemInHand>(h); });
         hand = h!;
         return host;
     }

@@ -53,7 +53,7 @@ public class InventoryTests
         var (host, device) = HostWithSound();
         using var _ = host;
         for (int i = 0; i < InventoryManager.Size; i++) Inventory.InventoryItems[i].CopyFrom(S(ItemType.铁剑, 1, 250));
-        var heard = Listen(ItemEvents.OnChangeInventory);
+        var heard = Listen(GameEvents.OnChangeInventory);
         Assert.Equal(5, Inventory.AddItems(S(ItemType.腐肉, 5)));
         Assert.Equal(0, Pops(device));
         Assert.Single(heard);
@@ -65,7 +65,7 @@ public class InventoryTests
     public void Adding_no_items_answers_the_count_and_tells_the_listeners(int count)
     {
         using var host = Host();
-        var heard = Listen(ItemEvents.OnChangeInventory);
+        var heard = Listen(GameEvents.OnChangeInventory);
         Assert.Equal(count, Inventory.AddItems(S(ItemType.腐肉, count)));
         Assert.Single(heard);
         Assert.All(Inventory.InventoryItems, s => Assert.True(s.IsEmpty()));

@@ -93,6 +93,6 @@ internal static class ItemKit
     public static void Fill(params (int At, ItemInfo Stack)[] stacks)
     {
         foreach (var (at, stack) in stacks) Inventory.InventoryItems[at].CopyFrom(stack);
-        EventMgr.Instance!.EventTrigger(ItemEvents.OnChangeInventory);
+        EventMgr.Instance!.EventTrigger(GameEvents.OnChangeInventory);
     }
 }

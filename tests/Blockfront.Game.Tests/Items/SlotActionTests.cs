@@ -50,7 +50,7 @@ public class SlotActionTests
         var slot = Loose(host);
         int clicks = 0;
         slot.onClick += () => clicks++;
-        var heard = Listen(ItemEvents.OnChangeInventory);
+        var heard = Listen(GameEvents.OnChangeInventory);
 
         ClickOn(host, slot);
 

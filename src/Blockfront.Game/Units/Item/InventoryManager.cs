@@ -22,6 +22,13 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
 
     bool _savesHooked;
 
+    /// <summary>Creation: the scene's manager, and the inventory the other subsystems reach.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        gameObject.scene?.Services.Register<IInventory>(this);
+    }
+
     static ItemInfo[] NewStacks()
     {
         var a = new ItemInfo[Size];
@@ -64,13 +71,13 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
     {
         if (info.Count <= 0)
         {
-            ItemRecords.Raise(ItemEvents.OnChangeInventory);
+            ItemRecords.Raise(GameEvents.OnChangeInventory);
             return info.Count;
         }
         int added = 0;
         while (added < info.Count && AddANewItem(info)) added++;
         if (added > 0) SoundSystem.Instance?.Play2Dsound("Pop", 1);
-        ItemRecords.Raise(ItemEvents.OnChangeInventory);
+        ItemRecords.Raise(GameEvents.OnChangeInventory);
         return info.Count - added;
     }
 
@@ -160,7 +167,7 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
         if ((uint)target >= (uint)InventoryItems.Length || InventoryItems[target].Count <= 0) return;
         InventoryItems[target].Count--;
         InventoryItems[target].Normalize();
-        ItemRecords.Raise(ItemEvents.OnChangeInventory);
+        ItemRecords.Raise(GameEvents.OnChangeInventory);
     }
 
     /// <summary>One item of <paramref name="type"/> off its first stack; a stack that runs out becomes empty.</summary>
@@ -169,7 +176,7 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
         if (type == ItemType.Nothing || !ThereIsItem(type, out int at)) return;
         InventoryItems[at].Count--;
         InventoryItems[at].Normalize();
-        ItemRecords.Raise(ItemEvents.OnChangeInventory);
+        ItemRecords.Raise(GameEvents.OnChangeInventory);
     }
 
     /// <summary>Remove <c>info.Count</c> items of its kind when the inventory holds that many; otherwise nothing, and false.</summary>

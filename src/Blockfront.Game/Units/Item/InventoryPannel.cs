@@ -9,19 +9,14 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class InventoryPannel : Pannel
 {
-    static InventoryPannel? _instance;
-
-    public static InventoryPannel? Instance
-    {
-        get => _instance != null && !_instance.IsRemoved && !_instance.gameObject.IsDestroyed ? _instance : null;
-        private set => _instance = value;
-    }
+    /// <summary>The active scene's inventory panel; empty in a scene without one.</summary>
+    public static InventoryPannel? Instance => SceneManager.ActiveScene?.Services.Get<InventoryPannel>();
 
     public override void Init()
     {
-        if (PannelName.Length == 0) PannelName = ItemPanels.Inventory;
+        if (PannelName.Length == 0) PannelName = PanelKeys.InventoryPannel;
         base.Init();
-        Instance = this;
+        gameObject.scene?.Services.Register(this);
         var ui = UIMgr.Instance;
         if (ui == null) return;
         if (MySystem.IsInLevel())

@@ -11,8 +11,8 @@ public class InventorySlot : Slot
     {
         if (IsEnter && TryPointerActions())
         {
-            ItemRecords.Raise(ItemEvents.ReInventory);
-            ItemRecords.Raise(ItemEvents.OnChangeInventory);
+            ItemRecords.Raise(GameEvents.ReInventory);
+            ItemRecords.Raise(GameEvents.OnChangeInventory);
         }
         AnimationSprite();
     }

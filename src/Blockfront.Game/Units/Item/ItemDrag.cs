@@ -9,22 +9,16 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class ItemDrag : Slot
 {
-    static ItemDrag? _instance;
-
-    /// <summary>The scene's pointer stack; empty when its object is gone.</summary>
-    public static ItemDrag? Instance
-    {
-        get => _instance != null && !_instance.IsRemoved && !_instance.gameObject.IsDestroyed ? _instance : null;
-        private set => _instance = value;
-    }
+    /// <summary>The active scene's pointer stack; empty in a scene without one.</summary>
+    public static ItemDrag? Instance => SceneManager.ActiveScene?.Services.Get<ItemDrag>();
 
     protected override void Awake()
     {
         base.Awake();
-        Instance = this;
+        gameObject.scene?.Services.Register(this);
     }
 
-    protected override void OnEnable() => Instance = this;
+    protected override void OnEnable() => gameObject.scene?.Services.Register(this);
 
     protected override void Start()
     {
@@ -65,6 +59,6 @@ public sealed class ItemDrag : Slot
         Item.ThrowStuff(info.ShallowClone());
         CleanItem();
         ItemUpdate();
-        ItemRecords.Raise(ItemEvents.OnChangeInventory);
+        ItemRecords.Raise(GameEvents.OnChangeInventory);
     }
 }

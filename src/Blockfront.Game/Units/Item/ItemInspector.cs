@@ -10,17 +10,11 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class ItemInspector : Component
 {
-    static ItemInspector? _instance;
-
     /// <summary>Where the tooltip sits from the pointer, screen pixels (right and down).</summary>
     public static readonly Vector2 Offset = new(30, 10);
 
-    /// <summary>The scene's inspector; empty when its object is gone.</summary>
-    public static ItemInspector? Instance
-    {
-        get => _instance != null && !_instance.IsRemoved && !_instance.gameObject.IsDestroyed ? _instance : null;
-        private set => _instance = value;
-    }
+    /// <summary>The active scene's inspector; empty in a scene without one.</summary>
+    public static ItemInspector? Instance => SceneManager.ActiveScene?.Services.Get<ItemInspector>();
 
     /// <summary>Makes one text line under the inspector.</summary>
     public Template? lineTemplate;
@@ -36,11 +30,11 @@ public sealed class ItemInspector : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        gameObject.scene?.Services.Register(this);
         background ??= gameObject.GetComponent<Image>();
     }
 
-    protected override void OnEnable() => Instance = this;
+    protected override void OnEnable() => gameObject.scene?.Services.Register(this);
 
     protected override void Start() => CheckItem(ItemType.Nothing);
 

@@ -10,7 +10,7 @@ namespace Blockfront.Game;
 public sealed class ItemRigidbody : Component
 {
     /// <summary>The block and terrain layer the item rests on (mask 8).</summary>
-    public const int GroundMask = 1 << 3;
+    public static readonly int GroundMask = Layers.Mask(Layers.Blocks);
 
     /// <summary>Distance below the pivot at which the item rests, world units.</summary>
     public float Height = 0.7f;

@@ -28,7 +28,7 @@ public sealed class ItemSlotsManager : BaseManager<ItemSlotsManager>
         if (!_listening && EventMgr.Instance is { } events)
         {
             _listening = true;
-            events.AddEventListener(ItemEvents.OnChangeInventory, UpdateSlots);
+            events.AddEventListener(GameEvents.OnChangeInventory, UpdateSlots);
         }
         UpdateSlots();
     }
@@ -118,7 +118,7 @@ public sealed class ItemSlotsManager : BaseManager<ItemSlotsManager>
     {
         if (Selected is not { } s) return;
         s.Count--;
-        ItemRecords.Raise(ItemEvents.OnChangeInventory);
+        ItemRecords.Raise(GameEvents.OnChangeInventory);
         Hand?.ChangeType();
     }
 
@@ -129,10 +129,10 @@ public sealed class ItemSlotsManager : BaseManager<ItemSlotsManager>
     {
         if (Selected is not { } s) return;
         s.Durability--;
-        ItemRecords.Raise(ItemEvents.OnChangeInventory);
+        ItemRecords.Raise(GameEvents.OnChangeInventory);
         Hand?.ChangeType();
     }
 
     /// <summary>The item-use dispatcher of this scene, when it has one.</summary>
-    IItemInHand? Hand => gameObject.scene?.FindObjectOfType<IItemInHand>();
+    IItemInHand? Hand => gameObject.scene?.Services.Get<IItemInHand>();
 }

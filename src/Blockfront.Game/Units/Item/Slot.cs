@@ -63,7 +63,7 @@ public class Slot : Component, IPointerEnterHandler, IPointerExitHandler
     /// <summary>Every frame: the pointer actions while the pointer is over the slot, then the icon animation.</summary>
     protected override void Update()
     {
-        if (IsEnter && TryPointerActions()) ItemRecords.Raise(ItemEvents.OnChangeInventory);
+        if (IsEnter && TryPointerActions()) ItemRecords.Raise(GameEvents.OnChangeInventory);
         AnimationSprite();
     }
 
@@ -162,7 +162,7 @@ public class Slot : Component, IPointerEnterHandler, IPointerExitHandler
         info ??= new ItemInfo();
         info.Clear();
         ItemUpdate();
-        ItemRecords.Raise(ItemEvents.OnChangeInventory);
+        ItemRecords.Raise(GameEvents.OnChangeInventory);
     }
 
     /// <summary>One more item of <paramref name="other"/>'s kind and durability.</summary>

@@ -18,8 +18,8 @@ public sealed class Slots : Component
         if (hub != null) hub.InvokeUnScaled(0.01f, UpdateItem);
         else UpdateItem();
         var events = EventMgr.Instance;
-        events?.AddEventListener(ItemEvents.OnChangeInventory, UpdateItem);
-        events?.AddEventListener(ItemEvents.ReInventory, ReInventory);
+        events?.AddEventListener(GameEvents.OnChangeInventory, UpdateItem);
+        events?.AddEventListener(GameEvents.ReInventory, ReInventory);
     }
 
     protected override void OnEnable()
