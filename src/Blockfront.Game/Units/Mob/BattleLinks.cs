@@ -107,10 +107,10 @@ internal static class BattleLinks
     // nothing (no armour worn, no block ahead, no stack to wear, no items to keep).
 
     /// <summary>Fill the player's worn-armour slots from the inventory panel.</summary>
-    public static void CollectArmorSlots(PlayerHealth player) { }
+    public static void CollectArmorSlots(PlayerHealth player) => SceneManager.ActiveScene?.Services.Get<IArmorSlots>()?.CollectArmorSlots(player);
 
     /// <summary>Every worn piece loses one durability point.</summary>
-    public static void WearArmor(PlayerHealth player) { }
+    public static void WearArmor(PlayerHealth player) => SceneManager.ActiveScene?.Services.Get<IArmorSlots>()?.WearArmor(player);
 
     public static void LoadScene(string name)
     {
@@ -143,7 +143,7 @@ internal static class BattleLinks
     public static bool LevelWantsChaoticEnemies() => false;
 
     /// <summary>The inventory's items, when the scene has an inventory.</summary>
-    public static ItemInfo[]? InventoryItems() => InventoryManager.Instance?.GetItemInfos();
+    public static ItemInfo[]? InventoryItems() => SceneManager.ActiveScene?.Services.Get<IInventory>()?.GetItemInfos();
 
     // ---- panels ---------------------------------------------------------------------
 
