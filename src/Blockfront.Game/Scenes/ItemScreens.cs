@@ -37,6 +37,7 @@ public static class ItemScreens
         new GameObject("CraftManager").AddComponent<CraftManager>();
 
         var panel = GameObject.Instantiate(InventoryTemplate, inventory.transform);
+        panel.name = "Inventory"; // the armour slots are found by the path below the inventory's node
         panel.GetComponent<Pannel>()?.Init();
         UIMgr.Instance?.CreatePannel(CraftTableTemplate);
 
