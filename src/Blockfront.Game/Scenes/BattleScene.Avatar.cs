@@ -25,9 +25,6 @@ public static partial class BattleScene
         rb.useGravity = false;
 
         var poser = go.AddComponent<MobPoser>();
-        poser.stepOperation = nameof(PlayerStep.RayCheckGround);
-        poser.deathEndOperation = nameof(PlayerHealth.Disappear);
-        poser.attackOperation = null;
         poser.walkCycle = 0.7f;
         var rig = go.AddComponent<MultiRotationConstraint>();
         var torso = FindPart(go.transform, "Body");
@@ -56,7 +53,7 @@ public static partial class BattleScene
         health.GoldenHealth = stats.GoldenHealth;
         health.hurtConstraint = rig;
         health.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
-        health.hurtSounds = BattleLinks.GetAudioClips("PlayerHurt");
+        health.hurtSounds = SoundSystem.Instance?.GetAudioClips("PlayerHurt") ?? [];
 
         var hunger = go.AddComponent<PlayerHunger>();
         hunger.MaxHunger = stats.MaxHunger;
@@ -71,7 +68,8 @@ public static partial class BattleScene
         mover.JumpForce = stats.JumpForce;
         // The avatar's record gives the pull per second squared; the controller takes it per step.
         mover.GravityForce = stats.GravityForce * Time.fixedDeltaTime;
-        go.AddComponent<PlayerStep>();
+        poser.onFootStep = go.AddComponent<PlayerStep>().RayCheckGround;
+        poser.onDeathEnd = health.Disappear;
         go.AddComponent<KeepInField>().spawn = spawn;
         go.SetActive(true);
         return go;

@@ -76,6 +76,8 @@ public static partial class BattleScene
         }
 
         var z = go.AddComponent<Zombie>();
+        poser.onAttackFrame = z.Attack;
+        poser.onDeathEnd = z.OnDisAppear;
         z.type = type;
         z.Health = stats.Health;
         z.MaxHealth = stats.MaxHealth;
@@ -93,7 +95,7 @@ public static partial class BattleScene
         z.FallenHand = FindPart(go.transform, "RightArm");
         z.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
         z.bloods = new[] { Blood(go.transform, "RightArm"), Blood(go.transform, "Head") };
-        if (stats.fallSounds.Length > 0) z.ZombieFallDownSounds = BattleLinks.GetAudioClips(stats.fallSounds);
+        if (stats.fallSounds.Length > 0) z.ZombieFallDownSounds = SoundSystem.Instance?.GetAudioClips(stats.fallSounds) ?? [];
         return z;
     }
 

@@ -26,10 +26,7 @@ public sealed class CranixBlaster : Plants
         base.Start();
         targetGrid?.RemovePlantBind();
         SetAnim("Attack", true);
-        MonoController.Instance?.Invoke(1, () =>
-        {
-            if (!IsRemoved && !gameObject.IsDestroyed) SetAnim("Attack2", true);
-        });
+        Invoke(1, () => SetAnim("Attack2", true));
         if (clips.Length > 0) PlayOneShot(clips[0], 1);
         CBdamage ??= GetComponentInChildren<Cranix_blaster_damage>(true);
         if (CBdamage != null) CBdamage.DamagePer0point1 = FinalDamage;

@@ -34,10 +34,7 @@ public sealed class PeaShooter : Plants
         if (ShootNum > 2)
         {
             ShootNum = 0;
-            MonoController.Instance?.Invoke(0.1f, () =>
-            {
-                if (!IsRemoved && !gameObject.IsDestroyed) Shoot();
-            });
+            Invoke(0.1f, Shoot);
         }
         Shoot();
     }

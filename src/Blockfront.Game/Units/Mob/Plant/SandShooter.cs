@@ -33,16 +33,7 @@ public sealed class SandShooter : Plants
     public void Shoot()
     {
         PlayOneShot(ShootSound, 0.4f);
-        var hub = MonoController.Instance;
-        for (int i = 0; i < Grains; i++)
-        {
-            float delay = GameRandom.Range(0f, 0.2f);
-            if (hub == null) OneShot();
-            else hub.Invoke(delay, () =>
-            {
-                if (!IsRemoved && !gameObject.IsDestroyed) OneShot();
-            });
-        }
+        for (int i = 0; i < Grains; i++) Invoke(GameRandom.Range(0f, 0.2f), OneShot);
     }
 
     /// <summary>Play a clip of the attack once (called by the clip).</summary>

@@ -23,10 +23,9 @@ public static class DefenceContent
         ["pitcher"] = go => go.AddComponent<PitcherBullet>(),
     };
 
-    /// <summary>Equip the catalogue's plant and projectile templates (once per process) and register the defence's own templates.</summary>
+    /// <summary>Equip the catalogue's plant and projectile templates (once per process).</summary>
     public static void EnsureRegistered()
     {
-        DefenceLinks.UseCatalogue();
         if (_registered) return;
         _registered = true;
         GameContent.EnsureLoaded();
@@ -38,9 +37,15 @@ public static class DefenceContent
             if (b is SandBullet sb) sb.HitStrength = def.HitStrength;
             if (b is PitcherBullet pb) pb.RotVector3 = new Vector3(def.RotVector3[0], def.RotVector3[1], def.RotVector3[2]);
         };
-        DefenceLinks.SetTemplate("Sun", SunTemplate());
-        DefenceLinks.SetTemplate("HighLight", Marker("HighLight", "#FFFFFF", 0.35f, 0.6f));
     }
+
+    static Template? _sunToken, _highLight;
+
+    /// <summary>The sun token, falling from the sky and made by sunflowers.</summary>
+    public static Template SunToken => _sunToken ??= SunTemplate();
+
+    /// <summary>The marker that lights the cells of the cross through a new plant.</summary>
+    public static Template HighLight => _highLight ??= Marker("HighLight", "#FFFFFF", 0.35f, 0.6f);
 
     /// <summary>The catalogue's projectile template of <paramref name="name"/>, or none.</summary>
     public static Template? Projectile(string name) => GameContent.Projectiles.TryGetValue(name, out var t) ? t : null;
@@ -95,35 +100,35 @@ public static class DefenceContent
         switch (type)
         {
             case PlantsType.peaShooter:
-                poser.Clip("IsAttack", PlantPose.Recoil, n.attackSeconds, true, (0.6f, "ShootBullet"));
                 var pea = go.AddComponent<PeaShooter>();
                 pea.bullet = Projectile(n.bullet);
+                poser.Clip("IsAttack", PlantPose.Recoil, n.attackSeconds, true, (0.6f, pea.ShootBullet));
                 return pea;
             case PlantsType.DryShooter:
-                poser.Clip("Attack", PlantPose.Recoil, n.attackSeconds, true, (0.6f, "ShootBullet"));
                 var dry = go.AddComponent<DryShooter>();
                 dry.bullet = Projectile(n.bullet);
+                poser.Clip("Attack", PlantPose.Recoil, n.attackSeconds, true, (0.6f, dry.ShootBullet));
                 return dry;
             case PlantsType.SandShooter:
-                poser.Clip("Attack", PlantPose.Recoil, n.attackSeconds, true, (0.6f, "Shoot"));
                 var sand = go.AddComponent<SandShooter>();
                 sand.bullet = Projectile(n.bullet);
+                poser.Clip("Attack", PlantPose.Recoil, n.attackSeconds, true, (0.6f, sand.Shoot));
                 return sand;
             case PlantsType.FireGrass:
-                poser.Clip("Attack", PlantPose.Recoil, n.attackSeconds, true, (0.55f, "Shoot"));
                 var fire = go.AddComponent<FireGrass>();
                 fire.bullet = Projectile(n.bullet);
+                poser.Clip("Attack", PlantPose.Recoil, n.attackSeconds, true, (0.55f, fire.Shoot));
                 return fire;
             case PlantsType.PeaPitcher:
-                poser.Clip("IsAttack", PlantPose.Lob, n.attackSeconds, true, (0.62f, "Attack"));
                 var lob = go.AddComponent<PeaPitcher>();
                 lob.bullet = Projectile(n.bullet);
+                poser.Clip("IsAttack", PlantPose.Lob, n.attackSeconds, true, (0.62f, lob.Attack));
                 return lob;
             case PlantsType.sunFlower:
-                poser.Clip("CreateSun", PlantPose.Pulse, n.attackSeconds, false, (0.5f, "CreateSun"), (0.99f, "CreateSunAnimatorFalse"));
                 var flower = go.AddComponent<SunFlower>();
                 flower.SunCreateGapTimer = n.SunCreateGapTimer;
                 flower.StartSpeed = n.StartSpeed;
+                poser.Clip("CreateSun", PlantPose.Pulse, n.attackSeconds, false, (0.5f, flower.CreateSun), (0.99f, flower.CreateSunAnimatorFalse));
                 return flower;
             case PlantsType.nuts:
                 var nut = go.AddComponent<NutWall>();
@@ -132,11 +137,11 @@ public static class DefenceContent
                 nut.BadHurt = ModelMaterial("nuts_badhurt");
                 return nut;
             case PlantsType.potatoMine:
-                poser.Clip("Grow", PlantPose.Rise, 0.8f, false);
-                poser.Clip("Detect", PlantPose.Tremble, 0.35f, false, (0.99f, "Boom"));
                 var mine = go.AddComponent<PotatoMine>();
                 mine.GrowTime = n.GrowTime;
                 mine.Damage = n.Damage;
+                poser.Clip("Grow", PlantPose.Rise, 0.8f, false);
+                poser.Clip("Detect", PlantPose.Tremble, 0.35f, false, (0.99f, mine.Boom));
                 return mine;
             case PlantsType.Cactus:
                 var cactus = go.AddComponent<Plant_Cactus>();
@@ -144,13 +149,12 @@ public static class DefenceContent
                 cactus.TimeSleep = n.TimeSleep;
                 return cactus;
             case PlantsType.Aloes:
-                poser.Clip("Attack", PlantPose.Pulse, n.attackSeconds, true, (0.5f, "Attack"));
-                return go.AddComponent<Aloes>();
+                var aloe = go.AddComponent<Aloes>();
+                poser.Clip("Attack", PlantPose.Pulse, n.attackSeconds, true, (0.5f, aloe.Attack));
+                return aloe;
             case PlantsType.DryFlower:
                 return go.AddComponent<DryFlower>();
             default:
-                poser.Clip("Attack", PlantPose.Roar, 1.0f, false);
-                poser.Clip("Attack2", PlantPose.Roar, 1.2f, false, (0.05f, "Shake"), (0.99f, "StartMove"));
                 var beam = new GameObject("Beam");
                 beam.transform.SetParent(go.transform, false);
                 // The beam runs down the row ahead of the skull (the model faces its own +z).
@@ -163,7 +167,10 @@ public static class DefenceContent
                 ray.material = Mat("#8FE3FF", 1.2f, 0.7f);
                 beam.AddComponent<Cranix_blaster_damage>();
                 beam.AddComponent<BlasterBeamLook>();
-                return go.AddComponent<CranixBlaster>();
+                var blaster = go.AddComponent<CranixBlaster>();
+                poser.Clip("Attack", PlantPose.Roar, 1.0f, false);
+                poser.Clip("Attack2", PlantPose.Roar, 1.2f, false, (0.05f, blaster.Shake), (0.99f, blaster.StartMove));
+                return blaster;
         }
     }
 
