@@ -229,7 +229,7 @@ public static partial class BattleScene
     {
         var win = go.AddComponent<WinUIPannel>();
         win.PannelName = PanelKeys.WinUIChest;
-        var w = Window(go, "胜利！", new Vector2(760, 720), out _);
+        var w = Window(go, "胜利！", new Vector2(760, 670), out _);
         var chest = UIBuilder.Picture(w.transform, "Chest", Hud("victory_chest"));
         chest.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(180, 180), new Vector2(0, 120), new Vector2(0.5f, 0));
         var anim = chest.gameObject.AddComponent<UIAnimator>();
