@@ -27,8 +27,8 @@ public static partial class BattleScene
         var poser = go.AddComponent<MobPoser>();
         poser.walkCycle = 0.7f;
         var rig = go.AddComponent<MultiRotationConstraint>();
-        var torso = FindPart(go.transform, "Body");
-        if (torso != null) rig.AddPart(PathTo(go.transform, torso), new Vector3(-10, 0, 0));
+        var torso = ModelParts.Find(go.transform, "Body");
+        if (torso != null) rig.AddPart(ModelParts.PathTo(go.transform, torso), new Vector3(-10, 0, 0));
 
         var buffs = go.AddComponent<PlayerBuff>();
         var glow = new GameObject("GlowLight");

@@ -6,6 +6,15 @@ namespace Blockfront.Game;
 /// <summary>Looks 5 units along +x and throws a spread of ten sand grains, each at its own speed.</summary>
 public sealed class SandShooter : Plants
 {
+    /// <summary>The sand shooter's builder (<see cref="PlantKinds"/>).</summary>
+    public static SandShooter Equip(PlantKit kit)
+    {
+        var sand = kit.go.AddComponent<SandShooter>();
+        sand.bullet = kit.Projectile;
+        kit.poser.Clip("Attack", PlantPose.Recoil, kit.stats.attackSeconds, true, (0.6f, sand.Shoot));
+        return sand;
+    }
+
     public Transform? CheckPoint;
     public Transform? ShootPoint;
     public Template? bullet;
