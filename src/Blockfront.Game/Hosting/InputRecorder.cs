@@ -16,7 +16,8 @@ public sealed class InputRecorder : IInputSource
     readonly TextWriter _out;
     readonly HashSet<KeyCode> _held = new();
     readonly bool[] _buttons = new bool[3];
-    readonly ScriptedInput _viewScale = new();
+    /// <summary>The view the script format gives pointer positions in.</summary>
+    static readonly Vector2 View = new(1280, 720);
     Vector2 _pointer = new(float.NaN);
     bool _finished;
 
@@ -95,8 +96,8 @@ public sealed class InputRecorder : IInputSource
     Vector2 ToView(Vector2 screen)
     {
         var size = Camera.ScreenSize;
-        if (size == _viewScale.ViewSize) return screen;
-        return new Vector2(screen.X * _viewScale.ViewSize.X / size.X, screen.Y * _viewScale.ViewSize.Y / size.Y);
+        if (size == View) return screen;
+        return new Vector2(screen.X * View.X / size.X, screen.Y * View.Y / size.Y);
     }
 
     static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);

@@ -136,6 +136,7 @@ public class SaveRecoveryTests : IDisposable
         { "SystemData/NowUserInfo", """{"index":2147483647}""", "index 0" },
         { "SystemData/NowUserInfo", """{"index":-2147483648}""", "index 0" },
         { "SystemData/userlist", """{"users":[{"UserName":"a","index":3},{"UserName":"b","index":1},{"UserName":"c","index":1},{"UserName":"d","index":-5}]}""", "users b@1" },
+        { "SystemData/userlist", "{\"users\":[" + string.Join(",", Enumerable.Repeat("{}", 200_000)) + "]}", "users @0" },
         { "data0/data", """{"CardSlotCount":-4}""", "cards 0" },
         { "data0/data", """{"CardSlotCount":100000}""", "cards 12" },
         { "data0/data", """{"items":[{"type":11,"Count":-3,"Durability":1},{"type":11,"Count":99999,"Durability":-7},{"type":0,"Count":5,"Durability":0}]}""", "items Nothing×0 (0),铁锭×64 (0),Nothing×0 (0)" },

@@ -245,8 +245,15 @@ public static class SaveSystem
             return true;
         }
         string aside = SetAside(path, read.Ok ? "not a record" : read.Problem);
-        if (aside == path) _keptDamaged.Add(path);
-        TellDamaged(path, aside, fromBackup: false, keptInPlace: aside == path);
+        if (aside == path)
+        {
+            _keptDamaged.Add(path);
+            TellDamaged(path, aside, fromBackup: false, keptInPlace: true);
+        }
+        else
+        {
+            PlayerMessage?.Invoke($"存档文件 {Shown(path)} 已损坏，损坏的文件保留为 {Shown(aside)}，这次的进度照常保存。");
+        }
         return false;
     }
 
