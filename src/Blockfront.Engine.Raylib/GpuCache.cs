@@ -6,7 +6,9 @@ namespace Blockfront.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of the engine's meshes and textures, uploaded on first use and rebuilt whole
-/// when the engine object's version changes. Entries go when the engine object is collected.
+/// when the engine object's version changes. Everything is freed when the drawn scene
+/// changes (what the next scene shares is uploaded again on its first use), and entries of
+/// engine objects that are collected go at the next sweep.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -24,9 +26,9 @@ internal sealed unsafe class GpuCache : IDisposable
         public bool Valid;
     }
 
-    readonly ConditionalWeakTable<Mesh, MeshEntry> _meshes = new();
-    readonly ConditionalWeakTable<Texture2D, TextureEntry> _textures = new();
-    readonly ConditionalWeakTable<Texture2D, CutoutEntry> _cutouts = new();
+    ConditionalWeakTable<Mesh, MeshEntry> _meshes = new();
+    ConditionalWeakTable<Texture2D, TextureEntry> _textures = new();
+    ConditionalWeakTable<Texture2D, CutoutEntry> _cutouts = new();
 
     sealed class CutoutEntry
     {
@@ -59,6 +61,11 @@ internal sealed unsafe class GpuCache : IDisposable
     // Made once: a lambda that reads the cache's lists would be a new delegate at every lookup.
     ConditionalWeakTable<Mesh, MeshEntry>.CreateValueCallback? _newMesh;
     ConditionalWeakTable<Texture2D, TextureEntry>.CreateValueCallback? _newTexture;
+
+    /// <summary>Meshes and textures now held on the card.</summary>
+    public int MeshCount => _allMeshes.Count(p => p.Entry.Valid);
+
+    public int TextureCount => _allTextures.Count(p => p.Entry.Valid);
 
     public bool TryGetMesh(Mesh mesh, out RL.Mesh gpu)
     {
@@ -202,7 +209,8 @@ internal sealed unsafe class GpuCache : IDisposable
         });
     }
 
-    public void Dispose()
+    /// <summary>Free every GPU copy: the scene that uploaded them is gone.</summary>
+    public void FreeAll()
     {
         foreach (var (_, e) in _allMeshes)
             if (e.Valid) { UnloadMesh(e.Gpu); e.Valid = false; }
@@ -210,5 +218,10 @@ internal sealed unsafe class GpuCache : IDisposable
             if (e.Valid) { UnloadTexture(e.Gpu); e.Valid = false; }
         _allMeshes.Clear();
         _allTextures.Clear();
+        // Fresh tables: an engine object met again gets a new entry and is uploaded anew.
+        _meshes = new();
+        _textures = new();
     }
+
+    public void Dispose() => FreeAll();
 }

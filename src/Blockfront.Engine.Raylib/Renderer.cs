@@ -23,6 +23,7 @@ internal sealed unsafe class Renderer : IDisposable
     RL.Material _material;
     RL.Texture2D _white;
     int _frames;
+    Scene? _scene;
 
     public Renderer(FontAtlas fonts)
     {
@@ -61,8 +62,19 @@ internal sealed unsafe class Renderer : IDisposable
             _fonts.Draw(_statLines[i], new Vector2(4 + pad, 4 + pad + i * (size + 2)), size, RL.Color.White);
     }
 
+    public int GpuMeshes => _gpu.MeshCount;
+    public int GpuTextures => _gpu.TextureCount;
+    public int BatchGroups => _batch.GroupCount;
+
     public void Draw(Scene? scene, int width, int height)
     {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // A scene switch: what the old scene uploaded goes with it.
+            _scene = scene;
+            _batch.Reset();
+            _gpu.FreeAll();
+        }
         var cam = scene?.Render.MainCamera;
         if (cam == null || !cam.isActiveAndEnabled)
         {

@@ -31,10 +31,10 @@ public static class FrameTimeRun
         BattleScene.StartDirectly = true;
         host.LoadScene(scene);
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < StartSeconds && !Platform.QuitRequested) host.PlayFrame(null);
+        while (clock.Elapsed.TotalSeconds < StartSeconds && !Platform.QuitRequested) host.PlayFrame(host.WindowFrameSeconds);
         var load = BattleLoad.Place(battle && zombies > 0 ? 45 : 0, battle ? zombies : 0);
         clock.Restart();
-        while (clock.Elapsed.TotalSeconds < SettleSeconds) { host.PlayFrame(null); load.Keep(Time.unscaledDeltaTime); }
+        while (clock.Elapsed.TotalSeconds < SettleSeconds) { host.PlayFrame(host.WindowFrameSeconds); load.Keep(Time.unscaledDeltaTime); }
 
         var frame = new List<double>(8192);
         var logic = new List<double>(8192);
@@ -55,7 +55,7 @@ public static class FrameTimeRun
         while (clock.Elapsed.TotalSeconds < options.Seconds && !Platform.QuitRequested)
         {
             long t0 = clock.ElapsedTicks;
-            host.PlayFrame(null);
+            host.PlayFrame(host.WindowFrameSeconds);
             load.Keep(Time.unscaledDeltaTime);
             long t1 = clock.ElapsedTicks;
             frame.Add((t1 - last) * 1000.0 / Stopwatch.Frequency);
