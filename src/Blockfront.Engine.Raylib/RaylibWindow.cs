@@ -84,6 +84,7 @@ public sealed class RaylibWindow : IGameWindow, IGpuStats
         // Draw the last frame again and read it back before it is presented.
         BeginDrawing();
         _renderer.Draw(_lastScene, GetScreenWidth(), GetScreenHeight());
+        if (Stats.Visible) _renderer.DrawStats(Stats);
         RL.Rlgl.DrawRenderBatchActive(); // 2D shapes and text are batched until the frame ends
         var image = LoadImageFromScreen();
         bool ok = ExportImage(image, path);

@@ -55,7 +55,7 @@ public sealed class FrameStats
     {
         into[0] = $"{Fps,5:0.0} fps  {FrameMs,5:0.0} ms";
         into[1] = $"logic {LogicMs,5:0.00} ms  draw {DrawMs,5:0.00} ms";
-        into[2] = $"{DrawCalls} draws  {Vertices / 1000.0:0.0} k vertices  {ScreenBatches} 2D";
+        into[2] = $"{DrawCalls} draws  {Vertices / 1000.0:0.0} k vertices  {ScreenBatches} 2D batches";
         into[3] = $"{MemoryMb:0} MB";
         return into;
     }
