@@ -228,6 +228,21 @@ public sealed class Scene
         return list.ToArray();
     }
 
+    readonly Dictionary<string, (int Version, GameObject[] Objects)> _tagged = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// What <see cref="FindObjectsWithTag"/> answers, kept until the tagged set changes (see
+    /// <see cref="TagVersion"/>): for the many creatures that look for their targets every frame.
+    /// </summary>
+    public IReadOnlyList<GameObject> TaggedObjects(string tag)
+    {
+        int version = TagVersion(tag);
+        if (_tagged.TryGetValue(tag, out var kept) && kept.Version == version) return kept.Objects;
+        var found = FindObjectsWithTag(tag);
+        _tagged[tag] = (version, found);
+        return found;
+    }
+
     public GameObject? FindWithTag(string tag)
     {
         foreach (var go in _all)
