@@ -3,14 +3,6 @@ using System.Reflection;
 
 namespace Blockfront.Engine;
 
-public enum AnimatorUpdateMode
-{
-    /// <summary>Game time: slows and stops with the time scale.</summary>
-    Normal,
-    /// <summary>Real time: keeps running while the game is paused (panels, fades).</summary>
-    UnscaledTime,
-}
-
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on a box model: parameters drive transitions,
 /// the current state's clip poses the parts below this object, and the clip's events call

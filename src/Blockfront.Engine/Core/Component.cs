@@ -53,6 +53,9 @@ public abstract class Component
     internal bool IsRemoved { get; private set; }
     internal HookMask Hooks { get; private set; }
 
+    /// <summary>Registered (or owning something registered) in its scene's services.</summary>
+    internal bool OwnsService { get; set; }
+
     public bool CompareTag(string t) => gameObject.tag == t;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
@@ -209,6 +212,7 @@ public abstract class Component
         if (IsRemoved) return;
         IsRemoved = true;
         if (_awoken) OnDestroy();
+        if (OwnsService) gameObject.scene?.Services.ForgetOwner(this);
         gameObject.scene?.Unregister(this);
         gameObject.scene?.Scheduler.CancelOwner(this);
         gameObject.scene?.Coroutines.StopAll(this);

@@ -172,9 +172,3 @@ public sealed class BattleLevelData
         WeightAdd = e.WeightAdd,
     });
 }
-
-/// <summary>A level file that cannot be used; the message names the file and the field (the executable prints it and stops).</summary>
-public sealed class LevelDataException : FormatException
-{
-    public LevelDataException(string message) : base(message) { }
-}

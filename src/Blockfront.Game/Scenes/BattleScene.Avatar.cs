@@ -10,7 +10,7 @@ public static partial class BattleScene
     internal static GameObject BuildAvatar(Vector3 spawn)
     {
         var stats = GameContent.Creatures.player;
-        var go = new GameObject("Player") { tag = "Player", layer = 9 };
+        var go = new GameObject("Player") { tag = "Player", layer = Layers.Plants };
         go.SetActive(false);
         go.transform.position = spawn;
         go.transform.rotation = MathUtil.Euler(0, 90, 0); // facing the coming enemies (+x)

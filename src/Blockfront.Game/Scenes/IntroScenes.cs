@@ -43,6 +43,7 @@ public static class IntroScenes
         SceneKit.AddCoreManagers(SettingPannelFactory.Template);
         DialogFactory.AddDialogs();
         Dawn(SceneKit.AddSun(new Vector3(18, -60, 0)));
+        new GameObject("Music").AddComponent<SceneMusic>();
         World(IntroName, 3);
 
         var camPos = MapLayout.Point(IntroName, "cameraPosition", new Vector3(5, 20, 5));
@@ -68,6 +69,7 @@ public static class IntroScenes
         SceneKit.AddCoreManagers(SettingPannelFactory.Template);
         DialogFactory.AddDialogs();
         Dawn(SceneKit.AddSun(new Vector3(40, -50, 0)));
+        new GameObject("Music").AddComponent<SceneMusic>();
         World(PathName, 4);
 
         var spawn = MapLayout.Point(PathName, "playerSpawn", new Vector3(8.5f, 5, 8.5f));

@@ -74,7 +74,7 @@ public class MovementTests
     {
         using var host = Avatar(out var mover, out _, out _);
         host.Step();
-        EventMgr.Instance!.AddEventListener("GameOver", () => { });
+        EventMgr.Instance!.AddEventListener(GameEvents.GameOver, () => { });
         BattleLinksAccess.UnableAllInput();
         host.Input.Press(KeyCode.A);
         host.Step(3);

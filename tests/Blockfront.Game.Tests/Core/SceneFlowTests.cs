@@ -7,16 +7,41 @@ namespace Blockfront.Game.Tests;
 public class SceneFlowTests
 {
     [Theory]
-    [InlineData("Play", "Level1_1")]
-    [InlineData("Gallery", "Gallery")]
-    public void The_title_menu_opens_its_scenes_through_the_fading_loader(string button, string scene)
+    [InlineData("MainTitle", "图鉴", "Gallery")]
+    [InlineData("InGameMenum", "前往 1-1 晨光草甸", "Level1_1")]
+    [InlineData("InGameMenum", "返回标题", "MainTitle")]
+    public void Menu_buttons_open_their_scenes_through_the_fading_loader(string from, string caption, string scene)
     {
         using var host = TestHost.Create();
-        host.LoadScene("MainTitle");
+        host.LoadScene(from);
         host.Step(2);
-        host.Scene.Find("TitleMenu/Buttons/" + button)!.GetComponent<Button>()!.Click();
-        host.RunFor(1.2f);
+        UIQuery.Find(host.Scene, caption)!.gameObject.GetComponent<Button>()!.Click();
+        host.RunFor(0.9f);
+        Assert.Equal(from, host.Scene.name);   // still fading out
+        host.RunFor(0.3f);
         Assert.Equal(scene, host.Scene.name);
+    }
+
+    [Fact]
+    public void After_a_battle_a_scene_without_its_managers_finds_none_of_them()
+    {
+        static object?[] BattleManagers() =>
+        [
+            LevelManager.Instance, EnemyManager.Instance, PlantManager.Instance, GridManager.Instance,
+            CardSlot.Instance, CameraAction.Instance, SunManager.Instance, GameStateMgr.Instance,
+            PlayerMoveController.Instance, PlayerHealth.instance, PlayerBuff.Instance, WorldManager.Instance,
+            HeartManager.instance, UIMgr.Instance, EventMgr.Instance, MonoController.Instance,
+        ];
+        using var host = TestHost.Create();
+        host.LoadScene("Level1_1");
+        host.Step(3);
+        Assert.All(BattleManagers(), Assert.NotNull);
+
+        SceneManager.Register("Empty", _ => { });
+        host.LoadScene("Empty");
+        host.Step();
+        Assert.All(BattleManagers(), Assert.Null);
+        Assert.Equal(0, host.Scene.Services.Count);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ internal static class DefenceKit
 {
     public static Template Cell() => new("TestCell", go =>
     {
-        go.layer = Grid.GridLayer;
+        go.layer = Layers.Grid;
         go.tag = "Grid";
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;

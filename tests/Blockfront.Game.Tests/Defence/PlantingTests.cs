@@ -106,7 +106,7 @@ public sealed class PlantingTests
     {
         using var host = Field(out var f);
         var cell = f.Grid.grids[2, 3];
-        var block = new GameObject("Block") { layer = 3, tag = "Blocks" };
+        var block = new GameObject("Block") { layer = Layers.Blocks, tag = "Blocks" };
         // A placed block fills one world cell; this one is the cell's upper right quarter.
         block.transform.position = cell.transform.position + new Vector3(0.5f, 0, 0.5f);
         var box = block.AddComponent<BoxCollider>();
@@ -115,14 +115,14 @@ public sealed class PlantingTests
         host.Step(2);
         Assert.True(cell.IsPlantable);
 
-        EventMgr.Instance!.EventTrigger("OnBlockPut");
+        EventMgr.Instance!.EventTrigger(GameEvents.OnBlockPut);
         Assert.True(cell.IsBlockOccpuied());
         Assert.False(cell.IsPlantable);
 
         GameObject.Destroy(block);
         host.Step(2);
         Assert.False(cell.IsPlantable);
-        EventMgr.Instance!.EventTrigger("OnBlockPut");
+        EventMgr.Instance!.EventTrigger(GameEvents.OnBlockPut);
         Assert.True(cell.IsPlantable);
     }
 

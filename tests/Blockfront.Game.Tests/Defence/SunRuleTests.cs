@@ -89,7 +89,7 @@ public sealed class SunRuleTests
         host.RunFor(10);
         Assert.Equal(2, host.Scene.FindObjectsWithTag("Sun").Length);
 
-        EventMgr.Instance!.EventTrigger("GameWin");
+        EventMgr.Instance!.EventTrigger(GameEvents.GameWin);
         host.RunFor(15);
         Assert.Equal(2, host.Scene.FindObjectsWithTag("Sun").Length);
     }

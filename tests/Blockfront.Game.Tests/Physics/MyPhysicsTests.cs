@@ -12,7 +12,7 @@ public class MyPhysicsTests
 
     sealed class Other : Component { }
 
-    const int Enemies = 8, Plants = 9, Blocks = 3;
+    const int Enemies = Layers.Enemies, Plants = Layers.Plants, Blocks = Layers.Blocks;
 
     static void NewScene()
     {

@@ -102,12 +102,12 @@ public class PanelStackTests
         Assert.False(Obj("A").activeSelf);
 
         var game = Obj("Game");
-        Ui.ShowUI("Game");
-        Ui.UnAbleUI("Game");
+        Ui.ShowUI(PanelKeys.Game);
+        Ui.UnAbleUI(PanelKeys.Game);
         Assert.False(game.activeSelf);
-        Assert.Null(Ui.GetUIObject("Game"));
-        Ui.PushUIByKey("Game");
-        Ui.ShowUI("Game");
+        Assert.Null(Ui.GetUIObject(PanelKeys.Game));
+        Ui.PushUIByKey(PanelKeys.Game);
+        Ui.ShowUI(PanelKeys.Game);
         Assert.Empty(Ui.UIs);
         Assert.False(game.activeSelf);
     }
@@ -141,7 +141,7 @@ public class PanelStackTests
         host.Step();
         Assert.False(Open("InventoryPannel"));
 
-        Ui.PushUIByKey("CraftTable");
+        Ui.PushUIByKey(PanelKeys.CraftTable);
         host.Input.Tap(KeyCode.E);
         host.Step();
         Assert.False(Open("CraftTable"));

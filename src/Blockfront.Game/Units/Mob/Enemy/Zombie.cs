@@ -46,7 +46,7 @@ public class Zombie : Enemy
         if (IsDead) return;
         var origin = RayOriginTransform?.position ?? transform.position + new Vector3(0, 1, 0);
         var forward = RayOriginTransform?.forward ?? new Vector3(-1, 0, 0);
-        target = BattleLinks.BoxRayCheck<Mob>(origin, 1, forward, RayLength, 9);
+        target = BattleLinks.BoxRayCheck<Mob>(origin, 1, forward, RayLength, Layers.Plants);
         targetBlock = BattleLinks.FindBlockAhead(origin, 1.5f, forward, RayLength);
         if (target != null || targetBlock != null) StartAttack();
         else EndAttack();

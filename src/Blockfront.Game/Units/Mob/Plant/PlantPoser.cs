@@ -3,42 +3,6 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>How a plant's clip moves its box model.</summary>
-public enum PlantPose
-{
-    /// <summary>A quick squash and a nod forward at the firing frame (shooters).</summary>
-    Recoil,
-    /// <summary>Lean back, then swing forward at the throw (the pitcher).</summary>
-    Lob,
-    /// <summary>Swell and shrink (healing, making sun).</summary>
-    Pulse,
-    /// <summary>Rise out of the ground (the potato mine growing).</summary>
-    Rise,
-    /// <summary>Tremble, faster and faster (the armed mine about to go off).</summary>
-    Tremble,
-    /// <summary>Open the jaw and lift the head (the skull blaster).</summary>
-    Roar,
-}
-
-/// <summary>One clip: played while its parameter is true, raising named operations at its frames.</summary>
-public sealed class PlantClip
-{
-    public string param = "";
-    public PlantPose pose;
-
-    /// <summary>Length at speed 1, seconds of game time.</summary>
-    public float seconds = 1;
-
-    /// <summary>Repeat while the parameter stays true; otherwise play once and hold the last frame.</summary>
-    public bool loop = true;
-
-    /// <summary>Operations raised on the plant's components at fractions 0 … 1 of the clip.</summary>
-    public (float at, string op)[] events = Array.Empty<(float, string)>();
-
-    internal float phase;
-    internal bool done;
-}
-
 /// <summary>
 /// The animation of a box-model plant: a gentle idle sway, and clips driven by boolean
 /// parameters ("IsAttack", "Attack", "CreateSun", "Grow", "Detect", …) that pose the model and

@@ -10,12 +10,6 @@ namespace Blockfront.Game;
 /// </summary>
 public class Plants : Mob
 {
-    /// <summary>Physics layer of plants and the player.</summary>
-    public const int PlantLayer = 9;
-
-    /// <summary>Physics layers plants look at.</summary>
-    public const int EnemyLayer = 8, BlockLayer = 3;
-
     public PlantsType type;
 
     /// <summary>Set when the battle is won.</summary>
@@ -35,7 +29,7 @@ public class Plants : Mob
     {
         base.Awake();
         _animator = GetComponent<PlantPoser>() ?? _animator;
-        gameObject.layer = PlantLayer;
+        gameObject.layer = Layers.Plants;
         tag = "Plants";
         if (_collider != null) _collider.isTrigger = true;
     }
@@ -44,7 +38,7 @@ public class Plants : Mob
     {
         _animator = GetComponent<PlantPoser>() ?? _animator;
         base.Start();
-        EventMgr.Instance?.AddEventListener("GameWin", OnGameWin);
+        EventMgr.Instance?.AddEventListener(GameEvents.GameWin, OnGameWin);
     }
 
     void OnGameWin() => Disable = true;
@@ -92,5 +86,5 @@ public class Plants : Mob
 
     /// <summary>The first enemy-layer creature a cube sweep meets.</summary>
     protected static Mob? Sweep(Vector3 origin, float edge, Vector3 dir, float length) =>
-        DefenceLinks.BoxRayCheck<Mob>(origin, edge, dir, length, EnemyLayer);
+        DefenceLinks.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Enemies);
 }

@@ -9,8 +9,8 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class PlayerHealth : Mob
 {
-    /// <summary>The player of the current scene.</summary>
-    public static PlayerHealth? instance;
+    /// <summary>The player of the active scene; empty in a scene without one.</summary>
+    public static PlayerHealth? instance => SceneManager.ActiveScene?.Services.Get<PlayerHealth>();
 
     public float MaxGoldenHealth;
     public float GoldenHealth;
@@ -26,13 +26,8 @@ public sealed class PlayerHealth : Mob
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        gameObject.scene?.Services.Register(this);
         FinalSpeed = BaseSpeed;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()
@@ -70,7 +65,7 @@ public sealed class PlayerHealth : Mob
         IsDead = true;
         onMobDead?.Invoke();
         if (!BattleLinks.IsInLevel()) BattleLinks.ReloadActiveScene();
-        EventMgr.Instance?.EventTrigger("GameOver");
+        EventMgr.Instance?.EventTrigger(GameEvents.GameOver);
         BattleLinks.SetBool(_animator, "Dead", true);
     }
 

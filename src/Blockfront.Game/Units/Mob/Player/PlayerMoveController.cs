@@ -51,9 +51,6 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
     /// <summary>Seconds since the last jump.</summary>
     public float jumpTimer;
 
-    /// <summary>Physics layer of terrain and placed blocks.</summary>
-    public const int BlockLayer = 3;
-
     /// <summary>Run on a hammer slam's landing (the item-use dispatcher's blow).</summary>
     public Action? onHammerLanding;
 
@@ -131,7 +128,7 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
     /// <summary>Whether the avatar stands on blocks: a short ray down from just above its feet.</summary>
     public void CheckGround()
     {
-        bool hit = Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out _, 0.2f, 1 << BlockLayer);
+        bool hit = Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out _, 0.2f, Layers.Mask(Layers.Blocks));
         if (hit)
         {
             if (!_CanJump && IsFallingDownWithHammer)

@@ -24,7 +24,7 @@ public sealed class PlayerStep : Component
     {
         var mover = PlayerMoveController.Instance;
         if (mover == null || !mover.IsMove() || !mover._CanJump) return;
-        if (!Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out var hit, 2, 1 << PlayerMoveController.BlockLayer)) return;
+        if (!Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out var hit, 2, Layers.Mask(Layers.Blocks))) return;
         int x = (int)hit.point.X, y = (int)hit.point.Y, z = (int)hit.point.Z;
         PlayRandomSound(StepGroup(BattleLinks.BlockAt(x, y - 1, z)));
     }

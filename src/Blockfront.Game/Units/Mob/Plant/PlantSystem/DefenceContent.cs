@@ -202,22 +202,3 @@ public static class DefenceContent
     /// <summary>The marker under the pointer while aiming: green on a free cell, red on a taken one.</summary>
     public static (Material free, Material taken) CellMarkerLooks() => (Mat("#7CFF6A", 0.5f, 0.45f), Mat("#FF4A3A", 0.5f, 0.45f));
 }
-
-/// <summary>The skull blaster's beam shows only while it fires.</summary>
-public sealed class BlasterBeamLook : Component
-{
-    MeshRenderer? _ray;
-    CranixBlaster? _owner;
-
-    protected override void Start()
-    {
-        _ray = GetComponent<MeshRenderer>();
-        _owner = GetComponentInParent<CranixBlaster>();
-    }
-
-    protected override void Update()
-    {
-        if (_ray == null || _owner == null) return;
-        _ray.enabled = _owner.AnimParam("Attack2") && !_owner.IsMove;
-    }
-}

@@ -3,40 +3,6 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>One plant kind as the card bar and the planting controller see it.</summary>
-public sealed class PlantRecord
-{
-    public PlantsType type;
-
-    /// <summary>Price in sun.</summary>
-    public int Consume;
-
-    /// <summary>Card cool-down, seconds of game time.</summary>
-    public float CD;
-
-    /// <summary>The card is ready at once when the battle starts.</summary>
-    public bool StartWithNoCD;
-
-    /// <summary>Card picture.</summary>
-    public Sprite? sprite;
-
-    /// <summary>The plant template.</summary>
-    public Template? prefab;
-
-    public string Description = "";
-
-    public static PlantRecord From(Plant_Scriptable p) => new()
-    {
-        type = p.type,
-        Consume = p.Consume,
-        CD = p.CD,
-        StartWithNoCD = p.StartWithNoCD,
-        sprite = p.sprite,
-        prefab = p.prefab,
-        Description = p.Description,
-    };
-}
-
 /// <summary>
 /// The services of other subsystems that the defence (plants, cards, sun, the grid) calls,
 /// gathered in one place so the rules read the same in every scene and test fixture.
@@ -160,7 +126,7 @@ public static class DefenceLinks
     public static Grid? CellUnderPointer(float length)
     {
         if (!PointerRay(out var ray)) return null;
-        if (!Physics.Raycast(ray, out var hit, length, 1 << Grid.GridLayer)) return null;
+        if (!Physics.Raycast(ray, out var hit, length, Layers.Mask(Layers.Grid))) return null;
         return hit.collider.GetComponent<Grid>();
     }
 

@@ -9,9 +9,6 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class Grid : Component
 {
-    /// <summary>Physics layer of the cells.</summary>
-    public const int GridLayer = 6;
-
     public bool plantNotOccupied = true;
 
     /// <summary>A placed block covers the cell (the last block check).</summary>
@@ -35,7 +32,7 @@ public sealed class Grid : Component
 
     protected override void Start()
     {
-        EventMgr.Instance?.AddEventListener("OnBlockPut", CheckBlocks);
+        EventMgr.Instance?.AddEventListener(GameEvents.OnBlockPut, CheckBlocks);
         CheckPlant();
     }
 
@@ -45,7 +42,7 @@ public sealed class Grid : Component
     /// <summary>Bind a plant that already stands on the cell (placed with the scene); a miss frees nothing.</summary>
     public void CheckPlant()
     {
-        if (!Physics.Raycast(transform.position, Vector3.UnitY, out var hit, 3, 1 << Plants.PlantLayer)) return;
+        if (!Physics.Raycast(transform.position, Vector3.UnitY, out var hit, 3, Layers.Mask(Layers.Plants))) return;
         if (hit.collider.CompareTag("Player")) return;
         var plant = hit.collider.GetComponentInParent<Plants>();
         if (plant == null) return;
@@ -59,7 +56,7 @@ public sealed class Grid : Component
     {
         var p = transform.position;
         for (int i = 0; i < 4; i++) _probes[i] = p + BlockProbeOffsets[i];
-        isBlockOccupied = RayCheckToFindTarget(_probes, -Vector3.UnitY, 5, 3);
+        isBlockOccupied = RayCheckToFindTarget(_probes, -Vector3.UnitY, 5, Layers.Blocks);
         CheckPlant();
     }
 

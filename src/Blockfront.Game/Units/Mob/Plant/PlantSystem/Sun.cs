@@ -66,7 +66,7 @@ public sealed class Sun : Component
     /// <summary>A token that lands on the ground rests there: a small body lying on the terrain would slowly sink into it.</summary>
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        if (_selected || rb == null || collision.gameObject.layer != Plants.BlockLayer) return;
+        if (_selected || rb == null || collision.gameObject.layer != Layers.Blocks) return;
         rb.constraints = RigidbodyConstraints.FreezeAll;
         rb.velocity = Vector3.Zero;
     }
