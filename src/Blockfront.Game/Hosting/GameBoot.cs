@@ -22,6 +22,8 @@ public static class GameBoot
         Content.GameContent.EnsureLoaded();
         UIAudioServices.Install();
         SaveMessages.Install();
+        FigureShadows.Install();
+        DeviceSettings.Install();
         SceneRegistry.RegisterAll();
         MapLibrary.RegisterAll();
     }

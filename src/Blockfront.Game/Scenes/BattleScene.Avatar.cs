@@ -73,6 +73,7 @@ public static partial class BattleScene
         mover.GravityForce = stats.GravityForce * Time.fixedDeltaTime;
         go.AddComponent<PlayerStep>();
         go.AddComponent<KeepInField>().spawn = spawn;
+        FigureShadows.Add(go, 0.45f);
         go.SetActive(true);
         return go;
     }
