@@ -200,13 +200,26 @@ public sealed class Server : IDisposable
         }
         try { client.Close(); }
         catch (ObjectDisposedException) { }
-        if (known) Dropped?.Invoke();
+        if (known) Tell(() => Dropped?.Invoke());
+    }
+
+    /// <summary>Run a listener on this worker thread; a fault in it must not end the server (or the process).</summary>
+    static void Tell(Action notify)
+    {
+        try
+        {
+            notify();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"网络测试：监听者出错: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     void Write(string line)
     {
         Log.Info(line);
-        Logged?.Invoke(line);
+        Tell(() => Logged?.Invoke(line));
     }
 
     /// <summary>Stop listening and close every connection.</summary>

@@ -97,7 +97,8 @@ public sealed class LoopbackLinkTests
     {
         using var server = new Server(0);
         using var gone = new CountdownEvent(100);
-        server.Dropped += () => gone.Signal();
+        void Count() => gone.Signal();
+        server.Dropped += Count;
         Parallel.For(0, 100, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
         {
             using var s = Connect(server.port);
@@ -106,6 +107,7 @@ public sealed class LoopbackLinkTests
             s.Shutdown(SocketShutdown.Both);
         });
         Assert.True(gone.Wait(Limit), $"{gone.CurrentCount} connections were never let go");
+        server.Dropped -= Count;
         Assert.Equal(0, server.ClientCount);
 
         using var late = Connect(server.port);
@@ -116,7 +118,7 @@ public sealed class LoopbackLinkTests
     public void A_client_that_vanishes_mid_message_costs_only_its_own_connection()
     {
         using var server = new Server(0);
-        using var dropped = new ManualResetEventSlim();
+        var dropped = new ManualResetEventSlim();   // not disposed: the last connection's end may still set it
         server.Dropped += dropped.Set;
         using var stays = Connect(server.port);
         Receive(stays);
