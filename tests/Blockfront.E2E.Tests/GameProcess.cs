@@ -12,7 +12,8 @@ internal sealed class GameProcess : IDisposable
 
     public string? SkipReason { get; private set; }
 
-    public GameProcess()
+    /// <param name="screen">The X server's screen, "WIDTHxHEIGHT" (big enough for every window the test opens).</param>
+    public GameProcess(string screen = "1280x720")
     {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb != null)
@@ -23,7 +24,7 @@ internal sealed class GameProcess : IDisposable
                 int n = 100 + Random.Shared.Next(800);
                 if (File.Exists($"/tmp/.X{n}-lock")) continue;
                 var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                foreach (var a in new[] { $":{n}", "-screen", "0", screen + "x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                 var p = Process.Start(psi)!;
                 // Wait for the server's socket (bounded).
                 for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(50);
