@@ -67,7 +67,10 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Run the game with <paramref name="args"/>; returns its exit code and output.</summary>
-    public (int Code, string Output) Run(string dataDir, TimeSpan timeout, params string[] args)
+    public (int Code, string Output) Run(string dataDir, TimeSpan timeout, params string[] args) => Run(dataDir, timeout, nullSoundDevice: true, args);
+
+    /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>; without <paramref name="nullSoundDevice"/> the game meets the machine as it is (no sound card in CI).</summary>
+    public (int Code, string Output) Run(string dataDir, TimeSpan timeout, bool nullSoundDevice, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(GameDll());
@@ -79,7 +82,7 @@ internal sealed class GameProcess : IDisposable
         // A null sound device, so the real audio path runs without a sound card.
         var home = Path.Combine(dataDir, "home");
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        if (nullSoundDevice) File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         psi.Environment["HOME"] = home;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -175,4 +175,42 @@ public sealed class SettingsTests
         ScreenKit.Click(host, "操作");
         Assert.True(ScreenKit.Shows(host, "F11　切换全屏"));
     }
+
+    [Theory]
+    [InlineData(false, 1500, 900, 1500, 900)]     // as the last run left it
+    [InlineData(false, 0, 0, 1280, 720)]          // nothing stored: the default
+    [InlineData(false, 200, 100, 1280, 720)]      // too small to play in: not kept
+    [InlineData(true, 1500, 900, 1024, 768)]      // asked for: that size, in a window
+    public void The_window_opens_at_the_size_asked_for_else_the_one_it_was_left_at(bool asked, int storedW, int storedH, int w, int h)
+    {
+        using var host = TestHost.Create();
+        if (storedW > 0)
+        {
+            SettingsStore.SetInt(DeviceSettings.WindowWidthKey, storedW);
+            SettingsStore.SetInt(DeviceSettings.WindowHeightKey, storedH);
+        }
+        var options = GameOptions.Parse(asked ? ["--size", "1024x768"] : [], out _)!;
+
+        Assert.Equal((w, h), GameHost.StartSize(options));
+        Assert.Equal(asked, DeviceSettings.KeepWindowedAtStart);
+        Assert.Equal(asked ? 0 : 1, DeviceSettings.StartFullScreen(1));
+    }
+
+    [Fact]
+    public void In_a_battle_the_menus_settings_button_opens_the_settings_and_Escape_goes_back_to_the_menu()
+    {
+        using var host = TestHost.Create();
+        host.LoadScene("Level1_1");
+        host.RunFor(1.5f);
+        host.Input.Tap(KeyCode.Escape);
+        host.Step(2);
+        ScreenKit.Click(host, "设置");
+        Assert.True(Panel(host).IsOpen);
+        Assert.Equal(0f, Time.timeScale);   // still paused behind it
+
+        host.Input.Tap(KeyCode.Escape);
+        host.Step(2);
+        Assert.False(Panel(host).IsOpen);
+        Assert.True(ScreenKit.Shows(host, "继续游戏"));
+    }
 }
