@@ -33,12 +33,6 @@ public sealed class MySystem : BaseManager<MySystem>
     /// <summary>The current profile's battle snapshot; nothing when it has none.</summary>
     public LevelData? nowLeveldata;
 
-    /// <summary>
-    /// The scene managers that set themselves up from the loaded profile at the first frame
-    /// (the inventory and the hotbar, where the scene has them). Installed once at start-up.
-    /// </summary>
-    public static Action? InitSceneManagers;
-
     /// <summary>The program that shows a folder in the desktop's file browser.</summary>
     internal static string FolderOpener =
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -58,7 +52,8 @@ public sealed class MySystem : BaseManager<MySystem>
     protected override void Start()
     {
         Time.timeScale = 1;
-        InitSceneManagers?.Invoke();
+        // The inventory and the hotbar set themselves up from the loaded profile, where the scene has them.
+        GetService<IInventory>()?.Init();
     }
 
     // ---- the profile list ---------------------------------------------------------

@@ -6,13 +6,13 @@ namespace Blockfront.Game;
 /// <summary>
 /// The animation of a box-model plant: a gentle idle sway, and clips driven by boolean
 /// parameters ("IsAttack", "Attack", "CreateSun", "Grow", "Detect", …) that pose the model and
-/// call the plant's firing operations at their frames. The model parts are gathered under one
+/// call the plant's firing methods, bound when the plant is built, at their frames. The model parts are gathered under one
 /// pivot node at creation so a pose moves the plant as one piece.
 /// </summary>
-public sealed class PlantPoser : Component
+public sealed class PlantPoser : Component, IPose
 {
     /// <summary>Playback speed (1 = authored pace); the creature model sets it every frame.</summary>
-    public float speed = 1;
+    public float speed { get; set; } = 1;
 
     public List<PlantClip> clips = new();
 
@@ -20,6 +20,7 @@ public sealed class PlantPoser : Component
     public Transform? pivot;
 
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     Transform? _head, _jaw;
     Quaternion _headRest = Quaternion.Identity, _jawRest = Quaternion.Identity;
     float _idle;
@@ -28,7 +29,14 @@ public sealed class PlantPoser : Component
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
-    public PlantPoser Clip(string param, PlantPose pose, float seconds, bool loop, params (float at, string op)[] events)
+    /// <summary>Plant clips are driven by flags only: numbers are kept for whoever reads them back.</summary>
+    public void SetInteger(string name, int value) => _ints[name] = value;
+
+    public int GetInteger(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
+
+    public void SetTrigger(string name) => _bools[name] = true;
+
+    public PlantPoser Clip(string param, PlantPose pose, float seconds, bool loop, params (float at, Action step)[] events)
     {
         clips.Add(new PlantClip { param = param, pose = pose, seconds = MathF.Max(seconds, 0.01f), loop = loop, events = events });
         return this;
@@ -82,8 +90,8 @@ public sealed class PlantPoser : Component
             {
                 float before = c.phase;
                 float after = before + dt / c.seconds;
-                foreach (var (at, op) in c.events)
-                    if (before < at && after >= at) Raise(op);
+                foreach (var (at, step) in c.events)
+                    if (before < at && after >= at) step();
                 if (after >= 1)
                 {
                     if (c.loop) after -= MathF.Floor(after);
@@ -144,7 +152,4 @@ public sealed class PlantPoser : Component
         u = Math.Clamp(u, 0, 1);
         return u * u * (3 - 2 * u);
     }
-
-    /// <summary>Run the named parameterless operation on every component of the plant that has one.</summary>
-    public void Raise(string operation) => gameObject.SendOperation(operation, except: this);
 }
