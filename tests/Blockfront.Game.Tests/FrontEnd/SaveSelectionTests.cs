@@ -113,20 +113,31 @@ public sealed class SaveSelectionTests
         Assert.All(Panel(host).saveButtons, c => Assert.False(c.activeSelf));
     }
 
-    [Fact]
-    public void The_first_button_becomes_a_back_button_that_restores_the_menu_and_closes_the_panel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_button_becomes_a_back_button_that_restores_the_menu_and_closes_the_panel(bool escape)
     {
         using var host = Title(out _);
         var menu = host.Scene.FindObjectsOfType<MainTitleUI>(true).Single();
         Assert.Equal("返回", menu.childButtons[0].m_Text!.text);
         Assert.All(menu.childButtons.Skip(1), b => Assert.False(b.gameObject.activeSelf));
 
-        ScreenKit.Click(host, "返回");
+        if (escape) host.Input.Tap(KeyCode.Escape);
+        else ScreenKit.Click(host, "返回");
         host.RunFor(0.5f);
 
         Assert.Equal(["开始游戏", "游戏设置", "关于作者", "退出游戏"], menu.childButtons.Select(b => b.m_Text!.text));
         Assert.All(menu.childButtons, b => Assert.True(b.gameObject.activeSelf));
         Assert.False(Panel(host).gameObject.activeSelf);   // the closing animation ended by hiding it
+
+        // The title has no pause menu and no bag: Escape and E have nothing to open, and that is no error.
+        int lines = host.Log.Count;
+        host.Input.Tap(KeyCode.Escape);
+        host.Step(2);
+        host.Input.Tap(KeyCode.E);
+        host.Step(2);
+        Assert.DoesNotContain(host.Log.Skip(lines), l => l.StartsWith("没有登记的界面", StringComparison.Ordinal));
     }
 
     [Fact]
