@@ -24,6 +24,7 @@ public static class GameBoot
         SaveMessages.Install();
         FigureShadows.Install();
         DeviceSettings.Install();
+        ItemScreens.Install();
         SceneRegistry.RegisterAll();
         MapLibrary.RegisterAll();
     }
