@@ -71,7 +71,7 @@ public static partial class BattleScene
         poser.onFootStep = go.AddComponent<PlayerStep>().RayCheckGround;
         poser.onDeathEnd = health.Disappear;
         go.AddComponent<KeepInField>().spawn = spawn;
-        FigureShadows.Add(go, 0.45f);
+        FigureShadows.Add(go, 0.75f);
         go.SetActive(true);
         return go;
     }
