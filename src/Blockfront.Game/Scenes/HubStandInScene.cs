@@ -22,7 +22,7 @@ public static class HubStandInScene
         cam.fogColor = cam.skyHorizon;
         SceneKit.AddSun(new Vector3(50, -30, 0));
         MainTitleScene.BuildBackdrop();
-        MainTitleScene.BuildClouds(new Vector3(0, 26, 24));
+        MainTitleScene.BuildClouds(new Vector3(0, 15, 45));
 
         var canvas = UIBuilder.Canvas("CampScreen", 10);
         UIBuilder.Label(canvas.transform, "Title", "营地", 120, UISkin.TitleColor).rectTransform
