@@ -113,5 +113,15 @@ public sealed class Grid : Component
 
     public bool PlantNotOccupied() => plantNotOccupied;
 
+    /// <summary>The planting cell under the pointer within <paramref name="length"/> of the main camera, or none (also without a camera).</summary>
+    public static Grid? UnderPointer(float length)
+    {
+        var cam = Camera.main;
+        if (cam == null) return null;
+        var ray = cam.ScreenPointToRay(Engine.Input.mousePosition);
+        if (!Physics.Raycast(ray, out var hit, length, Layers.Mask(Layers.Grid))) return null;
+        return hit.collider.GetComponent<Grid>();
+    }
+
     public bool IsBlockOccpuied() => UnAble || isBlockOccupied;
 }
