@@ -6,7 +6,7 @@ namespace Blockfront.Game;
 
 public static partial class BattleScene
 {
-    /// <summary>The avatar: its box model, body, vitals, buffs, movement, footsteps and poses.</summary>
+    /// <summary>The avatar: its box model, body, vitals, buffs, movement, footsteps, poses and hands.</summary>
     internal static GameObject BuildAvatar(Vector3 spawn)
     {
         var stats = GameContent.Creatures.player;
@@ -24,11 +24,7 @@ public static partial class BattleScene
         // The movement controller's own pull is the avatar's whole gravity.
         rb.useGravity = false;
 
-        var poser = go.AddComponent<MobPoser>();
-        poser.stepOperation = nameof(PlayerStep.RayCheckGround);
-        poser.deathEndOperation = nameof(PlayerHealth.Disappear);
-        poser.attackOperation = null;
-        poser.walkCycle = 0.7f;
+        go.AddComponent<PlayerPoser>().walkCycle = 0.7f;
         var rig = go.AddComponent<MultiRotationConstraint>();
         var torso = FindPart(go.transform, "Body");
         if (torso != null) rig.AddPart(PathTo(go.transform, torso), new Vector3(-10, 0, 0));
@@ -72,6 +68,7 @@ public static partial class BattleScene
         // The avatar's record gives the pull per second squared; the controller takes it per step.
         mover.GravityForce = stats.GravityForce * Time.fixedDeltaTime;
         go.AddComponent<PlayerStep>();
+        PlayerHands.Equip(go);
         go.AddComponent<KeepInField>().spawn = spawn;
         go.SetActive(true);
         return go;

@@ -221,6 +221,7 @@ public static partial class BattleScene
         endBox.size = BattleLevelData.V(data.guardedEnd.size);
 
         BuildAvatar(BattleLevelData.V(data.playerSpawn));
+        new GameObject("BlockManager").AddComponent<BlockManager>();
 
         // Camera with its limits.
         var limits = new GameObject("CameraLimits");
@@ -249,6 +250,7 @@ public static partial class BattleScene
         new GameObject("AimTarget").AddComponent<AimTarget>();
 
         BuildScreen();
+        PhoneInputLook.Build();
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
         DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), firstLevel: scene.name == "Level1_1");
