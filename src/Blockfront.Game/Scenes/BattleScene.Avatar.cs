@@ -24,10 +24,11 @@ public static partial class BattleScene
         // The movement controller's own pull is the avatar's whole gravity.
         rb.useGravity = false;
 
-        go.AddComponent<PlayerPoser>().walkCycle = 0.7f;
+        var poser = go.AddComponent<PlayerPoser>();
+        poser.walkCycle = 0.7f;
         var rig = go.AddComponent<MultiRotationConstraint>();
-        var torso = FindPart(go.transform, "Body");
-        if (torso != null) rig.AddPart(PathTo(go.transform, torso), new Vector3(-10, 0, 0));
+        var torso = ModelParts.Find(go.transform, "Body");
+        if (torso != null) rig.AddPart(ModelParts.PathTo(go.transform, torso), new Vector3(-10, 0, 0));
 
         var buffs = go.AddComponent<PlayerBuff>();
         var glow = new GameObject("GlowLight");
@@ -67,8 +68,12 @@ public static partial class BattleScene
         mover.JumpForce = stats.JumpForce;
         // The avatar's record gives the pull per second squared; the controller takes it per step.
         mover.GravityForce = stats.GravityForce * Time.fixedDeltaTime;
-        go.AddComponent<PlayerStep>();
-        PlayerHands.Equip(go);
+        poser.onFootStep = go.AddComponent<PlayerStep>().RayCheckGround;
+        poser.onDeathEnd = health.Disappear;
+        var hands = PlayerHands.Equip(go);
+        poser.onShoot = hands.Shoot;
+        poser.onEat = hands.EatSound;
+        poser.onDrink = hands.DrinkSound;
         go.AddComponent<KeepInField>().spawn = spawn;
         go.SetActive(true);
         return go;

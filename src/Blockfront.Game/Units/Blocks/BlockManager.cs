@@ -258,8 +258,7 @@ public sealed class BlockManager : BaseManager<BlockManager>, IBlockTargets
         AnnounceLater();
     }
 
-    void AnnounceLater() =>
-        gameObject.scene?.Scheduler.After(0.01f, false, () => EventMgr.Instance?.EventTrigger(GameEvents.OnBlockPut), this);
+    void AnnounceLater() => Invoke(0.01f, () => EventMgr.Instance?.EventTrigger(GameEvents.OnBlockPut));
 
     // ---- the blocks as enemies and projectiles see them --------------------------------------------
 

@@ -82,9 +82,8 @@ public class FunctionalBlock : Component
         if (!_healthSet) _health = MaxHealth;
         ChangeBreakSheet(_health / MaxHealth);
         audioSource = SoundSystem.Instance?.InitAudioSource(gameObject);
-        var scheduler = gameObject.scene?.Scheduler;
-        scheduler?.After(0.1f, false, () => OnPut = true, this);
-        scheduler?.After(0.2f, false, () => CanDig = true, this);
+        Invoke(0.1f, () => OnPut = true);
+        Invoke(0.2f, () => CanDig = true);
     }
 
     /// <summary>The catalogue record of this kind, when the scene has the catalogue.</summary>

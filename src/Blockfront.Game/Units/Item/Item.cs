@@ -87,7 +87,7 @@ public sealed class Item : Component
     public void OnThrow()
     {
         notAble = true;
-        Invoke(nameof(Enable), ThrowDelay);
+        Invoke(ThrowDelay, Enable);
     }
 
     public void Enable() => notAble = false;

@@ -56,10 +56,10 @@ public sealed class FishLine : Component
     public void Enable()
     {
         IsAble = true;
-        gameObject.scene?.Scheduler.After(0.05f, false, () =>
+        Invoke(0.05f, () =>
         {
             if (IsAble && MyL != null) MyL.enabled = true;
-        }, this);
+        });
         if (sprites.Length > 1) ChangeSprite(sprites[1]);
     }
 

@@ -171,7 +171,7 @@ public sealed partial class PlayerItemManager : BaseManager<PlayerItemManager>, 
     }
 
     /// <summary>Run <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>
-    void After(float seconds, Action action) => gameObject.scene?.Scheduler.After(seconds, false, action, this);
+    void After(float seconds, Action action) => Invoke(seconds, action);
 
     /// <summary>Raise the animation flag <paramref name="name"/> and lower it <paramref name="seconds"/> later.</summary>
     void Pulse(string name, float seconds)

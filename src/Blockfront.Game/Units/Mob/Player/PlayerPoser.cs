@@ -7,9 +7,9 @@ namespace Blockfront.Game;
 /// Poses the jointed avatar from its flags: "Walk" swings legs and arms; "Wave" is one swing of
 /// the right arm (every blow, cast and placement), restarted each time the flag rises; "Dig"
 /// chops again and again; "Eat" and "Drink" bring the hand to the mouth; "Shoot" draws the bow
-/// and lets go; "Dead" topples the body. It raises the avatar's timed steps by name: a footstep
-/// at each foot fall, the bow's release ("Shoot"), the crunch of a bite and the gulp of a sip,
-/// and the end of the death fall.
+/// and lets go; "Dead" topples the body. At their frames it calls the steps the avatar's builder
+/// binds: a footstep at each foot fall, the bow's release, the crunch of a bite and the gulp of
+/// a sip, and the end of the death fall.
 /// </summary>
 public sealed class PlayerPoser : Component, IPose
 {
@@ -32,11 +32,17 @@ public sealed class PlayerPoser : Component, IPose
 
     public float deathTime = 1;
 
-    public string? stepOperation = nameof(PlayerStep.RayCheckGround);
-    public string? shootOperation = nameof(PlayerItemManager.Shoot);
-    public string? eatOperation = nameof(PlayerItemManager.EatSound);
-    public string? drinkOperation = nameof(PlayerItemManager.DrinkSound);
-    public string? deathEndOperation = nameof(PlayerHealth.Disappear);
+    /// <summary>Called at each foot fall while walking.</summary>
+    public Action? onFootStep;
+
+    /// <summary>Called at the end of each bow draw, when the arrow leaves.</summary>
+    public Action? onShoot;
+
+    /// <summary>Called at each chew of a bite, and at each gulp of a sip.</summary>
+    public Action? onEat, onDrink;
+
+    /// <summary>Called once when the death fall is over.</summary>
+    public Action? onDeathEnd;
 
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -105,7 +111,7 @@ public sealed class PlayerPoser : Component, IPose
             float before = _walkPhase;
             _walkPhase = (_walkPhase + dt / walkCycle) % 1f;
             walk = 1;
-            if (Crossed(before, _walkPhase, 0.25f) || Crossed(before, _walkPhase, 0.75f)) Raise(stepOperation);
+            if (Crossed(before, _walkPhase, 0.25f) || Crossed(before, _walkPhase, 0.75f)) onFootStep?.Invoke();
         }
         float stride = MathF.Sin(_walkPhase * MathF.Tau) * walk;
         Pose(_leftLeg, new Vector3(stride * 32, 0, 0));
@@ -134,7 +140,7 @@ public sealed class PlayerPoser : Component, IPose
             if (_drawPhase >= 1)
             {
                 _drawPhase -= 1;
-                Raise(shootOperation);
+                onShoot?.Invoke();
             }
             // The bow arm points ahead; the other hand pulls the string back to the chin.
             float pull = Ease(_drawPhase);
@@ -152,7 +158,7 @@ public sealed class PlayerPoser : Component, IPose
             float cycle = drink ? gulpTime : chewTime;
             float before = _bitePhase;
             _bitePhase = (_bitePhase + dt / cycle) % 1f;
-            if (Crossed(before, _bitePhase, 0.5f)) Raise(drink ? drinkOperation : eatOperation);
+            if (Crossed(before, _bitePhase, 0.5f)) (drink ? onDrink : onEat)?.Invoke();
             float bob = MathF.Sin(_bitePhase * MathF.Tau);
             right = drink ? new Vector3(-115 + 6 * bob, 0, 10) : new Vector3(-80 + 8 * bob, 0, 18);
             rightFore = drink ? new Vector3(-20, 0, 0) : new Vector3(-55, 0, 0);
@@ -218,12 +224,7 @@ public sealed class PlayerPoser : Component, IPose
         if (!_deathEnded && _deathTimer >= deathTime)
         {
             _deathEnded = true;
-            Raise(deathEndOperation);
+            onDeathEnd?.Invoke();
         }
-    }
-
-    void Raise(string? operation)
-    {
-        if (operation != null) gameObject.SendOperation(operation, except: this);
     }
 }
