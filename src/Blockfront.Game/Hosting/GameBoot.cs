@@ -22,7 +22,7 @@ public static class GameBoot
         DefenceContent.EnsureRegistered();
         UIAudioServices.Install();
         SaveMessages.Install();
-        Item.HookTemplates();
+        ItemScreens.Install();
         BlockContent.HookTemplates();
         PlayerHands.HookTemplates();
         SceneRegistry.RegisterAll();

@@ -51,7 +51,7 @@ public static partial class BattleScene
     }
 
     /// <summary>Invisible walls around a square map of <paramref name="size"/> units, so nothing walks off its edge.</summary>
-    static void BuildBounds(float size)
+    internal static void BuildBounds(float size)
     {
         var walls = new GameObject("MapBounds");
         void Wall(string name, Vector3 center, Vector3 extent)
@@ -66,6 +66,35 @@ public static partial class BattleScene
         Wall("East", new Vector3(size + thick / 2, height / 2, size / 2), new Vector3(thick, height, size + 2 * thick));
         Wall("South", new Vector3(size / 2, height / 2, -thick / 2), new Vector3(size, height, thick));
         Wall("North", new Vector3(size / 2, height / 2, size + thick / 2), new Vector3(size, height, thick));
+    }
+
+    /// <summary>The battle camera of a level, following the avatar within the level's limits.</summary>
+    internal static Camera BuildCamera(BattleLevelData data)
+    {
+        var limits = new GameObject("CameraLimits");
+        Transform Mark(string n, Vector3 at)
+        {
+            var t = new GameObject(n).transform;
+            t.SetParent(limits.transform, false);
+            t.position = at;
+            return t;
+        }
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.SetActive(false);
+        camGo.transform.eulerAngles = BattleLevelData.V(data.camera.euler);
+        var cam = camGo.AddComponent<Camera>();
+        cam.skyTop = Color.FromHex(data.skyTop);
+        cam.skyHorizon = Color.FromHex(data.skyHorizon);
+        cam.fogColor = cam.skyHorizon;
+        var action = camGo.AddComponent<CameraAction>();
+        action.FollowSpeed = data.camera.followSpeed;
+        action.FollowPosOffSet = BattleLevelData.V(data.camera.offset);
+        action.LeftLimit = Mark("LeftLimit", new Vector3(data.camera.left, 0, 0));
+        action.RightLimit = Mark("RightLimit", new Vector3(data.camera.right, 0, 0));
+        action.DownLimit = Mark("DownLimit", new Vector3(0, 0, data.camera.down));
+        action.UpLimit = Mark("UpLimit", new Vector3(0, 0, data.camera.up));
+        camGo.SetActive(true);
+        return cam;
     }
 
     // ---- the scene ------------------------------------------------------------------------------
@@ -142,33 +171,11 @@ public static partial class BattleScene
         BuildAvatar(BattleLevelData.V(data.playerSpawn));
         new GameObject("BlockManager").AddComponent<BlockManager>();
 
-        // Camera with its limits.
-        var limits = new GameObject("CameraLimits");
-        Transform Mark(string n, Vector3 at)
-        {
-            var t = new GameObject(n).transform;
-            t.SetParent(limits.transform, false);
-            t.position = at;
-            return t;
-        }
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.SetActive(false);
-        camGo.transform.eulerAngles = BattleLevelData.V(data.camera.euler);
-        var cam = camGo.AddComponent<Camera>();
-        cam.skyTop = Color.FromHex(data.skyTop);
-        cam.skyHorizon = Color.FromHex(data.skyHorizon);
-        cam.fogColor = cam.skyHorizon;
-        var action = camGo.AddComponent<CameraAction>();
-        action.FollowSpeed = data.camera.followSpeed;
-        action.FollowPosOffSet = BattleLevelData.V(data.camera.offset);
-        action.LeftLimit = Mark("LeftLimit", new Vector3(data.camera.left, 0, 0));
-        action.RightLimit = Mark("RightLimit", new Vector3(data.camera.right, 0, 0));
-        action.DownLimit = Mark("DownLimit", new Vector3(0, 0, data.camera.down));
-        action.UpLimit = Mark("UpLimit", new Vector3(0, 0, data.camera.up));
-        camGo.SetActive(true);
+        BuildCamera(data);
         new GameObject("AimTarget").AddComponent<AimTarget>();
 
         BuildScreen();
+        ItemScreens.Build();
         PhoneInputLook.Build();
 
         // The level's own script, when it has one, after the managers it adjusts.
