@@ -6,7 +6,7 @@ namespace Blockfront.Game;
 
 public static partial class BattleScene
 {
-    /// <summary>The avatar: its box model, body, vitals, buffs, movement, footsteps, poses and hands.</summary>
+    /// <summary>The avatar: its box model, body, vitals, buffs, movement, footsteps, poses, hands and armour.</summary>
     internal static GameObject BuildAvatar(Vector3 spawn)
     {
         var stats = GameContent.Creatures.player;
@@ -75,6 +75,7 @@ public static partial class BattleScene
         poser.onEat = hands.EatSound;
         poser.onDrink = hands.DrinkSound;
         go.AddComponent<KeepInField>().spawn = spawn;
+        go.AddComponent<PlayerArmManager>();
         go.SetActive(true);
         return go;
     }

@@ -54,7 +54,7 @@ public static class BlockContent
 
     static readonly Material OutlineMaterial = new("Block_SelectLine") { color = new Color(0.06f, 0.06f, 0.08f, 0.85f), lit = false, transparent = true };
 
-    static readonly Mesh OutlineMesh = BuildOutline(1.01f, 0.035f);
+    static readonly Mesh OutlineMesh = BuildOutline(1.01f, 0.05f);
 
     static Mesh BuildOutline(float edge, float thick)
     {

@@ -38,6 +38,7 @@ public static class PlayerHands
         var manager = avatar.AddComponent<PlayerItemManager>();
         manager.SwordLight = Slashes;
         manager.fishMarkPrefab = FishFloat;
+        manager.HammerShock = HammerShock;
         if (hand != null)
         {
             manager.ItemParent = hand;
@@ -77,6 +78,8 @@ public static class PlayerHands
             }
             if (record.AnimationSprites.Count == 0) continue;
             float size = IsTool(type) ? ToolSize : SmallSize;
+            // Held tip-up, the way a blade or a tool is carried.
+            if (IsTool(type)) node.transform.localRotation = MathUtil.Euler(-30, 0, 0);
             var model = IconModel(node.transform, record.AnimationSprites[0], size);
             if (type == ItemType.鱼竿) rodLine = Rod(node, model, size);
         }
@@ -211,14 +214,57 @@ public static class PlayerHands
         go.AddComponent<FishMark>();
     });
 
+    // ---- the hammer's landing ----------------------------------------------------------------
+
+    /// <summary>A pale ring on the ground spreading out to the 3 units the landing reaches.</summary>
+    public static readonly Template HammerShock = new("HammerShock", go =>
+    {
+        var look = new GameObject("Ring");
+        look.transform.SetParent(go.transform, false);
+        var r = look.AddComponent<MeshRenderer>();
+        r.mesh = RingMesh(0.78f, 1, 28);
+        r.material = new Material("HammerShock") { color = Color.FromHex("#FFF3C8"), lit = false, transparent = true, emission = Color.FromHex("#FFE08A").WithAlpha(0.6f) };
+        r.tint = Color.white.WithAlpha(0.9f);
+        go.AddComponent<ShockRing>().ring = r;
+    });
+
+    /// <summary>A flat ring in the ground plane between the two radii, facing up and down.</summary>
+    static Mesh RingMesh(float inner, float outer, int steps)
+    {
+        var verts = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var norms = new List<Vector3>();
+        var tris = new List<int>();
+        for (int k = 0; k <= steps; k++)
+        {
+            float a = k * MathF.Tau / steps;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            verts.Add(dir * inner);
+            verts.Add(dir * outer);
+            uvs.Add(new Vector2(k / (float)steps, 0));
+            uvs.Add(new Vector2(k / (float)steps, 1));
+            norms.Add(Vector3.UnitY);
+            norms.Add(Vector3.UnitY);
+        }
+        for (int k = 0; k < steps; k++)
+        {
+            int i = 2 * k;
+            tris.AddRange(new[] { i, i + 1, i + 3, i, i + 3, i + 2 });
+            tris.AddRange(new[] { i, i + 3, i + 1, i, i + 2, i + 3 });
+        }
+        var mesh = new Mesh { name = "ShockRing" };
+        mesh.SetData(verts, uvs, tris, norms);
+        return mesh;
+    }
+
     // ---- slashes ---------------------------------------------------------------------------------
 
     /// <summary>[0] the sword sweep, [1] the disdain slash, [2] the titan sickle slash, [3] the titan sickle's flying blade.</summary>
     public static readonly Template[] Slashes =
     {
-        Slash("SwordSweep", Color.FromHex("#E6F2FF"), 0.65f, 1.9f, 120, new Vector3(2.8f, 1.4f, 1.9f)),
-        Slash("DisdainSlash", Color.FromHex("#FF3A4C"), 0.7f, 2.3f, 130, new Vector3(3.4f, 1.6f, 2.3f)),
-        Slash("TitanSlash", Color.FromHex("#8CF8FF"), 0.8f, 2.7f, 140, new Vector3(4.2f, 1.8f, 2.8f)),
+        Slash("SwordSweep", Color.FromHex("#BFE0FF"), 0.8f, 2.1f, 130, new Vector3(2.8f, 1.4f, 1.9f)),
+        Slash("DisdainSlash", Color.FromHex("#FF3A4C"), 0.85f, 2.5f, 140, new Vector3(3.4f, 1.6f, 2.3f)),
+        Slash("TitanSlash", Color.FromHex("#7CF4FF"), 0.9f, 2.9f, 150, new Vector3(4.2f, 1.8f, 2.8f)),
         FlyingBlade(),
     };
 
@@ -227,13 +273,22 @@ public static class PlayerHands
         var obj = go.AddComponent<SwordObj>();
         var arc = new GameObject("Arc");
         arc.transform.SetParent(go.transform, false);
-        // The arc is centred on the avatar, 1.3 behind the slash's own position.
+        // The arc is centred on the avatar, 1.3 behind the slash's own position, a little tilted like a real cut.
         arc.transform.localPosition = new Vector3(0, 0, -1.3f);
+        arc.transform.localRotation = MathUtil.Euler(0, 0, -12);
         var r = arc.AddComponent<MeshRenderer>();
         r.mesh = ArcMesh(inner, outer, degrees);
         r.material = SlashMaterial(name, color);
-        r.tint = color;
+        r.tint = Color.white.WithAlpha(0.95f);
+        // A wider, fainter trail around the blade's edge.
+        var glow = new GameObject("Glow");
+        glow.transform.SetParent(arc.transform, false);
+        var g = glow.AddComponent<MeshRenderer>();
+        g.mesh = ArcMesh(inner * 0.85f, outer * 1.12f, degrees * 1.08f);
+        g.material = SlashMaterial(name + "_glow", color);
+        g.tint = color.WithAlpha(0.35f);
         obj.arc = r;
+        obj.glow = g;
 
         var hit = new GameObject("SwordLight");
         hit.transform.SetParent(go.transform, false);
@@ -269,7 +324,7 @@ public static class PlayerHands
     });
 
     static Material SlashMaterial(string name, Color color) =>
-        new("Slash_" + name) { color = Color.white, lit = false, transparent = true, emission = color.WithAlpha(0.6f) };
+        new("Slash_" + name) { color = Color.Lerp(color, Color.white, 0.55f), lit = false, transparent = true, emission = color.WithAlpha(0.8f) };
 
     /// <summary>
     /// A flat crescent in the ground plane around the origin, spanning <paramref name="degrees"/>

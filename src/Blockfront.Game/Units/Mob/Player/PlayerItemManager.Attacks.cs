@@ -113,6 +113,8 @@ public sealed partial class PlayerItemManager
     public void HitGround()
     {
         Effect(ParticleType.HeavyHit, transform.position);
+        Effect(ParticleType.dirt, transform.position + new Vector3(0, 0.1f, 0));
+        if (HammerShock != null) GameObject.Instantiate(HammerShock, transform.position + new Vector3(0, 0.06f, 0), Quaternion.Identity);
         CameraAction.Instance?.StartShake(0.3f, 1, 10);
         PlayFirst("Shock", 1);
         if (nowType == ItemType.铁锤)

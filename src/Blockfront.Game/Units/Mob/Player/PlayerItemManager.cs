@@ -34,6 +34,9 @@ public sealed partial class PlayerItemManager : BaseManager<PlayerItemManager>, 
     /// <summary>Slash templates: [0] the sword sweep, [1] the disdain slash, [2] the titan sickle slash, [3] its flying blade.</summary>
     public Template[] SwordLight = Array.Empty<Template>();
 
+    /// <summary>The ring spreading over the ground where a hammer slam lands.</summary>
+    public Template? HammerShock;
+
     public FishLine? fishLine;
     public Template? fishMarkPrefab;
 

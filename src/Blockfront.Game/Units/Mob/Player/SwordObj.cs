@@ -16,17 +16,18 @@ public sealed class SwordObj : Component
     /// <summary>Degrees the arc sweeps through about the vertical axis, right to left.</summary>
     public float sweep = 110;
 
-    /// <summary>The arc drawn; its colour fades out over the slash's life.</summary>
-    public MeshRenderer? arc;
+    /// <summary>The arc drawn, and the faint trail around it; both fade out over the slash's life.</summary>
+    public MeshRenderer? arc, glow;
 
     float _age;
-    Color _baseColor = Color.white;
+    Color _baseColor = Color.white, _glowColor = Color.white;
     Quaternion _arcRest = Quaternion.Identity;
 
     protected override void Start()
     {
         if (arc == null) return;
         _baseColor = arc.tint;
+        if (glow != null) _glowColor = glow.tint;
         _arcRest = arc.transform.localRotation;
         Pose(0);
     }
@@ -47,6 +48,7 @@ public sealed class SwordObj : Component
         arc.transform.localRotation = Quaternion.Concatenate(MathUtil.Euler(0, (0.5f - eased) * sweep, 0), _arcRest);
         float fade = t < 0.35f ? 1 : 1 - (t - 0.35f) / 0.65f;
         arc.tint = _baseColor.WithAlpha(_baseColor.a * fade);
+        if (glow != null) glow.tint = _glowColor.WithAlpha(_glowColor.a * fade);
     }
 
     /// <summary>Arm the slash with <paramref name="Damage"/> for every enemy touched and the buff <paramref name="type"/> for <paramref name="timer"/> s.</summary>
