@@ -43,7 +43,8 @@ public sealed class FishLine : Component
         if (MyL != null) MyL.enabled = false;
     }
 
-    protected override void Update()
+    /// <summary>Late in the frame, after the float and the rod have moved, so the line meets both exactly.</summary>
+    protected override void LateUpdate()
     {
         if (endtransform == null || Starttransform == null) return;
         A1 = Starttransform.position;

@@ -113,11 +113,16 @@ public sealed class PhoneControlMgr : Pannel, ITouchControls
 
     // ---- showing and hiding ------------------------------------------------------------------
 
-    /// <summary>Show every control (only with touch control on) or hide them all.</summary>
+    /// <summary>
+    /// Show every control (only with touch control on) or hide them all. The crafting-table
+    /// button is left hidden: only a table nearby shows it.
+    /// </summary>
     public void SetActiveToF(bool b)
     {
         bool show = b && PhoneControl && !UnAble;
-        foreach (var child in transform.Children) child.gameObject.SetActive(show);
+        var craft = buttons.Length > 2 ? buttons[2].gameObject : null;
+        foreach (var child in transform.Children) child.gameObject.SetActive(show && child.gameObject != craft);
+        if (!show) craft?.SetActive(false);
     }
 
     /// <summary>Hide (true) or show the buttons; nothing without touch control.</summary>
