@@ -70,7 +70,7 @@ public sealed class ArmourTests
         Assert.False(Working(BuffType.TitanArmor));
         Assert.Empty(armour.armorList);
         Assert.Equal(0, HandsKit.Body.Defence);
-        Assert.Empty(host.Scene.AllObjects.Where(o => o.layer == Layers.Armour && !o.IsDestroyed && !o.DestroyPending));
+        Assert.DoesNotContain(host.Scene.AllObjects, o => o.layer == Layers.Armour && !o.IsDestroyed && !o.DestroyPending);
     }
 
     [Fact]
