@@ -5,8 +5,9 @@ namespace Blockfront.Game;
 
 /// <summary>
 /// The touch controls' screen: the joystick area on the lower left, the attack button on the
-/// lower right with the jump button beside it and the crafting-table button above it. Sizes are
-/// canvas units of the 1920 × 1080 reference screen.
+/// lower right, the jump button up and to its left (clear of the hunger row) and the
+/// crafting-table button above the attack button. Sizes are canvas units of the 1920 × 1080
+/// reference screen.
 /// </summary>
 public static class PhoneInputLook
 {
@@ -24,7 +25,7 @@ public static class PhoneInputLook
         var manager = go.AddComponent<PhoneControlMgr>();
         manager.handler = Joystick(canvas.transform);
         var attack = RoundButton(canvas.transform, "Attack", "攻击", new Vector2(-70, -200), 210, ItemRecords.Icon(ItemType.铁剑));
-        var jump = RoundButton(canvas.transform, "Jump", "跳跃", new Vector2(-320, -110), 160, UI("touch_jump"));
+        var jump = RoundButton(canvas.transform, "Jump", "跳跃", new Vector2(-300, -300), 160, UI("touch_jump"));
         var craft = RoundButton(canvas.transform, "CraftTable", "工作台", new Vector2(-95, -470), 160, ItemRecords.Icon(ItemType.工作台));
         manager.buttons = new[] { attack, jump, craft };
         go.SetActive(true);
