@@ -25,20 +25,22 @@ public static partial class BattleScene
         HookTemplates();
         if (!Resources.Contains("UI/Flag")) Resources.Register("UI/Flag", FlagTemplate);
         _levels.Clear();
-        var folder = BattleLevelData.LevelsFolder;
-        if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        foreach (var name in BattleLevelData.SceneNames(BattleLevelData.LevelsFolder))
         {
-            var name = Path.GetFileNameWithoutExtension(file);
-            _levels[name] = BattleLevelData.Parse(File.ReadAllText(file), $"content/levels/{name}.json");
+            _levels[name] = BattleLevelData.Load(name);
             SceneManager.Register(name, scene => Build(scene, name));
         }
+        // The level records name these scenes, so they are read once the scenes are known.
+        if (File.Exists(Scriptable_Levelinfo.FilePath)) LevelInfos = Scriptable_Levelinfo.LoadAndRegister(_levels.ContainsKey);
     }
 
     /// <summary>The checked values of a registered level.</summary>
     public static BattleLevelData Level(string name) => _levels[name];
 
     public static IEnumerable<string> LevelNames => _levels.Keys;
+
+    /// <summary>The campaign's level records (content/levels/records/LevelInfos.json).</summary>
+    public static Scriptable_Levelinfo LevelInfos { get; private set; } = new();
 
     // ---- behaviour of the catalogue's templates ---------------------------------------------
 
@@ -47,10 +49,8 @@ public static partial class BattleScene
         if (_hooked) return;
         _hooked = true;
         GameBoot.HostStopped += _ => StartDirectly = false;
-        TemplateHooks.EnemyBuilt += (go, type, stats) =>
-        {
-            if (type == EnemyType.zombie) EquipZombie(go, type, stats);
-        };
+        TemplateHooks.EnemyBuilt += EnemyKinds.Equip;
+        TemplateHooks.ProjectileBuilt += EnemyKinds.EquipProjectile;
     }
 
     /// <summary>Give a zombie template its behaviour: poses, hurt rig, falling parts, sweeps.</summary>
@@ -116,7 +116,7 @@ public static partial class BattleScene
     }
 
     /// <summary>A small dark-red stump shown where a part came off.</summary>
-    static GameObject? Blood(Transform root, string partName)
+    internal static GameObject? Blood(Transform root, string partName)
     {
         var part = FindPart(root, partName);
         if (part == null) return null;
@@ -133,7 +133,7 @@ public static partial class BattleScene
     static readonly Material BloodMaterial = new("Blood") { color = Color.FromHex("#6E0F12") };
 
     /// <summary>The slash-separated path of <paramref name="part"/> below <paramref name="root"/>.</summary>
-    static string PathTo(Transform root, Transform part)
+    internal static string PathTo(Transform root, Transform part)
     {
         var names = new List<string>();
         for (var t = part; t != null && t != root; t = t.parent) names.Add(t.name);
@@ -141,7 +141,7 @@ public static partial class BattleScene
         return string.Join('/', names);
     }
 
-    static Transform? FindPart(Transform root, string name)
+    internal static Transform? FindPart(Transform root, string name)
     {
         foreach (var c in root.Children)
         {
@@ -164,6 +164,10 @@ public static partial class BattleScene
     {
         SceneKit.AddCoreManagers(PannelTemplates());
         DialogFactory.AddDialogs();
+
+        // Started other than through the level panel (a direct start, a test): the scene's own difficulty is the run's.
+        var profile = MySystem.Instance?.nowUserData;
+        if (profile != null && profile.sceneName != scene.name) profile.LevelType = data.difficulty;
 
         var sun = SceneKit.AddSun(new Vector3(55, -35, 0));
         sun.intensity = 1;
@@ -245,12 +249,46 @@ public static partial class BattleScene
         action.RightLimit = Mark("RightLimit", new Vector3(data.camera.right, 0, 0));
         action.DownLimit = Mark("DownLimit", new Vector3(0, 0, data.camera.down));
         action.UpLimit = Mark("UpLimit", new Vector3(0, 0, data.camera.up));
+        CameraFlight? flight = null;
+        if (data.cameraFlight.Count > 0)
+        {
+            flight = camGo.AddComponent<CameraFlight>();
+            flight.enabled = false;
+            foreach (var k in data.cameraFlight) flight.keys.Add(new CameraFlight.Key(k.time, BattleLevelData.V(k.position), BattleLevelData.V(k.euler)));
+        }
         camGo.SetActive(true);
         new GameObject("AimTarget").AddComponent<AimTarget>();
 
         BuildScreen();
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
-        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), firstLevel: scene.name == "Level1_1");
+        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), data.startSun, data.skySunGap, firstLevel: scene.name == "Level1_1");
+
+        // The boss waits at the far end of the field; its death wins the battle.
+        GameObject? boss = null;
+        if (data.boss != null)
+        {
+            var template = BattleLinks.GetEnemyTemplate(Enum.Parse<EnemyType>(data.boss.type));
+            if (template != null)
+            {
+                boss = GameObject.Instantiate(template);
+                // Asleep until the level script wakes it: its first frame is its waking.
+                boss.SetActive(false);
+                boss.transform.position = BattleLevelData.V(data.boss.position);
+                lm.IsBossFight = true;
+                lm.Boss = boss.GetComponent<Mob>();
+            }
+        }
+
+        if (data.script.Length > 0)
+            LevelScripts.Add(data.script, data, script =>
+            {
+                if (script is Level1_10 last)
+                {
+                    last.CameraAnimator = flight;
+                    last.StateMgr = gsm;
+                    last.BossEnemy = boss;
+                }
+            });
     }
 }

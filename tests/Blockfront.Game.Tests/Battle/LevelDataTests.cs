@@ -56,8 +56,8 @@ public class LevelDataTests
     [Fact]
     public void Every_authored_level_file_reads()
     {
-        var files = Directory.GetFiles(BattleLevelData.LevelsFolder, "*.json");
-        Assert.Contains(files, f => Path.GetFileName(f) == "Level1_1.json");
-        foreach (var f in files) BattleLevelData.Parse(File.ReadAllText(f), Path.GetFileName(f));
+        var scenes = BattleLevelData.SceneNames(BattleLevelData.LevelsFolder).ToList();
+        Assert.Contains("Level1_1", scenes);
+        foreach (var name in scenes) BattleLevelData.Load(name);
     }
 }

@@ -93,14 +93,17 @@ public class Zombie : Enemy
     }
 
     /// <summary>Detach a body part and let it tumble away; it vanishes 2 s later.</summary>
-    protected void FallDown(Transform? part)
+    protected void FallDown(Transform? part) => DropPart(this, part);
+
+    /// <summary>Detach <paramref name="part"/> from <paramref name="owner"/>'s model: white, out of its tints, tumbling away on its own body, gone 2 s later.</summary>
+    internal static void DropPart(Mob owner, Transform? part)
     {
         if (part == null) return;
         part.SetParent(null, true);
         foreach (var r in part.gameObject.GetComponentsInChildren<MeshRenderer>(true))
         {
             r.tint = Color.white;
-            renderers.Remove(r);
+            owner.renderers.Remove(r);
         }
         var body = part.gameObject.AddComponent<Rigidbody>();
         var v = new Vector3(3, 2, 0);

@@ -1,0 +1,18 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>The husk of the dry lands: a zombie whose bite also leaves the player hungry for 3 s.</summary>
+public class Zombie_Husk : Zombie
+{
+    /// <summary>Seconds of hunger a bite on the player gives.</summary>
+    public const float HungerSeconds = 3;
+
+    public override void Attack()
+    {
+        var bitten = target;
+        base.Attack();
+        // Straight to the buff container: a player immune to hunger is still made hungry.
+        if (bitten != null && bitten.CompareTag("Player")) bitten.GetBuffer()?.AddBuff(BuffType.hungry, HungerSeconds);
+    }
+}
