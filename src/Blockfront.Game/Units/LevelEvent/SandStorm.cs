@@ -15,6 +15,9 @@ public sealed class SandStorm : Component
     /// <summary>The dust colour the sky and the fog turn to.</summary>
     public static readonly Color Dust = Color.FromHex("#D9B77A");
 
+    /// <summary>The picture of a grain of blown sand.</summary>
+    public const string DustPicture = "fx/dirt_0";
+
     /// <summary>Seconds over which the sky turns to dust.</summary>
     public const float FadeSeconds = 3;
 
@@ -39,20 +42,22 @@ public sealed class SandStorm : Component
         var ps = go.AddComponent<ParticleSystem>();
         ps.looping = true;
         ps.duration = 1;
-        ps.rateOverTime = 70;
-        ps.maxParticles = 900;
+        ps.rateOverTime = 110;
+        ps.maxParticles = 1200;
         ps.shapeBox = new Vector3(2, 5, 22);
         float speed = MathF.Sign(wind) * 11;
         ps.startVelocityMin = new Vector3(speed * 0.8f, -0.6f, -1);
         ps.startVelocityMax = new Vector3(speed * 1.2f, 0.8f, 1);
         ps.startLifetimeMin = 4;
         ps.startLifetimeMax = 5.5f;
-        ps.startSizeMin = 0.08f;
-        ps.startSizeMax = 0.22f;
+        ps.startSizeMin = 0.18f;
+        ps.startSizeMax = 0.45f;
         ps.startColor = Color.FromHex("#E8C98C").WithAlpha(0.85f);
         ps.colorOverLifetime = new Gradient(Color.white, Color.white.WithAlpha(0.2f));
         ps.rotationSpeedMin = -180;
         ps.rotationSpeedMax = 180;
+        var art = Content.GameContent.IsLoaded ? Content.GameContent.Art : null;
+        if (art != null && art.Has(DustPicture)) ps.SetSprites(new[] { art.Sprite(DustPicture, "the sand storm") }, ParticleSpriteMode.RandomPerParticle);
         ps.Play();
         return storm;
     }

@@ -43,6 +43,8 @@ public static class EnemyKinds
         else if (def.name == SandWaveProjectile)
         {
             go.AddComponent<SandDirtAttack_Boss>();
+            // A wall of sand as tall as a plant and wider than a cell, so it reads at the battle camera's distance.
+            go.transform.localScale = new Vector3(SandWaveScale);
             var boss = GameContent.Creatures.enemies[(int)EnemyType.zombieBoss];
             var box = go.AddComponent<AttackBox>();
             box.type = AttackBoxType.enemy;
@@ -52,6 +54,9 @@ public static class EnemyKinds
     }
 
     public const string StingProjectile = "sting", SandWaveProjectile = "sand_wave";
+
+    /// <summary>How much larger than its pixel size a sand wave is drawn (and strikes).</summary>
+    public const float SandWaveScale = 1.8f;
 
     // ---- the walking figures ----------------------------------------------------------------
 
