@@ -33,7 +33,7 @@ public class BattleBench
         foreach (var z in rows)
         for (int col = 0; col < 9; col++)
         {
-            var plant = new GameObject("Defender") { tag = "Plants", layer = 9 };
+            var plant = new GameObject("Defender") { tag = "Plants", layer = Layers.Plants };
             plant.transform.position = new Vector3(31 + 2 * col, 6, z);
             var box = plant.AddComponent<BoxCollider>();
             box.isTrigger = true;

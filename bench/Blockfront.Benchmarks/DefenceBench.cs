@@ -78,7 +78,7 @@ public class DefenceBench
         var grid = gridGo.AddComponent<GridManager>();
         var cell = new Template("Cell", go =>
         {
-            go.layer = Grid.GridLayer;
+            go.layer = Layers.Grid;
             go.tag = "Grid";
             var b = go.AddComponent<BoxCollider>();
             b.isTrigger = true;

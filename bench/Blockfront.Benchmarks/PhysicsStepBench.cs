@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Blockfront.Engine;
+using Blockfront.Game;
 
 namespace Blockfront.Benchmarks;
 
@@ -52,7 +53,7 @@ public class PhysicsStepBench
         for (int j = 0; j < Chunks; j++)
         {
             int ox = i * ChunkSize, oz = j * ChunkSize;
-            var chunk = new GameObject($"Chunk_{i}_{j}") { layer = 3 };
+            var chunk = new GameObject($"Chunk_{i}_{j}") { layer = Layers.Blocks };
             chunk.transform.position = new Vector3(ox, 0, oz);
             var grid = chunk.AddComponent<VoxelGridCollider>();
             grid.sizeX = ChunkSize;
@@ -66,7 +67,7 @@ public class PhysicsStepBench
         for (int col = 0; col < 9; col++)
         {
             float x = 8 + col * 2 + 1, z = 22 + row * 2 + 1;
-            var plant = new GameObject("Plant") { layer = 9 };
+            var plant = new GameObject("Plant") { layer = Layers.Plants };
             plant.transform.position = new Vector3(x, Height((int)x, (int)z) + 0.5f, z);
             plant.AddComponent<BoxCollider>().size = new Vector3(0.9f, 1f, 0.9f);
         }
@@ -75,7 +76,7 @@ public class PhysicsStepBench
         {
             int row = i % 5;
             float x = 30 + (float)rng.NextDouble() * 30, z = 22 + row * 2 + 1 + (float)rng.NextDouble() * 0.6f - 0.3f;
-            var enemy = new GameObject("Enemy") { layer = 8, tag = "Enemy" };
+            var enemy = new GameObject("Enemy") { layer = Layers.Enemies, tag = "Enemy" };
             enemy.transform.position = new Vector3(x, Height((int)x, (int)z) + 0.5f + (float)rng.NextDouble(), z);
             var box = enemy.AddComponent<BoxCollider>();
             box.size = new Vector3(0.8f, 1.8f, 0.8f);

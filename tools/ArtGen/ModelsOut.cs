@@ -27,6 +27,8 @@ public static class ModelsOut
         All.Add(Zombie("zombie", Pal.Zombie, Pal.Tatters, Pal.Flint, ZombieFace(Pal.Zombie)));
         All.Add(Zombie("husk", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace()));
         All.Add(HuskShield());
+        // The same husk with its shield split, on the same nets: a worn shield switches to its skin.
+        All.Add(HuskShield(cracked: true));
         All.Add(Scorpion());
         All.Add(Sworder());
         All.Add(ZombieN());
@@ -63,9 +65,7 @@ public static class ModelsOut
             o.Json($"models/{m.Name}.json", def);
             o.Picture($"skins/{m.Name}", skin, $"Skin of the {m.Name} model ({def.textureWidth} x {def.textureHeight}, cube nets as in BoxNet)");
         }
-        // The shield husk's skin with its shield split, on the same nets: a worn shield switches to it.
-        var (_, cracked) = HuskShield(cracked: true).Build();
-        o.Picture("skins/husk_with_sheild_cracked", cracked, "Skin of the husk_with_sheild model with its shield cracked (same nets)");
+
     }
 
     const float PlantScale = 1.4f;
@@ -134,7 +134,7 @@ public static class ModelsOut
 
     static ModelSpec HuskShield(bool cracked = false)
     {
-        var m = Zombie("husk_with_sheild", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace());
+        var m = Zombie(cracked ? "husk_with_sheild_cracked" : "husk_with_sheild", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace());
         // The shield hangs on the left arm; with the arm held forward it stands upright in front of the body.
         var planks = Mat(Pal.Wood, "shield").Where((f, x, y, w, h) => f is F.Front or F.Back && (x % 4 == 3), Mat(Pal.Wood, "shield_seam", 1))
             .Where((f, x, y, w, h) => f is F.Front && (y == 2 || y == h - 3), Mat(Pal.Iron, "shield_band", 3));

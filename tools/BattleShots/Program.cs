@@ -91,7 +91,7 @@ sealed class Shots(GameHost host, RaylibWindow window, string outDir)
     static void Plant(PlantsType type, int x, int y)
     {
         var grid = GridManager.Instance!;
-        PlantManager.Instance!.SetPlantsOnGrid(grid.grids[x, y], DefenceLinks.GetPlants(type).prefab!, false);
+        PlantManager.Instance!.SetPlantsOnGrid(grid.grids[x, y], PlantRecords.GetPlants(type).prefab!, false);
     }
 
     /// <summary>Three of a kind walking into a nut wall, two shooters behind it.</summary>

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
-/// <summary>Which local value of a part a curve drives.</summary>
-public enum AnimatedProperty
-{
-    LocalPosition,
-    /// <summary>Euler angles in degrees (applied z, x, y), interpolated per angle.</summary>
-    LocalRotation,
-    LocalScale,
-}
-
 /// <summary>
 /// Keyframed motion of a box model's parts plus timed calls. A looping clip repeats; a clip
 /// that does not loop holds its last pose. Times are seconds of clip time.

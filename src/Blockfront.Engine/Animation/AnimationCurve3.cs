@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
-/// <summary>One key of a curve: a value at a clip time in seconds.</summary>
-public readonly record struct Keyframe3(float time, Vector3 value);
-
 /// <summary>A keyframed local value of one part, addressed by its path below the animated object ("" is the object itself).</summary>
 public sealed class AnimationCurve3
 {

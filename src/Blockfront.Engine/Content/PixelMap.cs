@@ -194,9 +194,3 @@ public sealed class PixelMap
 
     static PixelMapFormatException Error(string source, int line, string what) => new($"{source}:{line}: {what}");
 }
-
-/// <summary>A pixel map that does not follow the format.</summary>
-public sealed class PixelMapFormatException : FormatException
-{
-    public PixelMapFormatException(string message) : base(message) { }
-}

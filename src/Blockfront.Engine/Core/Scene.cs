@@ -31,6 +31,12 @@ public sealed class Scene
     /// <summary>Colliders, bodies and queries of this scene.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The scene's managers and subsystem interfaces, by type.</summary>
+    public SceneServices Services { get; } = new();
+
+    /// <summary>Services whose owners were kept when this scene unloaded, for the next scene to take over.</summary>
+    internal List<(int Slot, object Service, Component Owner, Type Type)> KeptServices { get; private set; } = new();
+
     /// <summary>What the renderer draws: meshes, lights, particles, the camera.</summary>
     public RenderRegistry Render { get; } = new();
 
@@ -162,6 +168,7 @@ public sealed class Scene
             else root.DestroyNow();
         }
         foreach (var go in kept) Forget(go);
+        KeptServices = Services.Unload();
         Scheduler.Clear();
         Coroutines.Clear();
         _starts.Clear();

@@ -1,29 +1,5 @@
 namespace Blockfront.Engine;
 
-/// <summary>A scene load in progress; activation can be held back by the caller.</summary>
-public sealed class SceneLoadOperation
-{
-    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
-
-    public string SceneName { get; }
-
-    /// <summary>When false the loaded scene waits; the switch happens at the end of a frame once it is true.</summary>
-    public bool allowSceneActivation { get; set; } = true;
-
-    public bool isDone { get; internal set; }
-
-    /// <summary>0.9 while waiting for activation, 1 when done.</summary>
-    public float progress => isDone ? 1f : 0.9f;
-
-    public event Action<SceneLoadOperation>? completed;
-
-    internal void Complete()
-    {
-        isDone = true;
-        completed?.Invoke(this);
-    }
-}
-
 /// <summary>
 /// Scenes by name: each name maps to a builder that composes the scene's objects. Loading
 /// replaces every object of the old scene except those kept across loads.
@@ -51,10 +27,13 @@ public static class SceneManager
             throw new ArgumentException($"No scene is registered under the name '{sceneName}'.", nameof(sceneName));
 
         _pending.Clear();
-        var kept = ActiveScene?.Unload() ?? new List<GameObject>();
+        var old = ActiveScene;
+        var kept = old?.Unload() ?? new List<GameObject>();
         var scene = new Scene(sceneName);
         ActiveScene = scene;
         foreach (var go in kept) scene.Adopt(go);
+        // Managers riding on kept objects stay reachable in the new scene.
+        if (old != null) scene.Services.Adopt(old.KeptServices);
         build(scene);
         SceneLoaded?.Invoke(scene);
         return scene;

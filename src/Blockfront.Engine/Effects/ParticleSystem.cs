@@ -2,25 +2,6 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
-/// <summary>How a particle picks its picture from <see cref="ParticleSystem.sprites"/>.</summary>
-public enum ParticleSpriteMode
-{
-    /// <summary>Always the first picture.</summary>
-    First,
-    /// <summary>The pictures in turn over the particle's life (a sprite-sheet animation).</summary>
-    OverLifetime,
-    /// <summary>One picture drawn at random for each particle (chips cut from a block's face).</summary>
-    RandomPerParticle,
-}
-
-public enum ParticleSimulationSpace
-{
-    /// <summary>Emitted particles stay where they are in the world when the emitter moves.</summary>
-    World,
-    /// <summary>Particles move with the emitter.</summary>
-    Local,
-}
-
 /// <summary>
 /// Camera-facing particles: emitted now by <see cref="Emit"/>, in bursts, or at a steady rate
 /// while playing; they fly with a start velocity, fall with gravity, slow with drag, fade

@@ -27,10 +27,3 @@ public sealed class InputFrame
         PressedThisFrame.Clear();
     }
 }
-
-/// <summary>Where input comes from: the window's devices or the test harness.</summary>
-public interface IInputSource
-{
-    /// <summary>Fill <paramref name="frame"/> with this frame's state.</summary>
-    void Poll(InputFrame frame);
-}

@@ -12,11 +12,3 @@ public enum KeyCode
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Home, End,
 }
-
-/// <summary>Mouse buttons, numbered as the game reads them (0 left, 1 right, 2 middle).</summary>
-public enum MouseButton
-{
-    Left = 0,
-    Right = 1,
-    Middle = 2,
-}

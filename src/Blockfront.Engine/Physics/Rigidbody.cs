@@ -2,29 +2,6 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 2,
-    FreezePositionY = 4,
-    FreezePositionZ = 8,
-    FreezeRotationX = 16,
-    FreezeRotationY = 32,
-    FreezeRotationZ = 64,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
-public enum ForceMode
-{
-    Force,
-    Impulse,
-    VelocityChange,
-    Acceleration,
-}
-
 /// <summary>
 /// A moving body: velocity, gravity, mass, drag and constraints, moved by the physics step.
 /// Each step it moves axis by axis (y, then x, then z) and stops on an axis where one of its

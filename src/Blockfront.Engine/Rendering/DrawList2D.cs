@@ -2,32 +2,6 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
-public enum Draw2DKind
-{
-    FillRect,
-    Image,
-    Text,
-    Triangle,
-    ScissorBegin,
-    ScissorEnd,
-}
-
-/// <summary>One 2D drawing command in screen pixels (y down).</summary>
-public struct Draw2DCommand
-{
-    public Draw2DKind Kind;
-    public RectF Dest;
-    public Color Color;
-    public Texture2D? Texture;
-    /// <summary>Source rectangle in texture pixels (row 0 at the top).</summary>
-    public RectF Source;
-    /// <summary>Rotation about the destination's centre, degrees clockwise.</summary>
-    public float Rotation;
-    public string? Text;
-    public float FontSize;
-    public Vector2 A, B, C;
-}
-
 /// <summary>The 2D commands of one frame, drawn in order over the 3D view.</summary>
 public sealed class DrawList2D
 {
@@ -58,22 +32,4 @@ public sealed class DrawList2D
     public void PushClip(RectF rect) => _commands.Add(new Draw2DCommand { Kind = Draw2DKind.ScissorBegin, Dest = rect });
 
     public void PopClip() => _commands.Add(new Draw2DCommand { Kind = Draw2DKind.ScissorEnd });
-}
-
-/// <summary>
-/// Measures text as the renderer will draw it. The backend installs the real font's
-/// metrics; headless runs use a fixed estimate (CJK glyphs one em wide, others half).
-/// </summary>
-public static class TextMetrics
-{
-    public static Func<string, float, Vector2> Measurer { get; set; } = Estimate;
-
-    public static Vector2 Measure(string text, float size) => Measurer(text, size);
-
-    public static Vector2 Estimate(string text, float size)
-    {
-        float w = 0;
-        foreach (var ch in text) w += ch >= 0x2E80 ? size : size * 0.55f;
-        return new Vector2(w, size);
-    }
 }

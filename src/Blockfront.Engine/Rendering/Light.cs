@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
-public enum LightType
-{
-    Directional,
-    Point,
-}
-
 /// <summary>The sun (directional, along the object's forward) or a point light (the player's glow).</summary>
 public sealed class Light : Component
 {

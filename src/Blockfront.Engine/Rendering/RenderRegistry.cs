@@ -1,14 +1,5 @@
 namespace Blockfront.Engine;
 
-/// <summary>Something drawn on the screen over the 3D view, in order of <see cref="SortOrder"/>.</summary>
-public interface IScreenDrawable
-{
-    int SortOrder { get; }
-
-    /// <summary>Add this frame's 2D commands, in screen pixels.</summary>
-    void Draw(DrawList2D list);
-}
-
 /// <summary>A scene's drawable things, kept by the components themselves as they enable and disable.</summary>
 public sealed class RenderRegistry
 {
@@ -33,10 +24,4 @@ public sealed class RenderRegistry
         Array.Sort(layers, (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (var l in layers) l.Draw(list);
     }
-}
-
-/// <summary>A world-space effect that emits quads or lines for the renderer each frame.</summary>
-public interface IWorldDrawable
-{
-    void Draw(WorldDrawList list);
 }

@@ -34,31 +34,3 @@ public sealed class Texture2D
     /// <summary>Tell the renderer the pixels changed.</summary>
     public void Apply() => Version++;
 }
-
-/// <summary>A rectangle of a texture, in pixels (row 0 at the top), drawn as one picture.</summary>
-public sealed class Sprite
-{
-    public Sprite(Texture2D texture, RectF pixelRect, string? name = null)
-    {
-        this.texture = texture;
-        rect = pixelRect;
-        this.name = name ?? texture.name;
-    }
-
-    public Sprite(Texture2D texture) : this(texture, new RectF(0, 0, texture.width, texture.height)) { }
-
-    public string name { get; }
-    public Texture2D texture { get; }
-    public RectF rect { get; }
-
-    public override string ToString() => $"Sprite({name})";
-}
-
-/// <summary>An axis-aligned rectangle: x, y of its top-left corner, width and height.</summary>
-public readonly record struct RectF(float x, float y, float width, float height)
-{
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public System.Numerics.Vector2 center => new(x + width / 2, y + height / 2);
-    public bool Contains(System.Numerics.Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
-}

@@ -2,27 +2,6 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
-/// <summary>A camera-facing picture in the world.</summary>
-public struct BillboardCommand
-{
-    public Texture2D Texture;
-    public RectF Source;
-    public Vector3 Position;
-    public Vector2 Size;
-    public Color Tint;
-    /// <summary>Rotation in the view plane, degrees.</summary>
-    public float Rotation;
-}
-
-/// <summary>A polyline in the world.</summary>
-public struct LineCommand
-{
-    public Vector3[] Points;
-    public int Count;
-    public float Width;
-    public Color Color;
-}
-
 /// <summary>World-space effects of one frame, drawn after the meshes.</summary>
 public sealed class WorldDrawList
 {

@@ -1,11 +1,5 @@
 namespace Blockfront.Engine;
 
-public enum RuntimePlatform
-{
-    Desktop,
-    Touch,
-}
-
 /// <summary>What kind of device the game runs on; <c>--touch</c> forces the touch controls.</summary>
 public static class Platform
 {

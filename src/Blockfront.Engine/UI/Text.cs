@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Blockfront.Engine;
 
-/// <summary>Where a text block sits in its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
 /// <summary>A text label: size in canvas units, colour, alignment, wrapped to its width.</summary>
 public sealed class Text : Graphic
 {

@@ -1,99 +1,6 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Blockfront.Engine;
-
-/// <summary>What a UI track moves: the element's offset from its laid-out place, its scale, or the opacity of it and its children.</summary>
-public enum UIProperty { Position, Scale, Alpha }
-
-/// <summary>Easing of a track between its two values.</summary>
-public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, InCubic, OutBack }
-
-/// <summary>One property of one element (a child path from the animator's object, "" for itself) going from one value to another.</summary>
-public sealed class UITrack
-{
-    public string path = "";
-    public UIProperty property;
-    public Vector2 from, to;
-    public float start, duration;
-    public Ease ease = Ease.OutQuad;
-
-    public Vector2 Sample(float t)
-    {
-        if (duration <= 0) return t >= start ? to : from;
-        float u = Math.Clamp((t - start) / duration, 0, 1);
-        return Vector2.Lerp(from, to, Apply(ease, u));
-    }
-
-    public static float Apply(Ease ease, float u) => ease switch
-    {
-        Ease.InQuad => u * u,
-        Ease.OutQuad => 1 - (1 - u) * (1 - u),
-        Ease.InOutQuad => u < 0.5f ? 2 * u * u : 1 - MathF.Pow(-2 * u + 2, 2) / 2,
-        Ease.OutCubic => 1 - MathF.Pow(1 - u, 3),
-        Ease.InCubic => u * u * u,
-        Ease.OutBack => 1 + 2.70158f * MathF.Pow(u - 1, 3) + 1.70158f * MathF.Pow(u - 1, 2),
-        _ => u,
-    };
-}
-
-/// <summary>Something a clip does at a moment: call a named operation of a component on the animator's object (or its nearest parent that has one), or a callback.</summary>
-public sealed class UIClipEvent
-{
-    public float time;
-    public string? operation;
-    public Action? callback;
-}
-
-/// <summary>A short authored tween: tracks over a few tenths of a second, and events (often at its end).</summary>
-public sealed class UIClip
-{
-    public UIClip(string name, float length)
-    {
-        this.name = name;
-        this.length = MathF.Max(0, length);
-    }
-
-    public string name { get; }
-    public float length { get; }
-
-    /// <summary>Start over at the end instead of holding the last pose.</summary>
-    public bool loop;
-
-    public readonly List<UITrack> tracks = new();
-    public readonly List<UIClipEvent> events = new();
-
-    public UIClip Move(string path, Vector2 from, Vector2 to, float start, float duration, Ease ease = Ease.OutQuad) =>
-        Add(path, UIProperty.Position, from, to, start, duration, ease);
-
-    public UIClip Scale(string path, float from, float to, float start, float duration, Ease ease = Ease.OutQuad) =>
-        Add(path, UIProperty.Scale, new Vector2(from), new Vector2(to), start, duration, ease);
-
-    public UIClip Scale(string path, Vector2 from, Vector2 to, float start, float duration, Ease ease = Ease.OutQuad) =>
-        Add(path, UIProperty.Scale, from, to, start, duration, ease);
-
-    public UIClip Fade(string path, float from, float to, float start, float duration, Ease ease = Ease.Linear) =>
-        Add(path, UIProperty.Alpha, new Vector2(from, 0), new Vector2(to, 0), start, duration, ease);
-
-    /// <summary>At <paramref name="time"/> call the parameterless operation <paramref name="operation"/> of a component on the animator's object.</summary>
-    public UIClip Event(float time, string operation)
-    {
-        events.Add(new UIClipEvent { time = time, operation = operation });
-        return this;
-    }
-
-    public UIClip Event(float time, Action callback)
-    {
-        events.Add(new UIClipEvent { time = time, callback = callback });
-        return this;
-    }
-
-    UIClip Add(string path, UIProperty p, Vector2 from, Vector2 to, float start, float duration, Ease ease)
-    {
-        tracks.Add(new UITrack { path = path, property = p, from = from, to = to, start = start, duration = duration, ease = ease });
-        return this;
-    }
-}
 
 /// <summary>
 /// Plays UI clips by state, driven by named flags that the game sets ("Start", "Quit",
@@ -117,7 +24,6 @@ public sealed class UIAnimator : Component
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     readonly Dictionary<(GameObject, UIProperty), Vector2> _base = new();
-    static readonly Dictionary<(Type, string), MethodInfo?> _operations = new();
     string? _entry;
     float _time;
 
@@ -225,39 +131,7 @@ public sealed class UIAnimator : Component
         {
             bool crossed = e.time >= from && e.time < to || (e.time >= clip.length && from < clip.length && to >= clip.length);
             if (!crossed) continue;
-            if (e.callback != null) e.callback();
-            if (e.operation != null) CallOperation(e.operation);
-        }
-    }
-
-    /// <summary>Call the operation on the components of the animator's object, or else of the nearest parent that has it.</summary>
-    void CallOperation(string operation)
-    {
-        for (var t = transform; t != null; t = t.parent)
-        {
-            bool found = false;
-            foreach (var c in t.gameObject.Components.ToArray())
-            {
-                var m = Operation(c.GetType(), operation);
-                if (m == null) continue;
-                m.Invoke(c, null);
-                found = true;
-            }
-            if (found) return;
-        }
-        Log.Warning($"UIAnimator on '{gameObject.name}': no operation '{operation}' to call");
-    }
-
-    static MethodInfo? Operation(Type type, string operation)
-    {
-        lock (_operations)
-        {
-            if (!_operations.TryGetValue((type, operation), out var m))
-            {
-                m = type.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                _operations[(type, operation)] = m;
-            }
-            return m;
+            e.callback?.Invoke();
         }
     }
 

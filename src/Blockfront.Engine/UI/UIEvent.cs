@@ -15,17 +15,3 @@ public sealed class UIEvent
 
     public int ListenerCount => _listeners?.GetInvocationList().Length ?? 0;
 }
-
-/// <summary>A list of listeners taking one argument (a slider's value).</summary>
-public sealed class UIEvent<T>
-{
-    Action<T>? _listeners;
-
-    public void AddListener(Action<T> action) => _listeners += action;
-
-    public void RemoveListener(Action<T> action) => _listeners -= action;
-
-    public void RemoveAllListeners() => _listeners = null;
-
-    public void Invoke(T value) => _listeners?.Invoke(value);
-}

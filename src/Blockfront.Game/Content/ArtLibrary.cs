@@ -86,18 +86,3 @@ public sealed class ArtLibrary
         return atlas;
     }
 }
-
-/// <summary>content/art/atlas.json: which tile picture goes to which atlas cell.</summary>
-public sealed class AtlasFile
-{
-    public List<AtlasTile> tiles = new();
-}
-
-public sealed class AtlasTile
-{
-    /// <summary>Picture under content/art.</summary>
-    public string tile = "";
-
-    /// <summary>Column and row (row 0 at the top).</summary>
-    public int[] at = { 0, 0 };
-}

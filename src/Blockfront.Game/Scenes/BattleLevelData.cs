@@ -248,7 +248,7 @@ public sealed class BattleLevelData
         if (startSun < 0) Fail("startSun", "不能为负");
         if (skySunGap <= 0) Fail("skySunGap", "必须大于 0");
         if (!Enum.IsDefined(difficulty)) Fail("difficulty", "应为 normal、hard 或 hell");
-        if (script.Length > 0 && !LevelScripts.Has(script)) Fail("script", $"没有名为 \"{script}\" 的关卡脚本");
+        if (script.Length > 0 && !LevelScripts.IsRegistered(script)) Fail("script", $"没有名为 \"{script}\" 的关卡脚本");
         if (boss != null)
         {
             if (!Enum.TryParse<EnemyType>(boss.type, false, out var bt) || !Enum.IsDefined(bt)) Fail("boss.type", $"未知的敌人 \"{boss.type}\"");
@@ -280,10 +280,4 @@ public sealed class BattleLevelData
         Weight = e.Weight,
         WeightAdd = e.WeightAdd,
     });
-}
-
-/// <summary>A level file that cannot be used; the message names the file and the field (the executable prints it and stops).</summary>
-public sealed class LevelDataException : FormatException
-{
-    public LevelDataException(string message) : base(message) { }
 }

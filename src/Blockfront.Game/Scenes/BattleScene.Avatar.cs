@@ -10,7 +10,7 @@ public static partial class BattleScene
     internal static GameObject BuildAvatar(Vector3 spawn)
     {
         var stats = GameContent.Creatures.player;
-        var go = new GameObject("Player") { tag = "Player", layer = 9 };
+        var go = new GameObject("Player") { tag = "Player", layer = Layers.Plants };
         go.SetActive(false);
         go.transform.position = spawn;
         go.transform.rotation = MathUtil.Euler(0, 90, 0); // facing the coming enemies (+x)
@@ -25,13 +25,10 @@ public static partial class BattleScene
         rb.useGravity = false;
 
         var poser = go.AddComponent<MobPoser>();
-        poser.stepOperation = nameof(PlayerStep.RayCheckGround);
-        poser.deathEndOperation = nameof(PlayerHealth.Disappear);
-        poser.attackOperation = null;
         poser.walkCycle = 0.7f;
         var rig = go.AddComponent<MultiRotationConstraint>();
-        var torso = FindPart(go.transform, "Body");
-        if (torso != null) rig.AddPart(PathTo(go.transform, torso), new Vector3(-10, 0, 0));
+        var torso = ModelParts.Find(go.transform, "Body");
+        if (torso != null) rig.AddPart(ModelParts.PathTo(go.transform, torso), new Vector3(-10, 0, 0));
 
         var buffs = go.AddComponent<PlayerBuff>();
         var glow = new GameObject("GlowLight");
@@ -56,7 +53,7 @@ public static partial class BattleScene
         health.GoldenHealth = stats.GoldenHealth;
         health.hurtConstraint = rig;
         health.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
-        health.hurtSounds = BattleLinks.GetAudioClips("PlayerHurt");
+        health.hurtSounds = SoundSystem.Instance?.GetAudioClips("PlayerHurt") ?? [];
 
         var hunger = go.AddComponent<PlayerHunger>();
         hunger.MaxHunger = stats.MaxHunger;
@@ -71,7 +68,8 @@ public static partial class BattleScene
         mover.JumpForce = stats.JumpForce;
         // The avatar's record gives the pull per second squared; the controller takes it per step.
         mover.GravityForce = stats.GravityForce * Time.fixedDeltaTime;
-        go.AddComponent<PlayerStep>();
+        poser.onFootStep = go.AddComponent<PlayerStep>().RayCheckGround;
+        poser.onDeathEnd = health.Disappear;
         go.AddComponent<KeepInField>().spawn = spawn;
         go.SetActive(true);
         return go;

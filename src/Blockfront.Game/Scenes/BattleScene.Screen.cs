@@ -172,10 +172,10 @@ public static partial class BattleScene
         var hit = chest.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
         var anim = chest.gameObject.AddComponent<UIAnimator>();
-        anim.AddState(new UIClip("Wait", 1.2f) { loop = true }.Scale("Icon", 1, 1.08f, 0, 0.6f, Ease.InOutQuad).Scale("Icon", 1.08f, 1, 0.6f, 0.6f, Ease.InOutQuad), entry: true)
-            .AddState(new UIClip("Open", 0.9f).Scale("", 1, 1.4f, 0, 0.5f, Ease.OutBack).Fade("", 1, 0, 0.5f, 0.4f).Event(0.9f, "OnOpenChest"))
-            .AddTransition("Wait", "Open", "Go", true);
         var gizmos = chest.gameObject.AddComponent<ChestGizmos>();
+        anim.AddState(new UIClip("Wait", 1.2f) { loop = true }.Scale("Icon", 1, 1.08f, 0, 0.6f, Ease.InOutQuad).Scale("Icon", 1.08f, 1, 0.6f, 0.6f, Ease.InOutQuad), entry: true)
+            .AddState(new UIClip("Open", 0.9f).Scale("", 1, 1.4f, 0, 0.5f, Ease.OutBack).Fade("", 1, 0, 0.5f, 0.4f).Event(0.9f, gizmos.OnOpenChest))
+            .AddTransition("Wait", "Open", "Go", true);
         gizmos.outline = outline.rectTransform;
         gizmos.image = image;
         gizmos.animator = anim;
@@ -205,7 +205,7 @@ public static partial class BattleScene
     static readonly Template MenuTemplate = new("MenuPannel", go =>
     {
         var menu = go.AddComponent<MenuMgr>();
-        menu.PannelName = "Menu";
+        menu.PannelName = PanelKeys.Menu;
         var w = Window(go, "暂停", new Vector2(560, 640), out _);
         PanelButton(w, "Continue", "继续游戏", 130, menu.BackGame, UISkin.ButtonStyle.Grass);
         PanelButton(w, "Settings", "设置", 222, menu.GameSet);
@@ -218,7 +218,7 @@ public static partial class BattleScene
     static readonly Template LoseTemplate = new("LosePannel", go =>
     {
         var lose = go.AddComponent<LoseUI>();
-        lose.PannelName = "Lose";
+        lose.PannelName = PanelKeys.Lose;
         var w = Window(go, "防线失守了！", new Vector2(640, 420), out _);
         var line = UIBuilder.Label(w.transform, "Line", "敌人冲破了你的防线。", 36);
         line.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(560, 60), new Vector2(0, 130), new Vector2(0.5f, 0));
@@ -228,7 +228,7 @@ public static partial class BattleScene
     static readonly Template WinTemplate = new("WinPannel", go =>
     {
         var win = go.AddComponent<WinUIPannel>();
-        win.PannelName = "WinUIChest";
+        win.PannelName = PanelKeys.WinUIChest;
         var w = Window(go, "胜利！", new Vector2(760, 620), out _);
         var chest = UIBuilder.Picture(w.transform, "Chest", Hud("victory_chest"));
         chest.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(180, 180), new Vector2(0, 120), new Vector2(0.5f, 0));
@@ -244,6 +244,6 @@ public static partial class BattleScene
     static readonly Template GameTemplate = new("GamePannel", go =>
     {
         go.AddComponent<RectTransform>();
-        go.AddComponent<GamePannel>().PannelName = "Game";
+        go.AddComponent<GamePannel>().PannelName = PanelKeys.Game;
     });
 }

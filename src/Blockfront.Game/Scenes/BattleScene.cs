@@ -49,52 +49,8 @@ public static partial class BattleScene
         if (_hooked) return;
         _hooked = true;
         GameBoot.HostStopped += _ => StartDirectly = false;
-        TemplateHooks.EnemyBuilt += EnemyKinds.Equip;
+        TemplateHooks.EnemyBuilt += (go, type, stats) => EnemyKinds.Equip(go, type, stats);
         TemplateHooks.ProjectileBuilt += EnemyKinds.EquipProjectile;
-    }
-
-    /// <summary>Give a zombie template its behaviour: poses, hurt rig, falling parts, sweeps.</summary>
-    public static Zombie EquipZombie(GameObject go, EnemyType type, EnemyStats stats)
-    {
-        var poser = go.AddComponent<MobPoser>();
-        poser.armsForward = true;
-        poser.attackCycle = MathF.Max(0.2f, stats.attackSeconds);
-        poser.walkCycle = 1.3f;
-        var rig = go.AddComponent<MultiRotationConstraint>();
-        var body = FindPart(go.transform, "Body");
-        var head = FindPart(go.transform, "Head");
-        // Hit from the front, the zombie rocks back: the body leans, the head snaps further.
-        if (body != null) rig.AddPart(PathTo(go.transform, body), new Vector3(-14, 0, 0));
-        if (head != null) rig.AddPart(PathTo(go.transform, head), new Vector3(-20, 0, 0));
-
-        var ray = FindPart(go.transform, "RayOrigin");
-        if (ray == null)
-        {
-            ray = new GameObject("RayOrigin").transform;
-            ray.SetParent(go.transform, false);
-            ray.localPosition = new Vector3(0, stats.RayHeight, 0.2f);
-        }
-
-        var z = go.AddComponent<Zombie>();
-        z.type = type;
-        z.Health = stats.Health;
-        z.MaxHealth = stats.MaxHealth;
-        z.Defence = stats.Defence;
-        z.BaseSpeed = stats.BaseSpeed;
-        z.BaseDamage = stats.BaseDamage;
-        z.antiBufftypes = stats.antiBufftypes.ToArray();
-        z.Weight = stats.Weight;
-        z.RayLength = stats.RayLength;
-        z.WhenToFallHand = stats.WhenToFallHand;
-        z.WhenToFallHead = stats.WhenToFallHead;
-        z.RayOriginTransform = ray;
-        z.hurtConstraint = rig;
-        z.FallenHead = head;
-        z.FallenHand = FindPart(go.transform, "RightArm");
-        z.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
-        z.bloods = new[] { Blood(go.transform, "RightArm"), Blood(go.transform, "Head") };
-        if (stats.fallSounds.Length > 0) z.ZombieFallDownSounds = BattleLinks.GetAudioClips(stats.fallSounds);
-        return z;
     }
 
     /// <summary>Invisible walls around a square map of <paramref name="size"/> units, so nothing walks off its edge.</summary>
@@ -113,43 +69,6 @@ public static partial class BattleScene
         Wall("East", new Vector3(size + thick / 2, height / 2, size / 2), new Vector3(thick, height, size + 2 * thick));
         Wall("South", new Vector3(size / 2, height / 2, -thick / 2), new Vector3(size, height, thick));
         Wall("North", new Vector3(size / 2, height / 2, size + thick / 2), new Vector3(size, height, thick));
-    }
-
-    /// <summary>A small dark-red stump shown where a part came off.</summary>
-    internal static GameObject? Blood(Transform root, string partName)
-    {
-        var part = FindPart(root, partName);
-        if (part == null) return null;
-        var go = new GameObject("Blood_" + partName);
-        go.transform.SetParent(part.parent ?? root, false);
-        go.transform.localPosition = part.localPosition;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Box(new Vector3(0.22f, 0.12f, 0.22f));
-        r.material = BloodMaterial;
-        go.SetActive(false);
-        return go;
-    }
-
-    static readonly Material BloodMaterial = new("Blood") { color = Color.FromHex("#6E0F12") };
-
-    /// <summary>The slash-separated path of <paramref name="part"/> below <paramref name="root"/>.</summary>
-    internal static string PathTo(Transform root, Transform part)
-    {
-        var names = new List<string>();
-        for (var t = part; t != null && t != root; t = t.parent) names.Add(t.name);
-        names.Reverse();
-        return string.Join('/', names);
-    }
-
-    internal static Transform? FindPart(Transform root, string name)
-    {
-        foreach (var c in root.Children)
-        {
-            if (c.name == name) return c;
-            var d = FindPart(c, name);
-            if (d != null) return d;
-        }
-        return null;
     }
 
     // ---- the scene ------------------------------------------------------------------------------
@@ -212,6 +131,9 @@ public static partial class BattleScene
         var em = spawner.AddComponent<EnemyManager>();
         em.CreatePositions = points.ToArray();
         em.enemycreateInfos = data.EnemyTable();
+        // A kind the level asks for but nobody has built yet is named once, and never spawned.
+        foreach (var kind in em.enemycreateInfos.Select(e => e.type).Distinct())
+            if (!EnemyKinds.IsRegistered(kind)) Engine.Log.Error(EnemyKinds.MissingMessage(kind));
         em.k = data.k;
         em.b = data.b;
         em.Height = data.Height;
@@ -266,9 +188,9 @@ public static partial class BattleScene
 
         // The boss waits at the far end of the field; its death wins the battle.
         GameObject? boss = null;
-        if (data.boss != null)
+        if (data.boss != null && ResourceSystem.Instance?.list is { } catalogue)
         {
-            var template = BattleLinks.GetEnemyTemplate(Enum.Parse<EnemyType>(data.boss.type));
+            var template = catalogue.enemylist[(int)Enum.Parse<EnemyType>(data.boss.type)].prefab;
             if (template != null)
             {
                 boss = GameObject.Instantiate(template);
@@ -280,8 +202,8 @@ public static partial class BattleScene
             }
         }
 
-        if (data.script.Length > 0)
-            LevelScripts.Add(data.script, data, script =>
+        // The level's own script, after the managers it adjusts.
+        LevelScripts.Attach(LevelScripts.IsRegistered(scene.name) ? scene.name : data.script, data, script =>
             {
                 if (script is Level1_10 last)
                 {

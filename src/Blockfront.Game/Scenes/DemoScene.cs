@@ -16,7 +16,6 @@ public static class DemoScene
     public const int ChunkCount = 2;
     public const int ChunkSize = 16;
     public const int ChunkHeight = 16;
-    const int TerrainLayer = 3;
 
     public static void Build(Scene scene)
     {
@@ -40,7 +39,7 @@ public static class DemoScene
     static void BuildBrazier(DemoArt art, DemoTerrain terrain, int x, int z)
     {
         float ground = terrain.Height(x, z);
-        var pillar = new GameObject("Brazier") { layer = TerrainLayer };
+        var pillar = new GameObject("Brazier") { layer = Layers.Blocks };
         pillar.transform.position = new Vector3(x + 0.5f, ground + 0.75f, z + 0.5f);
         pillar.AddComponent<BoxCollider>().size = new Vector3(1, 1.5f, 1);
         var r = pillar.AddComponent<MeshRenderer>();
@@ -90,7 +89,7 @@ public static class DemoScene
         ps.startLifetimeMax = 1.4f;
         ps.startSizeMin = 0.12f;
         ps.startSizeMax = 0.2f;
-        ps.collisionMask = 1 << TerrainLayer;
+        ps.collisionMask = Layers.Mask(Layers.Blocks);
         ps.bounce = 0.25f;
         ps.colorOverLifetime = new Gradient().Key(0, Color.white).Key(0.8f, Color.white).Key(1, Color.white.WithAlpha(0));
         go.AddComponent<DemoChipBurst>().chips = ps;
@@ -229,7 +228,7 @@ internal sealed class DemoTerrain
         for (int j = 0; j < Count; j++)
         {
             int ox = i * Size, oz = j * Size;
-            var chunk = new GameObject($"Chunk_{i}_{j}") { layer = 3, tag = "Blocks" };
+            var chunk = new GameObject($"Chunk_{i}_{j}") { layer = Layers.Blocks, tag = "Blocks" };
             chunk.transform.SetParent(root.transform, false);
             chunk.transform.position = new Vector3(ox, 0, oz);
             var grid = chunk.AddComponent<VoxelGridCollider>();
@@ -299,7 +298,7 @@ internal static class DemoCreature
 {
     public static GameObject Build(DemoArt art, Vector3 feet, DemoTerrain terrain)
     {
-        var root = new GameObject("Walker") { layer = 9, tag = "Player" };
+        var root = new GameObject("Walker") { layer = Layers.Plants, tag = "Player" };
         root.transform.position = feet;
         var box = root.AddComponent<BoxCollider>();
         box.size = new Vector3(0.7f, 1.9f, 0.7f);
@@ -421,12 +420,13 @@ internal sealed class DemoWalker : Component
     Animator _animator = null!;
     float _flinchTarget, _flinch;
     float _bestDistance = float.PositiveInfinity, _sinceProgress;
-    const int TerrainMask = 1 << 3;
+    static readonly int TerrainMask = Layers.Mask(Layers.Blocks);
 
     protected override void Start()
     {
         _rb = GetComponent<Rigidbody>()!;
         _animator = GetComponent<Animator>()!;
+        _animator.OnEvent("Step", e => Step(e.intParameter));
     }
 
     bool Grounded => Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out _, 0.2f, TerrainMask);

@@ -96,7 +96,7 @@ public static class UIDemoScene
         UIBuilder.Button(column.transform, "Input", "输入窗口", UISkin.ButtonStyle.Stone,
             () => InputWindow.Instance?.Show("请输入你的用户名？", () => demo.Report($"你好，{InputWindow.Instance?.GetText()}！")));
         UIBuilder.Button(column.transform, "Pannel", "打开面板", UISkin.ButtonStyle.Grass,
-            () => UIMgr.Instance?.PushUIByKey("DemoPannel"));
+            () => UIMgr.Instance?.PushUIByKey(PanelKeys.DemoPannel));
 
         var status = UIBuilder.Label(panel.transform, "Status", "还没有结果", 30, UISkin.MutedTextColor);
         status.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(480, 90), new Vector2(0, -40), new Vector2(0.5f, 1));
@@ -164,33 +164,10 @@ public static class UIDemoScene
         UIBuilder.Label(well.transform, "Text", "面板打开时，场景里的石块不响应点击。按 Esc 或点下面的按钮关闭。", 32)
             .rectTransform.Stretch(28, 12, 28, 12);
         var pannel = go.AddComponent<Pannel>();
-        pannel.PannelName = "DemoPannel";
+        pannel.PannelName = PanelKeys.DemoPannel;
         pannel.HideFrist = true;
         UIBuilder.Button(window.transform, "Close", "关闭", UISkin.ButtonStyle.Brick, pannel.PopUI)
             .rectTransform().Place(new Vector2(0.5f, 1), new Vector2(300, 92), new Vector2(0, -36), new Vector2(0.5f, 1));
-        UIAnims.Dialog(go, "Window", closeOperation: null);
+        UIAnims.Dialog(go, "Window");
     });
-}
-
-/// <summary>The demo's moving parts: the volume readout, the name echo and the looping fills.</summary>
-public sealed class UIDemoController : Component
-{
-    public Text? status, volumeLabel, echo;
-    public Slider? volume;
-    public InputField? nameField;
-    public Image? cooldown, bar;
-
-    public void Report(string message)
-    {
-        if (status != null) status.text = message;
-    }
-
-    protected override void Update()
-    {
-        float t = Time.unscaledTime;
-        if (volumeLabel != null && volume != null) volumeLabel.text = $"音量 {MathF.Round(volume.value * 100)}%";
-        if (echo != null && nameField != null) echo.text = nameField.text.Length == 0 ? "" : $"你输入了：{nameField.text}（{nameField.text.Length}/8）";
-        if (cooldown != null) cooldown.fillAmount = 1 - t / 4f % 1f;
-        if (bar != null) bar.fillAmount = 0.5f + 0.5f * MathF.Sin(t * 1.3f);
-    }
 }

@@ -28,10 +28,3 @@ public sealed class Item_Scriptable
 
     public override string ToString() => $"Item_Scriptable({type})";
 }
-
-/// <summary>One line of an item's description.</summary>
-public sealed class ItemText
-{
-    public string text = "";
-    public Color color = Color.white;
-}

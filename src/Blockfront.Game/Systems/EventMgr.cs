@@ -3,25 +3,6 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>Marker shared by both kinds of event entry, so one map holds them.</summary>
-public interface iEveninfo { }
-
-/// <summary>Listeners of an event without argument.</summary>
-public sealed class EventInfo : iEveninfo
-{
-    public Action? actions;
-
-    public EventInfo(Action action) => actions = action;
-}
-
-/// <summary>Listeners of an event with one argument.</summary>
-public sealed class EventInfo<T> : iEveninfo
-{
-    public Action<T>? actions;
-
-    public EventInfo(Action<T> action) => actions = action;
-}
-
 /// <summary>
 /// The scene's publish/subscribe bus by event name. A raise runs the listeners that
 /// existed when it began; listeners whose object has been destroyed are dropped.

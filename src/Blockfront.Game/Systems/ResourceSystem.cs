@@ -46,9 +46,3 @@ public sealed class ResourceSystem : BaseManager<ResourceSystem>
             $"目录列表 {listName} 没有第 {index} 项（{typeof(TEnum).Name} {member}）：列表只有 {entries.Count} 项。");
     }
 }
-
-/// <summary>A catalogue lookup by a value for which the list holds no record.</summary>
-public sealed class CatalogueLookupException : Exception
-{
-    public CatalogueLookupException(string message) : base(message) { }
-}

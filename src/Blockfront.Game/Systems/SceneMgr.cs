@@ -12,7 +12,7 @@ public sealed class SceneMgr : BaseManager<SceneMgr>
     {
         if (Platform.IsTouch) return SceneManager.LoadSceneAsync(sceneName);
 
-        var mask = UIMgr.Instance?.GetUIObject("BlackMask");
+        var mask = UIMgr.Instance?.GetUIObject(PanelKeys.BlackMask);
         mask?.GetComponent<UIAnimator>()?.SetBool("Out", true);
         var op = SceneManager.LoadSceneAsync(sceneName);
         op.allowSceneActivation = false;

@@ -35,8 +35,6 @@ public sealed class AttackBox : Component
 
     Rigidbody? _rb;
 
-    /// <summary>Physics layer of plants and the player.</summary>
-    const int DefenderLayer = 9;
 
     protected override void Awake()
     {
@@ -72,7 +70,7 @@ public sealed class AttackBox : Component
             other.GetComponentInParent<Mob>()?.Hurt(Damage, DamagePeneTration, damageType);
             EnterPool();
         }
-        else if (type == AttackBoxType.enemy && other.gameObject.layer == DefenderLayer)
+        else if (type == AttackBoxType.enemy && other.gameObject.layer == Layers.Plants)
         {
             var mob = other.GetComponentInParent<Mob>();
             if (mob != null)
@@ -83,7 +81,7 @@ public sealed class AttackBox : Component
         }
         if (other.CompareTag("Blocks"))
         {
-            BattleLinks.DamageBlock(other.gameObject, Damage);
+            GetService<IBlockTargets>()?.DamageBlockAt(other, Damage);
             EnterPool();
         }
     }

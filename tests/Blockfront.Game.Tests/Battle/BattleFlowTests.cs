@@ -77,10 +77,10 @@ public class BattleFlowTests
         });
         host.Step(2);
         Assert.False(huge!.m_image!.gameObject.activeSelf);
-        EventMgr.Instance!.EventTrigger("HugeWave");
+        EventMgr.Instance!.EventTrigger(GameEvents.HugeWave);
         Assert.True(huge.m_image.gameObject.activeSelf);
         Assert.False(last!.m_image!.gameObject.activeSelf);
-        EventMgr.Instance.EventTrigger("LastWave");
+        EventMgr.Instance.EventTrigger(GameEvents.LastWave);
         Assert.True(last.m_image.gameObject.activeSelf);
         huge.DisAppear();
         Assert.False(huge.m_image.gameObject.activeSelf);
@@ -97,14 +97,14 @@ public class BattleFlowTests
             chest = UIBuilder.Rect(canvas.transform, "Chest").gameObject.AddComponent<ChestGizmos>();
         });
         host.Step(2);
-        var heard = BattleKit.Listen("PickUpChest", "OnOpenChest");
+        var heard = BattleKit.Listen(GameEvents.PickUpChest, GameEvents.OnOpenChest);
         Assert.False(chest!.gameObject.activeSelf);
         LevelManager.Instance!.WinTheGame();
         Assert.True(chest.gameObject.activeSelf);
         chest.Press();
         chest.Press();
         chest.OnOpenChest();
-        Assert.Equal(new[] { "PickUpChest", "OnOpenChest" }, heard);
+        Assert.Equal(new[] { GameEvents.PickUpChest, GameEvents.OnOpenChest }, heard);
     }
 
     [Fact]
@@ -116,20 +116,20 @@ public class BattleFlowTests
             SceneKit.AddCoreManagers(new Template("Lose", go =>
             {
                 go.AddComponent<Canvas>();
-                go.AddComponent<LoseUI>().PannelName = "Lose";
+                go.AddComponent<LoseUI>().PannelName = PanelKeys.Lose;
             }));
         });
         host.Step(2);
         var lose = host.Scene.FindObjectOfType<LoseUI>(true)!;
         Assert.False(lose.gameObject.activeSelf);
-        EventMgr.Instance!.EventTrigger("GameOver");
+        EventMgr.Instance!.EventTrigger(GameEvents.GameOver);
         Assert.True(lose.gameObject.activeSelf);
         Assert.False(InputMgr.CanInput);
         host.RunFor(0.5f);
         Assert.Equal(1, Time.timeScale);
         host.RunFor(0.6f);
         Assert.Equal(0.1f, Time.timeScale, 4);
-        EventMgr.Instance.EventTrigger("GameOver"); // repeated defeats change nothing
+        EventMgr.Instance.EventTrigger(GameEvents.GameOver); // repeated defeats change nothing
         Assert.True(lose.gameObject.activeSelf);
     }
 
@@ -142,7 +142,7 @@ public class BattleFlowTests
             SceneKit.AddCoreManagers(new Template("Menu", go =>
             {
                 go.AddComponent<Canvas>();
-                go.AddComponent<MenuMgr>().PannelName = "Menu";
+                go.AddComponent<MenuMgr>().PannelName = PanelKeys.Menu;
             }));
         });
         host.Step(2);
@@ -207,12 +207,12 @@ public class BattleFlowTests
         });
         var heard = new List<string>();
         host.Step();
-        EventMgr.Instance!.AddEventListener("StartSelectCard", () => heard.Add("StartSelectCard"));
+        EventMgr.Instance!.AddEventListener(GameEvents.StartSelectCard, () => heard.Add(GameEvents.StartSelectCard));
         host.RunFor(1.1f);
-        Assert.Equal(new[] { "StartSelectCard" }, heard);
+        Assert.Equal(new[] { GameEvents.StartSelectCard }, heard);
         Assert.NotEmpty(EnemyManager.Instance!.TempleEnemys);
         Assert.False(InputMgr.CanInput);
-        EventMgr.Instance.EventTrigger("GameStart");
+        EventMgr.Instance.EventTrigger(GameEvents.GameStart);
         host.Step();
         Assert.Empty(BattleKit.Enemies(host));
         Assert.True(InputMgr.CanInput);

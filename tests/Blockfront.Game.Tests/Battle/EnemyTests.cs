@@ -78,10 +78,10 @@ public class EnemyTests
     {
         using var host = BattleKit.Field((lm, _) => lm.StopCountTimer = true);
         var e = Spawn(host, new Vector3(10, 0, 3));
-        var heard = BattleKit.Listen("EnemyCountChange");
+        var heard = BattleKit.Listen(GameEvents.EnemyCountChange);
         e.Hurt(100, 0, DamageType.normal);
         Assert.Equal("Untagged", e.tag);
-        Assert.Equal(new[] { "EnemyCountChange" }, heard);
+        Assert.Equal(new[] { GameEvents.EnemyCountChange }, heard);
         host.RunFor(Enemy.DeathRemoveDelay + 0.1f);
         Assert.True(e.gameObject.IsDestroyed);
     }
@@ -91,7 +91,7 @@ public class EnemyTests
     {
         using var host = BattleKit.Field((lm, _) => lm.StopCountTimer = true);
         var e = Spawn(host, new Vector3(10, 0, 3));
-        var heard = BattleKit.Listen("GameOver");
+        var heard = BattleKit.Listen(GameEvents.GameOver);
         var end = new GameObject("End") { tag = "CheckCollider" };
         var trigger = end.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
@@ -100,7 +100,7 @@ public class EnemyTests
         e.OnTriggerEnter(other);
         Assert.Empty(heard);
         e.OnTriggerEnter(trigger);
-        Assert.Equal(new[] { "GameOver" }, heard);
+        Assert.Equal(new[] { GameEvents.GameOver }, heard);
         e.Hurt(100, 0, DamageType.normal);
         e.OnTriggerEnter(trigger);
         Assert.Single(heard);
@@ -133,12 +133,14 @@ public class EnemyTests
                 var z = go.AddComponent<Zombie>();
                 z.Health = z.MaxHealth = 10;
                 z.BaseDamage = 1;
-                go.AddComponent<MobPoser>().attackCycle = 1;
+                var poser = go.AddComponent<MobPoser>();
+                poser.attackCycle = 1;
+                poser.onAttackFrame = z.Attack;
             });
             em.EnemyTemplate = _ => t;
         });
         var victim = CreatureTests.MakeMob(100);
-        victim.gameObject.layer = 9;
+        victim.gameObject.layer = Layers.Plants;
         victim.transform.position = new Vector3(9.2f, 0, 3);
         var box = victim.gameObject.AddComponent<BoxCollider>();
         box.size = new Vector3(0.8f, 2, 0.8f);
@@ -168,7 +170,9 @@ public class EnemyTests
                 go.AddComponent<Rigidbody>().useGravity = false;
                 var z = go.AddComponent<Zombie>();
                 z.Health = z.MaxHealth = 10;
-                go.AddComponent<MobPoser>().deathTime = 1;
+                var poser = go.AddComponent<MobPoser>();
+                poser.deathTime = 1;
+                poser.onDeathEnd = z.OnDisAppear;
             });
             em.EnemyTemplate = _ => t;
         });
@@ -189,12 +193,12 @@ public class EnemyTests
         var box = end.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(1, 4, 12);
-        var heard = BattleKit.Listen("GameOver");
+        var heard = BattleKit.Listen(GameEvents.GameOver);
         var e = Spawn(host, new Vector3(3, 0, 3));
         host.RunFor(1.5f);
         Assert.Empty(heard);
         host.RunFor(1.5f);
-        Assert.Equal(new[] { "GameOver" }, heard);
+        Assert.Equal(new[] { GameEvents.GameOver }, heard);
         Assert.True(e.transform.position.X < 1);
     }
 

@@ -13,7 +13,7 @@ public class LevelPlayTests
         var host = TestHost.Create();
         BattleScene.StartDirectly = true; // these tests play the battle itself, past the card choice
         host.LoadScene("Level1_1");
-        heard = BattleKit.Listen("GameStart", "ChangeWave", "HugeWave", "LastWave", "GameWin", "GameOver", "PickUpChest", "OnOpenChest");
+        heard = BattleKit.Listen(GameEvents.GameStart, GameEvents.ChangeWave, GameEvents.HugeWave, GameEvents.LastWave, GameEvents.GameWin, GameEvents.GameOver, GameEvents.PickUpChest, GameEvents.OnOpenChest);
         return host;
     }
 
@@ -22,7 +22,7 @@ public class LevelPlayTests
     {
         using var host = Level(out var heard);
         host.RunFor(2.5f);
-        Assert.Equal(new[] { "GameStart" }, heard); // the ready banner, then the start
+        Assert.Equal(new[] { GameEvents.GameStart }, heard); // the ready banner, then the start
         var lm = LevelManager.Instance!;
         host.RunFor(lm.FirstZombieAppearTime + 0.5f);
         Assert.Equal(1, lm.nowWave);
@@ -41,17 +41,17 @@ public class LevelPlayTests
             host.Step(3);
         }
         Assert.True(lm.IsWin);
-        Assert.Equal(lm.MaxWave, heard.Count(h => h == "ChangeWave"));
-        Assert.Equal(new[] { "HugeWave", "LastWave" }, heard.Where(h => h is "HugeWave" or "LastWave"));
-        Assert.Single(heard, "GameWin");
+        Assert.Equal(lm.MaxWave, heard.Count(h => h == GameEvents.ChangeWave));
+        Assert.Equal(new[] { GameEvents.HugeWave, GameEvents.LastWave }, heard.Where(h => h is GameEvents.HugeWave or GameEvents.LastWave));
+        Assert.Single(heard, GameEvents.GameWin);
 
         var chest = host.Scene.FindObjectOfType<ChestGizmos>()!;
         Assert.True(chest.gameObject.activeInHierarchy);
         UITestScenes.ClickOn(host, chest);
-        Assert.Single(heard, "PickUpChest");
+        Assert.Single(heard, GameEvents.PickUpChest);
         host.RunFor(1.5f);
-        Assert.Single(heard, "OnOpenChest");
-        Assert.True(UIMgr.Instance!.GetUIObject("WinUIChest")!.activeSelf);
+        Assert.Single(heard, GameEvents.OnOpenChest);
+        Assert.True(UIMgr.Instance!.GetUIObject(PanelKeys.WinUIChest)!.activeSelf);
     }
 
     [Fact]
@@ -60,9 +60,9 @@ public class LevelPlayTests
         using var host = Level(out var heard);
         host.RunFor(2.5f + LevelManager.Instance!.FirstZombieAppearTime + 0.5f);
         Assert.Equal(1, LevelManager.Instance!.nowWave);
-        for (int s = 0; s < 150 && !heard.Contains("GameOver"); s++) host.RunFor(1);
-        Assert.Contains("GameOver", heard);
-        Assert.DoesNotContain("GameWin", heard);
+        for (int s = 0; s < 150 && !heard.Contains(GameEvents.GameOver); s++) host.RunFor(1);
+        Assert.Contains(GameEvents.GameOver, heard);
+        Assert.DoesNotContain(GameEvents.GameWin, heard);
         var lose = host.Scene.FindObjectOfType<LoseUI>(true)!;
         Assert.True(lose.gameObject.activeSelf);
         Assert.False(InputMgr.CanInput);

@@ -113,10 +113,10 @@ public class PlayerVitalsTests
     {
         using var host = PlayerScene(out var health, out _, hp: 3);
         host.Step();
-        var heard = BattleKit.Listen("GameOver");
+        var heard = BattleKit.Listen(GameEvents.GameOver);
         health.Hurt(5, 0, DamageType.normal);
         Assert.True(health.IsDead);
-        Assert.Equal(new[] { "GameOver" }, heard);
+        Assert.Equal(new[] { GameEvents.GameOver }, heard);
     }
 
     [Theory]

@@ -169,7 +169,7 @@ public class SpawnTests
         var before = preview[0].transform.position;
         host.RunFor(1);
         Assert.Equal(before, preview[0].transform.position);
-        EventMgr.Instance!.EventTrigger("GameStart");
+        EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
         host.Step();
         Assert.Empty(BattleKit.Enemies(host));
     }

@@ -15,7 +15,7 @@ public class WaveClockTests
             lm.FirstZombieAppearTime = 5;
         });
         host.RunFor(3);
-        EventMgr.Instance!.EventTrigger("GameStart");
+        EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
         host.RunFor(4.9f);
         Assert.Equal(0, LevelManager.Instance!.nowWave);
         host.RunFor(0.2f);
@@ -58,13 +58,13 @@ public class WaveClockTests
             lm.BigWave = new[] { 5 };
             lm.WaveGapTimer = 1;
         });
-        var heard = BattleKit.Listen("HugeWave", "LastWave", "ChangeWave");
+        var heard = BattleKit.Listen(GameEvents.HugeWave, GameEvents.LastWave, GameEvents.ChangeWave);
         var at = new List<int>();
-        EventMgr.Instance!.AddEventListener("HugeWave", () => at.Add(LevelManager.Instance!.nowWave));
-        EventMgr.Instance.AddEventListener("LastWave", () => at.Add(LevelManager.Instance!.nowWave));
+        EventMgr.Instance!.AddEventListener(GameEvents.HugeWave, () => at.Add(LevelManager.Instance!.nowWave));
+        EventMgr.Instance.AddEventListener(GameEvents.LastWave, () => at.Add(LevelManager.Instance!.nowWave));
         host.RunFor(15);
         Assert.Equal(10, LevelManager.Instance!.nowWave);
-        Assert.Equal(10, heard.Count(h => h == "ChangeWave"));
+        Assert.Equal(10, heard.Count(h => h == GameEvents.ChangeWave));
         Assert.Equal(new[] { 5, 10 }, at);
         Assert.True(LevelManager.Instance.StopCountTimer); // the counter halts on the last wave
     }
@@ -88,7 +88,7 @@ public class WaveClockTests
             lm.MaxWave = 2;
             lm.WaveGapTimer = 1;
         });
-        var heard = BattleKit.Listen("GameWin");
+        var heard = BattleKit.Listen(GameEvents.GameWin);
         host.RunFor(1.1f);
         LevelManager.Instance!.EnterNextWave();
         LevelManager.Instance.EnterNextWave();
@@ -98,7 +98,7 @@ public class WaveClockTests
         Assert.Empty(heard);
         Assert.NotEmpty(BattleKit.Enemies(host));
         host.RunFor(0.6f);
-        Assert.Equal(new[] { "GameWin" }, heard);
+        Assert.Equal(new[] { GameEvents.GameWin }, heard);
         Assert.True(LevelManager.Instance.IsWin);
     }
 
@@ -106,7 +106,7 @@ public class WaveClockTests
     public void Clearing_the_last_wave_wins_once_even_when_the_time_runs_out_in_the_same_frame()
     {
         using var host = BattleKit.Field((lm, _) => lm.MaxWave = 1);
-        var heard = BattleKit.Listen("GameWin");
+        var heard = BattleKit.Listen(GameEvents.GameWin);
         host.RunFor(1.1f);
         var lm = LevelManager.Instance!;
         lm.EnterNextWave();
@@ -115,7 +115,7 @@ public class WaveClockTests
         BattleKit.KillAll(host);
         host.Step(3);
         host.RunFor(2);
-        Assert.Equal(new[] { "GameWin" }, heard);
+        Assert.Equal(new[] { GameEvents.GameWin }, heard);
     }
 
     [Fact]
@@ -129,14 +129,14 @@ public class WaveClockTests
             boss = CreatureTests.MakeMob(500);
             lm.Boss = boss;
         });
-        var heard = BattleKit.Listen("GameWin", "HugeWave", "LastWave");
+        var heard = BattleKit.Listen(GameEvents.GameWin, GameEvents.HugeWave, GameEvents.LastWave);
         host.RunFor(1 + 22.5f + 0.1f);
         Assert.Equal(1, LevelManager.Instance!.nowWave);
         host.RunFor(22.5f);
         Assert.Equal(2, LevelManager.Instance.nowWave);
         boss!.Hurt(10_000, 0, DamageType.trueDamage);
         host.Step(2);
-        Assert.Equal(new[] { "GameWin" }, heard);
+        Assert.Equal(new[] { GameEvents.GameWin }, heard);
         Assert.Empty(BattleKit.Enemies(host)); // the rest fell with the boss
     }
 }

@@ -10,8 +10,8 @@ public class EventBusTests
     public void Raising_a_name_nobody_heard_does_nothing()
     {
         using var host = TestHost.WithScene();
-        EventMgr.Instance!.EventTrigger("GameStart");
-        EventMgr.Instance.EventTrigger("GameStart", 5);
+        EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
+        EventMgr.Instance.EventTrigger(GameEvents.GameStart, 5);
         Assert.Empty(EventMgr.Instance.eventDic);
     }
 
@@ -22,17 +22,17 @@ public class EventBusTests
         var bus = EventMgr.Instance!;
         int runs = 0;
         Action a = () => runs++;
-        bus.AddEventListener("ChangeWave", a);
-        bus.AddEventListener("ChangeWave", a);
-        bus.EventTrigger("ChangeWave");
+        bus.AddEventListener(GameEvents.ChangeWave, a);
+        bus.AddEventListener(GameEvents.ChangeWave, a);
+        bus.EventTrigger(GameEvents.ChangeWave);
         Assert.Equal(2, runs);
-        bus.RemoveEventListener("ChangeWave", a);
-        bus.EventTrigger("ChangeWave");
+        bus.RemoveEventListener(GameEvents.ChangeWave, a);
+        bus.EventTrigger(GameEvents.ChangeWave);
         Assert.Equal(3, runs);
-        bus.RemoveEventListener("ChangeWave", a);
-        bus.EventTrigger("ChangeWave");
+        bus.RemoveEventListener(GameEvents.ChangeWave, a);
+        bus.EventTrigger(GameEvents.ChangeWave);
         Assert.Equal(3, runs);
-        Assert.True(bus.eventDic.ContainsKey("ChangeWave")); // known but silent
+        Assert.True(bus.eventDic.ContainsKey(GameEvents.ChangeWave)); // known but silent
     }
 
     [Fact]
@@ -41,14 +41,14 @@ public class EventBusTests
         using var host = TestHost.WithScene();
         var bus = EventMgr.Instance!;
         var order = new List<string>();
-        bus.AddEventListener("GameWin", () =>
+        bus.AddEventListener(GameEvents.GameWin, () =>
         {
             order.Add("first");
-            bus.AddEventListener("GameWin", () => order.Add("late"));
+            bus.AddEventListener(GameEvents.GameWin, () => order.Add("late"));
         });
-        bus.EventTrigger("GameWin");
+        bus.EventTrigger(GameEvents.GameWin);
         Assert.Equal(new[] { "first" }, order);
-        bus.EventTrigger("GameWin");
+        bus.EventTrigger(GameEvents.GameWin);
         Assert.Equal(new[] { "first", "first", "late" }, order);
     }
 
@@ -58,10 +58,10 @@ public class EventBusTests
         using var host = TestHost.WithScene();
         var bus = EventMgr.Instance!;
         int runs = 0;
-        bus.AddEventListener("GameOver", () => runs++);
-        Assert.Throws<InvalidOperationException>(() => bus.EventTrigger("GameOver", 1));
-        Assert.Throws<InvalidOperationException>(() => bus.AddEventListener<int>("GameOver", _ => runs += 10));
-        bus.EventTrigger("GameOver");
+        bus.AddEventListener(GameEvents.GameOver, () => runs++);
+        Assert.Throws<InvalidOperationException>(() => bus.EventTrigger(GameEvents.GameOver, 1));
+        Assert.Throws<InvalidOperationException>(() => bus.AddEventListener<int>(GameEvents.GameOver, _ => runs += 10));
+        bus.EventTrigger(GameEvents.GameOver);
         Assert.Equal(1, runs);
 
         int sum = 0;
@@ -74,7 +74,7 @@ public class EventBusTests
     sealed class Listener : Component
     {
         public int Heard;
-        protected override void Start() => EventMgr.Instance!.AddEventListener("GameStart", () => Heard++);
+        protected override void Start() => EventMgr.Instance!.AddEventListener(GameEvents.GameStart, () => Heard++);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class EventBusTests
         host.Step();
         GameObject.Destroy(eaten.gameObject);
         host.Step();
-        EventMgr.Instance!.EventTrigger("GameStart");
+        EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
         Assert.Equal(1, alive.Heard);
         Assert.Equal(0, eaten.Heard);
     }
@@ -96,10 +96,10 @@ public class EventBusTests
     {
         using var host = TestHost.WithScene();
         int runs = 0;
-        EventMgr.Instance!.AddEventListener("GameStart", () => runs++);
+        EventMgr.Instance!.AddEventListener(GameEvents.GameStart, () => runs++);
         SceneManager.Register("Fresh", _ => SceneKit.AddCoreManagers());
         host.LoadScene("Fresh");
-        EventMgr.Instance!.EventTrigger("GameStart");
+        EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
         Assert.Equal(0, runs);
         Assert.Empty(EventMgr.Instance.eventDic);
     }

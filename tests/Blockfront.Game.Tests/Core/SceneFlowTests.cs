@@ -20,6 +20,28 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void After_a_battle_a_scene_without_its_managers_finds_none_of_them()
+    {
+        static object?[] BattleManagers() =>
+        [
+            LevelManager.Instance, EnemyManager.Instance, PlantManager.Instance, GridManager.Instance,
+            CardSlot.Instance, CameraAction.Instance, SunManager.Instance, GameStateMgr.Instance,
+            PlayerMoveController.Instance, PlayerHealth.instance, PlayerBuff.Instance, WorldManager.Instance,
+            HeartManager.instance, UIMgr.Instance, EventMgr.Instance, MonoController.Instance,
+        ];
+        using var host = TestHost.Create();
+        host.LoadScene("Level1_1");
+        host.Step(3);
+        Assert.All(BattleManagers(), Assert.NotNull);
+
+        SceneManager.Register("Empty", _ => { });
+        host.LoadScene("Empty");
+        host.Step();
+        Assert.All(BattleManagers(), Assert.Null);
+        Assert.Equal(0, host.Scene.Services.Count);
+    }
+
+    [Fact]
     public void Every_scene_a_battle_can_leave_to_exists()
     {
         GameBoot.EnsureBooted();

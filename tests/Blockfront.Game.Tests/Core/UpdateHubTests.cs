@@ -100,12 +100,26 @@ public class UpdateHubTests
     public void The_manager_created_last_is_the_instance_and_a_new_scene_starts_without_the_old_ones()
     {
         using var host = TestHost.WithScene(_ => new GameObject("Second hub").AddComponent<MonoController>());
-        Assert.Equal("Second hub", MonoController.Instance!.name);
+        var second = MonoController.Instance!;
+        Assert.Equal("Second hub", second.name);
 
         SceneManager.Register("Bare", _ => { });
         host.LoadScene("Bare");
-        // Managers do not survive a load; the old instance is a destroyed object.
-        Assert.True(MonoController.Instance!.gameObject.IsDestroyed);
+        // Managers do not survive a load: a scene without one has none, not the old one.
+        Assert.True(second.gameObject.IsDestroyed);
+        Assert.Null(MonoController.Instance);
+        Assert.Null(EventMgr.Instance);
+    }
+
+    [Fact]
+    public void A_destroyed_manager_is_no_longer_the_instance()
+    {
+        using var host = TestHost.WithScene(_ => new GameObject("Grid").AddComponent<GridManager>());
+        var grid = GridManager.Instance!;
+        GameObject.Destroy(grid.gameObject);
+        Assert.Same(grid, GridManager.Instance);   // destroying takes effect at the end of the frame
+        host.Step();
+        Assert.Null(GridManager.Instance);
     }
 
     sealed class Keeper : BaseManagerPersistent<Keeper> { }
@@ -121,7 +135,6 @@ public class UpdateHubTests
         Assert.Same(first, Keeper.Instance);
         Assert.False(first.gameObject.IsDestroyed);
         Assert.Null(host.Scene.Find("Keeper 2"));
-        Keeper.Instance = null;
     }
 
     [Fact]

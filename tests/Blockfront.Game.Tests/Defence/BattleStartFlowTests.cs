@@ -28,12 +28,12 @@ public sealed class BattleStartFlowTests
     {
         using var host = FreshBattle(out var parts);
         var heard = new List<string>();
-        foreach (var e in new[] { "StartSelectCard", "GameStart", "OnRCardQuit" })
+        foreach (var e in new[] { GameEvents.StartSelectCard, GameEvents.GameStart, GameEvents.OnRCardQuit })
             EventMgr.Instance!.AddEventListener(e, () => heard.Add(e));
         host.Step();
         Assert.False(parts.Choice.gameObject.activeSelf);
         host.RunFor(1.05f);
-        Assert.Equal(new[] { "StartSelectCard" }, heard);
+        Assert.Equal(new[] { GameEvents.StartSelectCard }, heard);
         Assert.True(parts.Choice.gameObject.activeSelf);
 
         // A new profile owns the pea shooter; choosing it puts a disabled card in the bar.
@@ -46,12 +46,12 @@ public sealed class BattleStartFlowTests
         parts.Choice.StartButtonDown();
         host.RunFor(1.05f);
         Assert.True(parts.Banner.gameObject.activeSelf);
-        Assert.Contains("OnRCardQuit", heard);
+        Assert.Contains(GameEvents.OnRCardQuit, heard);
         host.RunFor(1.9f);
         Assert.False(parts.Banner.gameObject.activeSelf);
-        Assert.DoesNotContain("GameStart", heard);
+        Assert.DoesNotContain(GameEvents.GameStart, heard);
         host.RunFor(0.1f);
-        Assert.Contains("GameStart", heard);
+        Assert.Contains(GameEvents.GameStart, heard);
         Assert.True(card.IsAble);
         host.Step(2);
         // The pea shooter's card starts ready; 150 sun pay for it.

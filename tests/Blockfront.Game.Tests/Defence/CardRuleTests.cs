@@ -118,7 +118,7 @@ public sealed class CardRuleTests
         Assert.Null(f.Bar.AddAnewCardInSlot(choices[8]));
         Assert.Equal(8, f.Bar.allCards.Count);
         Assert.All(f.Bar.allCards, c => Assert.False(c.IsAble));
-        EventMgr.Instance!.EventTrigger("GameStart");
+        EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
         Assert.All(f.Bar.allCards, c => Assert.True(c.IsAble));
     }
 

@@ -27,7 +27,7 @@ public sealed class ChoiceRuleTests
         host.Step();
         Assert.False(panel.gameObject.activeSelf);
         Assert.Equal(8, panel.cards.Count);
-        EventMgr.Instance!.EventTrigger("StartSelectCard");
+        EventMgr.Instance!.EventTrigger(GameEvents.StartSelectCard);
         Assert.True(panel.gameObject.activeSelf);
 
         for (int i = 0; i < 7; i++) panel.cards[i].Select();
@@ -49,26 +49,26 @@ public sealed class ChoiceRuleTests
     {
         R_CardSlot panel = null!;
         using var host = DefenceKit.Host(out var f, x => panel = Panel(x));
-        bool banner = false;
-        DefenceLinks.RegisterUI("RSP", () => banner = true, () => banner = false);
+        var banner = new GameObject("Banner");
+        banner.SetActive(false);
+        UIMgr.Instance!.Regist(PanelKeys.RSP, banner, false, false);
         var heard = new List<string>();
-        foreach (var e in new[] { "GameStart", "OnRCardQuit" }) EventMgr.Instance!.AddEventListener(e, () => heard.Add(e));
-        EventMgr.Instance!.EventTrigger("StartSelectCard");
+        foreach (var e in new[] { GameEvents.GameStart, GameEvents.OnRCardQuit }) EventMgr.Instance!.AddEventListener(e, () => heard.Add(e));
+        EventMgr.Instance!.EventTrigger(GameEvents.StartSelectCard);
         host.Step();
 
         panel.StartButtonDown();
         panel.StartButtonDown();
         host.RunFor(0.95f);
-        Assert.False(banner);
-        Assert.Equal(new[] { "OnRCardQuit" }, heard);
+        Assert.False(banner.activeSelf);
+        Assert.Equal(new[] { GameEvents.OnRCardQuit }, heard);
         host.RunFor(0.1f);
-        Assert.True(banner);
+        Assert.True(banner.activeSelf);
         host.RunFor(1.85f);
-        Assert.DoesNotContain("GameStart", heard);
+        Assert.DoesNotContain(GameEvents.GameStart, heard);
         host.RunFor(0.1f);
-        Assert.Equal(new[] { "OnRCardQuit", "GameStart" }, heard);
+        Assert.Equal(new[] { GameEvents.OnRCardQuit, GameEvents.GameStart }, heard);
         Assert.False(panel.gameObject.activeSelf);
-        DefenceLinks.ResetScene();
     }
 
     [Fact]

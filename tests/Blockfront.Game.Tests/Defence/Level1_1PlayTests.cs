@@ -62,7 +62,7 @@ public sealed class Level1_1PlayTests
     {
         using var host = TestHost.Create();
         host.LoadScene("Level1_1");
-        var heard = BattleKit.Listen("StartSelectCard", "GameStart", "GameWin", "GameOver");
+        var heard = BattleKit.Listen(GameEvents.StartSelectCard, GameEvents.GameStart, GameEvents.GameWin, GameEvents.GameOver);
         var choice = host.Scene.FindObjectOfType<R_CardSlot>(true)!;
         var bar = host.Scene.FindObjectOfType<CardSlot>()!;
         var grid = GridManager.Instance!;
@@ -70,7 +70,7 @@ public sealed class Level1_1PlayTests
 
         // The enemies of the level are shown while the player chooses.
         host.RunFor(1.1f);
-        Assert.Equal(new[] { "StartSelectCard" }, heard);
+        Assert.Equal(new[] { GameEvents.StartSelectCard }, heard);
         Assert.True(choice.gameObject.activeInHierarchy);
         Assert.Contains(host.Scene.FindObjectsWithTag("Enemy"), e => e.activeInHierarchy);
 
@@ -80,7 +80,7 @@ public sealed class Level1_1PlayTests
         Assert.Equal(new[] { PlantsType.peaShooter, PlantsType.sunFlower }, bar.allCards.Select(c => c.type));
         ClickOn(host, choice.transform.Find("StartButton")!.gameObject.GetComponent<Button>()!);
         host.RunFor(3.2f);
-        Assert.Equal(new[] { "StartSelectCard", "GameStart" }, heard);
+        Assert.Equal(new[] { GameEvents.StartSelectCard, GameEvents.GameStart }, heard);
         Assert.DoesNotContain(host.Scene.FindObjectsWithTag("Enemy"), e => e.activeInHierarchy);
 
         var pea = bar.allCards.Single(c => c.type == PlantsType.peaShooter);
@@ -92,7 +92,7 @@ public sealed class Level1_1PlayTests
         var player = host.Scene.FindObjectOfType<PlayerMoveController>()!.transform;
         int planted = 0, gathered = 0;
         var lm = LevelManager.Instance!;
-        for (int tick = 0; tick < 6000 && !lm.IsWin && !heard.Contains("GameOver"); tick++)
+        for (int tick = 0; tick < 6000 && !lm.IsWin && !heard.Contains(GameEvents.GameOver); tick++)
         {
             // A row with enemies and too few shooters gets a shooter first; then sunflowers down
             // the first column, then more shooters in every row.
@@ -117,9 +117,9 @@ public sealed class Level1_1PlayTests
         }
         Steer(host, player.position, null);
 
-        Assert.False(heard.Contains("GameOver"), $"lost at wave {lm.nowWave} after {Time.time:0} s with {planted} plants and {gathered} sun gathered; enemies at {string.Join(", ", BattleKit.Enemies(host).Select(e => e.transform.position))}");
+        Assert.False(heard.Contains(GameEvents.GameOver), $"lost at wave {lm.nowWave} after {Time.time:0} s with {planted} plants and {gathered} sun gathered; enemies at {string.Join(", ", BattleKit.Enemies(host).Select(e => e.transform.position))}");
         Assert.True(lm.IsWin);
-        Assert.Contains("GameWin", heard);
+        Assert.Contains(GameEvents.GameWin, heard);
         Assert.True(planted >= 10, $"planted {planted}");
         Assert.True(gathered >= 500, $"gathered {gathered} sun");
         Assert.Contains(grid.grids.Cast<Grid>(), c => c.targetPlant is SunFlower);

@@ -103,7 +103,7 @@ public sealed class PlantRuleTests
         host.RunFor(0.4f);
         Assert.True(GetBool(flower, "CreateSun"));
 
-        EventMgr.Instance!.EventTrigger("GameWin");
+        EventMgr.Instance!.EventTrigger(GameEvents.GameWin);
         float t = flower.MaybeUseTimer;
         host.RunFor(5);
         Assert.Equal(t, flower.MaybeUseTimer);

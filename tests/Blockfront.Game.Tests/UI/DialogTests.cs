@@ -137,7 +137,7 @@ public class DialogTests
         var (button, _) = WorldButton(host);
         int pressed = 0;
         button.buttonEvent.AddListener(() => pressed++);
-        UIMgr.Instance!.PushUIByKey("InventoryPannel");
+        UIMgr.Instance!.PushUIByKey(PanelKeys.InventoryPannel);
 
         // The pointer lands on the open panel; pressed directly, the button still refuses.
         host.Input.PointerAt(640, 360);
@@ -163,7 +163,7 @@ public class DialogTests
         var press = new PointerEventData { button = MouseButton.Left };
         two.OnPointerDown(press);
         two.OnPointerDown(press);
-        UIMgr.Instance!.PushUIByKey("Menu");
+        UIMgr.Instance!.PushUIByKey(PanelKeys.Menu);
         two.OnPointerDown(press);
         UIMgr.Instance.PopUI();
         two.OnPointerDown(press);
@@ -219,13 +219,13 @@ public class DialogTests
         Assert.Equal(visibleAtStart, strip.gameObject.activeSelf);
         if (scene == "Level1_1")
         {
-            EventMgr.Instance!.EventTrigger("GameStart");
+            EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
             Assert.True(strip.gameObject.activeSelf);
-            EventMgr.Instance.EventTrigger("PickUpChest");
+            EventMgr.Instance.EventTrigger(GameEvents.PickUpChest);
             Assert.False(strip.gameObject.activeSelf);
         }
         strip.OpenBag();
-        Assert.True(UIMgr.Instance!.GetUIObject("InventoryPannel")!.GetComponent<Pannel>()!.IsOpen);
+        Assert.True(UIMgr.Instance!.GetUIObject(PanelKeys.InventoryPannel)!.GetComponent<Pannel>()!.IsOpen);
         strip.OpenSet();
         Assert.Equal("Menu", UIMgr.Instance.UIs[^1].name);
     }

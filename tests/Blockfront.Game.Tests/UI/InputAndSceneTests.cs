@@ -56,7 +56,7 @@ public class InputAndSceneTests
     {
         using var host = UITestScenes.Host(Array.Empty<Template>());
         SceneManager.Register("Target", _ => SceneKit.AddCoreManagers());
-        var mask = UIMgr.Instance!.GetUIObject("BlackMask")!;
+        var mask = UIMgr.Instance!.GetUIObject(PanelKeys.BlackMask)!;
         Time.timeScale = timeScale;
         float asked = Time.unscaledTime;
 
@@ -96,7 +96,7 @@ public class InputAndSceneTests
     public void The_fade_mask_takes_the_pointer_only_while_the_scene_is_being_left()
     {
         using var host = UITestScenes.Host(Array.Empty<Template>());
-        var mask = UIMgr.Instance!.GetUIObject("BlackMask")!;
+        var mask = UIMgr.Instance!.GetUIObject(PanelKeys.BlackMask)!;
         Assert.False(EventSystem.IsPointerOverUI); // fading in, yet clickable behind
         host.RunFor(0.5f);
         Assert.Equal(0f, mask.GetComponent<CanvasGroup>()!.alpha, 3);

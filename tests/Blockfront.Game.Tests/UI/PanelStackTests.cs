@@ -102,14 +102,29 @@ public class PanelStackTests
         Assert.False(Obj("A").activeSelf);
 
         var game = Obj("Game");
-        Ui.ShowUI("Game");
-        Ui.UnAbleUI("Game");
+        Ui.ShowUI(PanelKeys.Game);
+        Ui.UnAbleUI(PanelKeys.Game);
         Assert.False(game.activeSelf);
-        Assert.Null(Ui.GetUIObject("Game"));
-        Ui.PushUIByKey("Game");
-        Ui.ShowUI("Game");
+        Assert.Null(Ui.GetUIObject(PanelKeys.Game));
+        Ui.PushUIByKey(PanelKeys.Game);
+        Ui.ShowUI(PanelKeys.Game);
         Assert.Empty(Ui.UIs);
         Assert.False(game.activeSelf);
+    }
+
+    [Fact]
+    public void A_key_no_panel_registered_is_logged_as_an_error_naming_it_and_changes_nothing()
+    {
+        using var host = UITestScenes.Host(new[] { UITestScenes.Panel("A") });
+        Ui.PushUIByKey("A");
+        Assert.DoesNotContain(host.Log, l => l.Contains(UIMgr.UnknownKeyMessage("A")));
+
+        Ui.PushUIByKey("Nowhere");
+        Ui.ShowUI("Nowhere");
+        Ui.CloseUI("Nowhere");
+        Assert.Equal(3, host.Log.Count(l => l.Contains(UIMgr.UnknownKeyMessage("Nowhere"))));
+        Assert.Single(Ui.UIs);
+        Assert.Null(Ui.GetUIObject("Nowhere")); // a lookup only answers nothing
     }
 
     [Fact]
@@ -141,7 +156,7 @@ public class PanelStackTests
         host.Step();
         Assert.False(Open("InventoryPannel"));
 
-        Ui.PushUIByKey("CraftTable");
+        Ui.PushUIByKey(PanelKeys.CraftTable);
         host.Input.Tap(KeyCode.E);
         host.Step();
         Assert.False(Open("CraftTable"));

@@ -8,25 +8,25 @@ namespace Blockfront.Game;
 /// spawner, the plant rules and the battle flow for the difficulty of the run at its first
 /// frame, may start weather at "GameStart", and grants its rewards at "GameWin".
 /// </summary>
-public class BaseLevelEvent : BaseManager<BaseLevelEvent>
+public class BaseLevelEvent : BaseManager<BaseLevelEvent>, ILevelRules
 {
     /// <summary>The level deals its cards from the conveyor belt (nothing reads it).</summary>
-    public bool IsConveyor;
+    public bool IsConveyor { get; set; }
 
     /// <summary>Scorpions shoot every 2 s instead of every 5 s.</summary>
-    public bool ScorpionAttackSpeedUp;
+    public bool ScorpionAttackSpeedUp { get; set; }
 
     /// <summary>Sword zombies are berserk from their first frame.</summary>
-    public bool SworderCrazyMode;
+    public bool SworderCrazyMode { get; set; }
 
     /// <summary>Every sun token is worth 25.</summary>
-    public bool SunLess;
+    public bool SunLess { get; set; }
 
     /// <summary>Every enemy is confused for 30 s shortly after it appears.</summary>
-    public bool EnemyChaoes;
+    public bool EnemyChaoes { get; set; }
 
     /// <summary>Each melee blow of the player costs the player 4 points of true damage, hit or miss.</summary>
-    public bool PlayerAttackHurt;
+    public bool PlayerAttackHurt { get; set; }
 
     /// <summary>The scene's values, handed over by the scene builder before the script wakes.</summary>
     public BattleLevelData? data;
@@ -37,11 +37,18 @@ public class BaseLevelEvent : BaseManager<BaseLevelEvent>
     /// <summary>The script starts the battle itself (the scene's own direct start stands back).</summary>
     public virtual bool StartsTheBattle => false;
 
+    /// <summary>Creation: the scene's level script and its rules for everything created later in the battle.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        gameObject.scene?.Services.Register<ILevelRules>(this);
+    }
+
     protected override void Start()
     {
         var bus = EventMgr.Instance;
-        bus?.AddEventListener("GameStart", OnGameStart);
-        bus?.AddEventListener("GameWin", OnGameWin);
+        bus?.AddEventListener(GameEvents.GameStart, OnGameStart);
+        bus?.AddEventListener(GameEvents.GameWin, OnGameWin);
         Adjust(LevelType);
     }
 

@@ -7,7 +7,7 @@ namespace Blockfront.Game;
 /// the camera flies over the field to the boss while the player waits, then the ready banner
 /// and the start; the cards come on the conveyor belt, one every 5 s, and hard also makes
 /// every melee blow cost the player 4 health. Hell has the ordinary card choice with 1000 sun.
-/// The boss wakes at "GameStart"; its death wins the battle.
+/// The boss wakes at GameEvents.GameStart; its death wins the battle.
 /// </summary>
 public sealed class Level1_10 : BaseLevelEvent
 {
@@ -16,7 +16,7 @@ public sealed class Level1_10 : BaseLevelEvent
 
     public GameStateMgr? StateMgr;
 
-    /// <summary>The boss, asleep until "GameStart".</summary>
+    /// <summary>The boss, asleep until GameEvents.GameStart.</summary>
     public GameObject? BossEnemy;
 
     /// <summary>Seconds of the opening flight before the ready banner.</summary>
@@ -51,11 +51,11 @@ public sealed class Level1_10 : BaseLevelEvent
     {
         base.Start();
         var bus = EventMgr.Instance;
-        bus?.AddEventListener("GameStart", () =>
+        bus?.AddEventListener(GameEvents.GameStart, () =>
         {
             if (CameraAnimator != null) CameraAnimator.enabled = false;
         });
-        bus?.AddEventListener("GameStart", () => BossEnemy?.SetActive(true));
+        bus?.AddEventListener(GameEvents.GameStart, () => BossEnemy?.SetActive(true));
         BossEnemy?.SetActive(false);
     }
 
@@ -70,7 +70,7 @@ public sealed class Level1_10 : BaseLevelEvent
         StateMgr?.UnableRCard();
         if (CameraAnimator != null) CameraAnimator.enabled = true;
         var state = StateMgr;
-        gameObject.scene?.Scheduler.After(OpeningSeconds, false, () => state?.StartWithNoRCard(), this);
+        Invoke(OpeningSeconds, () => state?.StartWithNoRCard());
         CardSlot.Instance?.gameObject.SetActive(false);
         var belt = gameObject.scene?.FindObjectOfType<CardSlot_Trans>(true);
         belt?.Init(BeltInterval, BeltKinds);

@@ -3,12 +3,15 @@ using Blockfront.Engine;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The level scripts by name, as the level files name them: each is added to a battle scene
-/// with one line here.
+/// The level scripts by name: one line per script naming the component that carries a level's
+/// difficulty adjustments and its own events. A level file names its script (the three
+/// difficulties of a level share one); a script registered under a scene's own name takes
+/// precedence. The battle builder puts the script on the level's "LevelEvent" object after the
+/// managers it adjusts; a level without one plays by the plain rules.
 /// </summary>
 public static class LevelScripts
 {
-    static readonly Dictionary<string, Func<GameObject, BaseLevelEvent>> Kinds = new(StringComparer.Ordinal)
+    static readonly Dictionary<string, Func<GameObject, Component>> _scripts = new(StringComparer.Ordinal)
     {
         ["Level1_1"] = go => go.AddComponent<Level1_1>(),
         ["Level1_2"] = go => go.AddComponent<Level1_2>(),
@@ -22,25 +25,34 @@ public static class LevelScripts
         ["Level1_10"] = go => go.AddComponent<Level1_10>(),
     };
 
-    public static bool Has(string name) => Kinds.ContainsKey(name);
+    public static bool IsRegistered(string name) => _scripts.ContainsKey(name);
 
-    public static IEnumerable<string> Names => Kinds.Keys;
+    public static IEnumerable<string> Names => _scripts.Keys;
+
+    /// <summary>Give <paramref name="name"/> the script <paramref name="attach"/> adds; disposing the answer puts back what was there.</summary>
+    public static IDisposable Register(string name, Func<GameObject, Component> attach)
+    {
+        _scripts.TryGetValue(name, out var before);
+        _scripts[name] = attach;
+        return new UndoRegistration(() =>
+        {
+            if (before != null) _scripts[name] = before;
+            else _scripts.Remove(name);
+        });
+    }
 
     /// <summary>
-    /// Add the script <paramref name="name"/> to a new object of the scene, handing it the
-    /// scene's values before it wakes; an unknown name is logged and adds nothing.
+    /// Scene building: the script <paramref name="name"/> on a new "LevelEvent" object, handed the
+    /// scene's values (and whatever <paramref name="configure"/> sets) before it wakes; nothing
+    /// for a name without a script.
     /// </summary>
-    public static BaseLevelEvent? Add(string name, BattleLevelData data, Action<BaseLevelEvent>? configure = null)
+    internal static Component? Attach(string name, BattleLevelData? data = null, Action<Component>? configure = null)
     {
-        if (!Kinds.TryGetValue(name, out var add))
-        {
-            Log.Error($"没有名为 \"{name}\" 的关卡脚本");
-            return null;
-        }
+        if (!_scripts.TryGetValue(name, out var attach)) return null;
         var go = new GameObject("LevelEvent");
         go.SetActive(false);
-        var script = add(go);
-        script.data = data;
+        var script = attach(go);
+        if (script is BaseLevelEvent level) level.data = data;
         configure?.Invoke(script);
         go.SetActive(true);
         return script;

@@ -15,14 +15,11 @@ public static class PlantReward
         if (window == null) return;
         string name = type.ToString();
         int price = 0;
-        if (DefenceLinks.HasPlant(type))
+        var records = ResourceSystem.Instance?.list?.plantslist;
+        if (records != null && (uint)type < (uint)records.Count)
         {
-            var record = ResourceSystem.Instance?.list?.plantslist;
-            if (record != null && (int)type < record.Count)
-            {
-                name = record[(int)type].myName;
-                price = record[(int)type].Consume;
-            }
+            name = records[(int)type].myName;
+            price = records[(int)type].Consume;
         }
         window.Show(Title, $"{name}（{price} 阳光）已加入你的植物图鉴，下一场战斗就能带上它。");
     }

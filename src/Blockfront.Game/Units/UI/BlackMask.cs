@@ -13,7 +13,7 @@ public sealed class BlackMask : Pannel
     CanvasGroup? _group;
     UIAnimator? _animator;
 
-    public BlackMask() => PannelName = "BlackMask";
+    public BlackMask() => PannelName = PanelKeys.BlackMask;
 
     protected override void Awake()
     {

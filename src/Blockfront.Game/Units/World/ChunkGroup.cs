@@ -14,7 +14,6 @@ namespace Blockfront.Game;
 public sealed class ChunkGroup
 {
     /// <summary>Physics layer of terrain chunks and placed blocks (ray mask 8).</summary>
-    public const int BlockLayer = 3;
 
     public const string SolidMaterialName = "blockMaterials";
     public const string LeafMaterialName = "Block_wind";
@@ -67,7 +66,7 @@ public sealed class ChunkGroup
     {
         model = buildLists ?? new ModelInfo();
         mesh = new Mesh { name = "trunk" };
-        blocks = new GameObject("trunk") { layer = BlockLayer };
+        blocks = new GameObject("trunk") { layer = Layers.Blocks };
         if (parent != null) blocks.transform.SetParent(parent, false);
         _renderer = blocks.AddComponent<MeshRenderer>();
         _renderer.mesh = mesh;

@@ -15,8 +15,18 @@ public static class EnemyMotions
     const AnimatedProperty Scale = AnimatedProperty.LocalScale;
     const AnimatorControllerParameterType Bool = AnimatorControllerParameterType.Bool;
 
-    // The walking pattern's flags (Part of every enemy) and the death flag.
+    // The walking pattern's flags and the death flag.
     public const string Walk = "IsWalk", Attack = "IsAttack", Dead = "IsDead";
+
+    /// <summary>The clip steps every walking kind binds: the strike's hit frame and the end of the death fall.</summary>
+    public const string AttackStep = "Attack", DeathEnd = "OnDisAppear";
+
+    /// <summary>The zombie family's pace from the kind's numbers (<paramref name="pace"/> above 1 is quicker).</summary>
+    public static FigureStyle Shamble(Content.EnemyStats s, float pace = 1) => new()
+    {
+        walkCycle = 1.3f / pace,
+        attackCycle = MathF.Max(0.2f, s.attackSeconds),
+    };
 
     /// <summary>
     /// Every enemy template faces the guarded end: its root turns −90° about y. A clip that
@@ -62,7 +72,7 @@ public static class EnemyMotions
         var clip = new AnimationClip("Dead") { length = seconds };
         Keys(clip, "", Rot, (0, Facing), (seconds * 0.35f, Facing + new Vector3(-40, 0, 0)), (seconds * 0.6f, Facing + new Vector3(-88, 0, 0)), (seconds, Facing + new Vector3(-88, 0, 0)));
         foreach (var arm in arms) Keys(clip, arm, Rot, (0, new Vector3(armRest, 0, 0)), (seconds * 0.6f, new Vector3(armRest - 40, 0, 0)));
-        clip.AddEvent(seconds, nameof(Enemy.OnDisAppear));
+        clip.AddEvent(seconds, DeathEnd);
         return clip;
     }
 
@@ -76,7 +86,7 @@ public static class EnemyMotions
         public float armSwing = 6, legSwing = 30;
         public float walkCycle = 1.3f, attackCycle = 1;
         /// <summary>The kind's attack step, called at the middle of each strike.</summary>
-        public string attackStep = "Attack";
+        public string attackStep = AttackStep;
         /// <summary>The strike swings one arm (a weapon) instead of chopping with both.</summary>
         public bool oneArmed;
     }
@@ -310,7 +320,7 @@ public static class EnemyMotions
         var bodyRest = new Vector3(0, 0.25f, 0);
         Keys(dead, BodyPart, Rot, (0, Vector3.Zero), (0.5f, new Vector3(0, 0, 170)), (1, new Vector3(0, 0, 180)));
         Keys(dead, BodyPart, Pos, (0, bodyRest), (0.5f, bodyRest + new Vector3(0, 0.35f, 0)), (1, bodyRest + new Vector3(0, 0.3f, 0)));
-        dead.AddEvent(1, nameof(Enemy.OnDisAppear));
+        dead.AddEvent(1, DeathEnd);
 
         var sIdle = c.AddState("Idle", idle);
         var sWalk = c.AddState("Walk", walk);
@@ -355,7 +365,7 @@ public static class EnemyMotions
 
         var dead = new AnimationClip("Dead") { length = 0.9f };
         Keys(dead, BodyPart, Scale, (0, Vector3.One), (0.25f, new Vector3(1.3f, 0.6f, 1.3f)), (0.9f, new Vector3(1.8f, 0.08f, 1.8f)));
-        dead.AddEvent(0.9f, nameof(Enemy.OnDisAppear));
+        dead.AddEvent(0.9f, DeathEnd);
 
         var sIdle = c.AddState("Idle", idle);
         var sHop = c.AddState("Hop", jump);
@@ -439,7 +449,7 @@ public static class EnemyMotions
         Keys(dead, Head, Rot, (0, Vector3.Zero), (0.8f, new Vector3(-35, 0, 0)), (2.6f, new Vector3(-20, 0, 0)));
         Keys(dead, LeftArm, Rot, (0, Vector3.Zero), (0.8f, new Vector3(-60, 0, -50)), (1.8f, new Vector3(-120, 0, -40)));
         Keys(dead, RightArm, Rot, (0, Vector3.Zero), (0.8f, new Vector3(-60, 0, 50)), (1.8f, new Vector3(-120, 0, 40)));
-        dead.AddEvent(2.6f, nameof(Enemy.OnDisAppear));
+        dead.AddEvent(2.6f, DeathEnd);
 
         var sIdle = c.AddState("Idle", idle);
         var states = new (string name, AnimationClip clip, int attack)[]

@@ -9,7 +9,27 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class SandSlime : Enemy
 {
-    public object? targetBlock;
+    /// <summary>The slime's builder: its hopping animation, its jump, a body tall enough to be shot.</summary>
+    public static SandSlime Equip(EnemyKit kit)
+    {
+        var animator = kit.Animator(EnemyMotions.Slime());
+        var s = kit.go.AddComponent<SandSlime>();
+        animator.OnEvent(EnemyMotions.AttackStep, s.Attack);
+        animator.OnEvent(nameof(JumpForward), s.JumpForward);
+        animator.OnEvent(nameof(JumpSound), s.JumpSound);
+        animator.OnEvent(EnemyMotions.DeathEnd, s.OnDisAppear);
+        kit.SetNumbers(s);
+        s.RayLength = kit.stats.RayLength;
+        s.RayOriginTransform = kit.RayOrigin();
+        s.JumpForce = kit.stats.JumpForce;
+        s.Gravity = kit.stats.Gravity;
+        s.slimeSounds = kit.Sounds(kit.stats.specialSounds);
+        s.HitHeight = EnemyKit.LowKindHeight;
+        kit.TallBody();
+        return s;
+    }
+
+    public Component? targetBlock;
     public Transform? RayOriginTransform;
     public float RayLength = 1;
 
@@ -60,7 +80,7 @@ public sealed class SandSlime : Enemy
     }
 
     /// <summary>A downward ray of 0.2 from 0.1 above its feet meets the ground or a block.</summary>
-    bool Grounded() => Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), new Vector3(0, -1, 0), out _, 0.2f, 1 << Plants.BlockLayer);
+    bool Grounded() => Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), new Vector3(0, -1, 0), out _, 0.2f, Layers.Mask(Layers.Blocks));
 
     protected override void Update()
     {

@@ -10,9 +10,32 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class Scorpion : Enemy
 {
+    /// <summary>The scorpion's builder: its animation with the nip and the tail's shot, its sting, a body tall enough to be shot.</summary>
+    public static Scorpion Equip(EnemyKit kit)
+    {
+        var animator = kit.Animator(EnemyMotions.Scorpion());
+        var s = kit.go.AddComponent<Scorpion>();
+        animator.OnEvent(EnemyMotions.AttackStep, s.Attack);
+        animator.OnEvent(nameof(Shoot), s.Shoot);
+        animator.OnEvent(EnemyMotions.DeathEnd, s.OnDisAppear);
+        kit.SetNumbers(s);
+        var rig = kit.go.AddComponent<MultiRotationConstraint>();
+        if (kit.Part("Body") is { } body) rig.AddPart(ModelParts.PathTo(kit.go.transform, body), new Vector3(-12, 0, 0));
+        s.hurtConstraint = rig;
+        s.RayLength = kit.stats.RayLength;
+        s.RayOriginTransform = kit.RayOrigin();
+        s.timeCell = kit.stats.timeCell;
+        s.bullet = Content.GameContent.Projectiles.TryGetValue(kit.stats.bullet, out var sting) ? sting : null;
+        s.bulletGeneratePos = kit.Part("BulletPos");
+        var clips = kit.Sounds(kit.stats.specialSounds);
+        s.throwClip = clips.Length > 0 ? clips[0] : null;
+        kit.TallBody();
+        return s;
+    }
+
     public Transform? RayOriginTransform;
     public float RayLength = 1;
-    public object? targetBlock;
+    public Component? targetBlock;
 
     /// <summary>Seconds since the last shot.</summary>
     public float shootTimer;
@@ -24,6 +47,9 @@ public sealed class Scorpion : Enemy
     public Transform? bulletGeneratePos;
 
     public AudioClip? throwClip;
+
+    /// <summary>The animation flag of the shot.</summary>
+    public const string ShootParam = "IsShoot";
 
     /// <summary>Seconds between shots.</summary>
     public float timeCell = 5;
@@ -43,7 +69,7 @@ public sealed class Scorpion : Enemy
     protected override void Start()
     {
         base.Start();
-        if (BaseLevelEvent.Instance?.ScorpionAttackSpeedUp == true) timeCell = QuickTimeCell;
+        if (GetService<ILevelRules>()?.ScorpionAttackSpeedUp ?? false) timeCell = QuickTimeCell;
         Walk();
     }
 
@@ -64,15 +90,15 @@ public sealed class Scorpion : Enemy
         if (shootTimer > timeCell && !IsAttacking)
         {
             shootTimer = 0;
-            BattleLinks.SetBool(_animator, "IsShoot", true);
+            _animator?.SetBool(ShootParam, true);
             CantMove = true;
-            gameObject.scene?.Scheduler.After(ShootPause, false, EndShot, this);
+            Invoke(ShootPause, EndShot);
         }
     }
 
     void EndShot()
     {
-        BattleLinks.SetBool(_animator, "IsShoot", false);
+        _animator?.SetBool(ShootParam, false);
         if (!IsDead && !IsAttacking) CantMove = false;
     }
 

@@ -41,7 +41,7 @@ public sealed class Sheild : Enemy
     protected override void Start()
     {
         base.Start();
-        clips = BattleLinks.GetAudioClips(WoodGroup);
+        clips = SoundSystem.Instance?.GetAudioClips(WoodGroup) ?? [];
     }
 
     public override void Hurt(float Damage, float penetration, DamageType Dtype)
@@ -55,10 +55,10 @@ public sealed class Sheild : Enemy
             return;
         }
         ChangeMaterialColor(HurtColor);
-        Invoke(nameof(AfterHurt), HurtHoldTime);
+        Invoke(HurtHoldTime, AfterHurt);
         PlayRandomSounds(clips, 1);
         sheildAnimator["OnHit"] = true;
-        gameObject.scene?.Scheduler.After(0.3f, false, () => sheildAnimator["OnHit"] = false, this);
+        Invoke(0.3f, () => sheildAnimator["OnHit"] = false);
     }
 
     /// <summary>The shield splinters: it is hidden, knocks once more and bursts into pieces.</summary>
@@ -67,8 +67,8 @@ public sealed class Sheild : Enemy
         if (IsBroken) return;
         IsBroken = true;
         var at = transform.position;
-        BattleLinks.PlayRandom2D(WoodGroup, 1);
-        var fx = BattleLinks.GetParticle(ParticleType.break_particles_small);
+        SoundSystem.Instance?.PlayRandom2Dsound(WoodGroup, 1);
+        var fx = ResourceSystem.Instance?.GetParticle(ParticleType.break_particles_small);
         if (fx != null)
         {
             var go = ObjectPool.Instance.GetObject(fx);

@@ -10,7 +10,27 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class Skeleton : Enemy
 {
-    public object? targetBlock;
+    /// <summary>The skeleton's builder: its creeping and standing walk, which hides and shows it, and its club.</summary>
+    public static Skeleton Equip(EnemyKit kit)
+    {
+        var style = EnemyMotions.Shamble(kit.stats);
+        style.armRest = 0;
+        style.armSwing = 26;
+        style.walkCycle = 1.0f;
+        style.oneArmed = true;
+        var animator = kit.Animator(EnemyMotions.Skeleton(style));
+        var s = kit.go.AddComponent<Skeleton>();
+        animator.OnEvent(EnemyMotions.AttackStep, s.Attack);
+        animator.OnEvent(nameof(SetHideState), e => s.SetHideState(e.intParameter != 0));
+        animator.OnEvent(EnemyMotions.DeathEnd, s.OnDisAppear);
+        kit.SetNumbers(s);
+        s.hurtConstraint = kit.HurtRig();
+        s.RayLength = kit.stats.RayLength;
+        s.RayOriginTransform = kit.RayOrigin();
+        return s;
+    }
+
+    public Component? targetBlock;
     public Transform? RayOriginTransform;
     public float RayLength = 1;
 
@@ -42,7 +62,7 @@ public sealed class Skeleton : Enemy
     {
         if (targetBlock != null)
         {
-            BattleLinks.DamageBlock(targetBlock, FinalDamage);
+            DamageBlock(targetBlock);
             PlayRandomSounds(AttackSounds, 0.3f);
         }
         if (target != null && !IsHide)

@@ -9,6 +9,49 @@ namespace Blockfront.Game;
 /// </summary>
 public class Zombie : Enemy
 {
+    /// <summary>
+    /// A builder of the zombie family on an authored animation (<see cref="EnemyMotions"/>): kind
+    /// class <typeparamref name="T"/>, its clip steps, the hurt rig, the sweeps and the falling parts.
+    /// </summary>
+    protected static T Shambler<T>(EnemyKit kit, AnimatorController motion) where T : Zombie, new()
+    {
+        var animator = kit.Animator(motion);
+        var z = kit.go.AddComponent<T>();
+        animator.OnEvent(EnemyMotions.AttackStep, z.Attack);
+        animator.OnEvent(EnemyMotions.DeathEnd, z.OnDisAppear);
+        kit.SetNumbers(z);
+        z.hurtConstraint = kit.HurtRig();
+        z.RayOriginTransform = kit.RayOrigin();
+        z.RayLength = kit.stats.RayLength;
+        z.WhenToFallHand = kit.stats.WhenToFallHand;
+        z.WhenToFallHead = kit.stats.WhenToFallHead;
+        z.FallenHead = kit.Part("Head");
+        z.FallenHand = kit.Part("RightArm");
+        z.bloods = new[] { kit.Blood("RightArm"), kit.Blood("Head") };
+        z.ZombieFallDownSounds = kit.Sounds(kit.stats.fallSounds);
+        return z;
+    }
+
+    /// <summary>The zombie's builder (<see cref="EnemyKinds"/>): poses, hurt rig, falling parts, sweeps.</summary>
+    public static Zombie Equip(EnemyKit kit)
+    {
+        var poser = kit.Poser(armsForward: true, walkCycle: 1.3f);
+        var z = kit.go.AddComponent<Zombie>();
+        poser.onAttackFrame = z.Attack;
+        poser.onDeathEnd = z.OnDisAppear;
+        kit.SetNumbers(z);
+        z.hurtConstraint = kit.HurtRig();
+        z.RayOriginTransform = kit.RayOrigin();
+        z.RayLength = kit.stats.RayLength;
+        z.WhenToFallHand = kit.stats.WhenToFallHand;
+        z.WhenToFallHead = kit.stats.WhenToFallHead;
+        z.FallenHead = kit.Part("Head");
+        z.FallenHand = kit.Part("RightArm");
+        z.bloods = new[] { kit.Blood("RightArm"), kit.Blood("Head") };
+        z.ZombieFallDownSounds = kit.Sounds(kit.stats.fallSounds);
+        return z;
+    }
+
     public Transform? FallenHead, FallenHand;
 
     /// <summary>Health at or below which the hand (60 %) and the head fall.</summary>
@@ -28,8 +71,8 @@ public class Zombie : Enemy
 
     public AudioClip[] ZombieFallDownSounds = Array.Empty<AudioClip>();
 
-    /// <summary>The functional block found ahead.</summary>
-    public object? targetBlock;
+    /// <summary>The functional block found ahead (through the scene's block targets).</summary>
+    public Component? targetBlock;
 
     protected override void Start()
     {
@@ -46,8 +89,8 @@ public class Zombie : Enemy
         if (IsDead) return;
         var origin = RayOriginTransform?.position ?? transform.position + new Vector3(0, 1, 0);
         var forward = RayOriginTransform?.forward ?? new Vector3(-1, 0, 0);
-        target = BattleLinks.BoxRayCheck<Mob>(origin, 1, forward, RayLength, 9);
-        targetBlock = BattleLinks.FindBlockAhead(origin, 1.5f, forward, RayLength);
+        target = MyPhysics.BoxRayCheck<Mob>(origin, 1, forward, RayLength, Layers.Plants);
+        targetBlock = GetService<IBlockTargets>()?.FindBlockAhead(origin, 1.5f, forward, RayLength);
         if (target != null || targetBlock != null) StartAttack();
         else EndAttack();
     }
@@ -62,7 +105,7 @@ public class Zombie : Enemy
         }
         else if (targetBlock != null)
         {
-            BattleLinks.DamageBlock(targetBlock, FinalDamage);
+            GetService<IBlockTargets>()?.DamageBlock(targetBlock, FinalDamage, 0.3f);
             PlayRandomSounds(AttackSounds, 0.3f);
         }
     }

@@ -13,6 +13,83 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class ZombieBoss : Enemy
 {
+    /// <summary>The boss's builder: its animation with every attack's steps, its sounds, effects, sand wave, heads, markers and attack volumes.</summary>
+    public static ZombieBoss Equip(EnemyKit kit)
+    {
+        var animator = kit.Animator(EnemyMotions.Boss());
+        var b = kit.go.AddComponent<ZombieBoss>();
+        animator.OnEvent(nameof(Roar), b.Roar);
+        animator.OnEvent(nameof(HitTheGround), b.HitTheGround);
+        animator.OnEvent(nameof(ThrowZombies), b.ThrowZombies);
+        animator.OnEvent(nameof(CrazyAttack1), b.CrazyAttack1);
+        animator.OnEvent(nameof(CrazyAttack2), b.CrazyAttack2);
+        animator.OnEvent(nameof(CrazyAttack3), b.CrazyAttack3);
+        animator.OnEvent(nameof(CrazyAttack4), b.CrazyAttack4);
+        animator.OnEvent(nameof(JumpUp), b.JumpUp);
+        animator.OnEvent(nameof(SetIntegerToZero), b.SetIntegerToZero);
+        animator.OnEvent(EnemyMotions.DeathEnd, b.OnDisAppear);
+        kit.SetNumbers(b);
+        var stats = kit.stats;
+        b.hurtConstraint = kit.HurtRig();
+        b.RayOriginTransform = kit.RayOrigin();
+        b.JumpForce = stats.JumpForce;
+        b.FollowSpeed = stats.FollowSpeed;
+        b.GravityAdder = stats.GravityAdder;
+        var roar = kit.Sounds(stats.specialSounds);
+        var thump = kit.Sounds(stats.fallSounds);
+        b.roar = roar.Length > 0 ? roar[0] : null;
+        b.thump = thump.Length > 0 ? thump[0] : null;
+        var catalogue = Content.GameContent.IsLoaded ? Content.GameContent.Catalogue : null;
+        b.hitParticle = catalogue?.particlelist[(int)ParticleType.HeavyHit].Particle;
+        b.jumpParticle = catalogue?.particlelist[(int)ParticleType.dirt].Particle;
+        b.DirtBullet = Content.GameContent.Projectiles.TryGetValue(stats.bullet, out var wave) ? wave : null;
+        b.handTransform = kit.Part("RightHand");
+        b.ZombieNHead = Game.ZombieNHead.Template;
+        b.targetCross = LandingMarker;
+        // The slam strikes the ground in front of it; the landing all around it.
+        b.attackBoxes[0] = Volume(kit.go, "SlamVolume", new Vector3(0, 1, 3.2f), new Vector3(5, 2.5f, 5), stats.SlamDamage, stats.SlamPlayerDamage);
+        b.attackBoxes[1] = Volume(kit.go, "LandingVolume", new Vector3(0, 1, 0), new Vector3(7, 2.5f, 7), stats.LandingDamage, stats.LandingPlayerDamage);
+        return b;
+    }
+
+    /// <summary>An attack volume below <paramref name="go"/> (at <paramref name="at"/> in its own frame), asleep until the boss wakes it.</summary>
+    static GameObject Volume(GameObject go, string name, Vector3 at, Vector3 size, float damage, float playerDamage)
+    {
+        var v = new GameObject(name);
+        v.SetActive(false);
+        v.transform.SetParent(go.transform, false);
+        v.transform.localPosition = at;
+        var box = v.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        var attack = v.AddComponent<AttackBox>();
+        attack.type = AttackBoxType.enemy;
+        attack.Damage = damage;
+        attack.PlayerDamage = playerDamage;
+        return v;
+    }
+
+    /// <summary>Where a jumping boss will come down: a red square and a cross on the ground, for 2.5 s.</summary>
+    public static readonly Template LandingMarker = new("BossLandingMarker", go =>
+    {
+        var mark = new Material("BossLandingMarker") { color = Color.FromHex("#FF2A1A").WithAlpha(0.5f), emission = Color.FromHex("#FF2A1A") * 0.8f, transparent = true };
+        void Quad(string name, float w, float d, float turn)
+        {
+            var q = new GameObject(name);
+            q.transform.SetParent(go.transform, false);
+            q.transform.localRotation = MathUtil.Euler(0, turn, 0);
+            var r = q.AddComponent<MeshRenderer>();
+            r.mesh = Primitives.Quad(w, d);
+            r.material = mark;
+        }
+        Quad("Square", 5, 5, 0);
+        Quad("Bar1", 6.5f, 0.7f, 45);
+        Quad("Bar2", 6.5f, 0.7f, -45);
+        var life = go.AddComponent<TimerSetActive>();
+        life.time = 2.5f;
+        life.EnterPool = true;
+    });
+
     public AudioClip? thump, roar;
 
     /// <summary>Kept with the template; the landing uses <see cref="hitParticle"/>.</summary>
@@ -101,6 +178,9 @@ public sealed class ZombieBoss : Enemy
 
     public const string AttackParam = "Attack", JumpParam = "Jump";
 
+    /// <summary>The sound group whose first clip the head throw plays.</summary>
+    public const string ThrowSounds = "Wave";
+
     int _attack;
 
     /// <summary>The attack now playing (the animation's "Attack" value).</summary>
@@ -121,7 +201,7 @@ public sealed class ZombieBoss : Enemy
     void SetAttack(int value)
     {
         _attack = value;
-        BattleLinks.SetInteger(_animator, AttackParam, value);
+        _animator?.SetInteger(AttackParam, value);
     }
 
     protected override void FixedUpdate()
@@ -131,7 +211,7 @@ public sealed class ZombieBoss : Enemy
         if (_airborne && rb != null && rb.velocity.Y <= 0 && OnGround()) HitTheGroundWhenJumpDown();
     }
 
-    bool OnGround() => Physics.Raycast(transform.position + new Vector3(0, 0.2f, 0), new Vector3(0, -1, 0), out _, 0.4f, 1 << Plants.BlockLayer);
+    bool OnGround() => Physics.Raycast(transform.position + new Vector3(0, 0.2f, 0), new Vector3(0, -1, 0), out _, 0.4f, Layers.Mask(Layers.Blocks));
 
     protected override void Update()
     {
@@ -209,7 +289,7 @@ public sealed class ZombieBoss : Enemy
         SetAttack(DefenceAttack);
         GetTreatment(DefenceHeal);
         Defence = DefenceArmour;
-        gameObject.scene?.Scheduler.After(DefenceSeconds, false, () => Defence = 0, this);
+        Invoke(DefenceSeconds, () => Defence = 0);
     }
 
     /// <summary>The slam: a thump, an impact 3 units in front, a shake, and the front volume for 0.1 s.</summary>
@@ -231,7 +311,7 @@ public sealed class ZombieBoss : Enemy
             float[] zs = { -4, 0, -6, -2 };
             ThrowOneHead(new Vector3(a - 2, b + 1, c + zs[i]));
         }
-        var wave = BattleLinks.GetAudioClips("Wave");
+        var wave = SoundSystem.Instance?.GetAudioClips(ThrowSounds) ?? [];
         if (wave.Length > 0) PlayOneShot(wave[0], 1);
     }
 
@@ -273,10 +353,9 @@ public sealed class ZombieBoss : Enemy
     /// <summary>A jump: the "Jump" animation for 2 s; 2 s in, the fall gets its extra gravity.</summary>
     public void StartJump()
     {
-        BattleLinks.SetBool(_animator, JumpParam, true);
-        var scheduler = gameObject.scene?.Scheduler;
-        scheduler?.After(2, false, () => BattleLinks.SetBool(_animator, JumpParam, false), this);
-        scheduler?.After(2, false, () => IsJumpDown = true, this);
+        _animator?.SetBool(JumpParam, true);
+        Invoke(2, () => _animator?.SetBool(JumpParam, false));
+        Invoke(2, () => IsJumpDown = true);
     }
 
     /// <summary>The take-off frame: up it goes; a second later it aims at the player (or, on the third jump, home) and the landing spot is marked.</summary>
@@ -287,23 +366,22 @@ public sealed class ZombieBoss : Enemy
         JumpCount += 1;
         if (rb != null) rb.velocity = new Vector3(0, JumpForce, 0);
         _airborne = true;
-        BattleLinks.SetBool(_animator, EnemyMotions.Airborne, true);
-        var scheduler = gameObject.scene?.Scheduler;
+        _animator?.SetBool(EnemyMotions.Airborne, true);
         if (JumpCount > 2)
         {
             JumpCount = 0;
-            scheduler?.After(1, false, () => TargetPos = OriginPos, this);
+            Invoke(1, () => TargetPos = OriginPos);
         }
         else
         {
             jumpTimer = NextJumpAt;
-            scheduler?.After(1, false, () =>
+            Invoke(1, () =>
             {
                 var player = gameObject.scene?.FindWithTag("Player");
                 if (player != null) TargetPos = player.transform.position;
-            }, this);
+            });
         }
-        scheduler?.After(1, false, MarkLanding, this);
+        Invoke(1, MarkLanding);
     }
 
     void MarkLanding()
@@ -325,7 +403,7 @@ public sealed class ZombieBoss : Enemy
     public void HitTheGroundWhenJumpDown()
     {
         _airborne = false;
-        BattleLinks.SetBool(_animator, EnemyMotions.Airborne, false);
+        _animator?.SetBool(EnemyMotions.Airborne, false);
         IsJumpDown = false;
         WhenJumpDown();
         ActivateVolume(1);
@@ -336,7 +414,7 @@ public sealed class ZombieBoss : Enemy
         var box = index < attackBoxes.Length ? attackBoxes[index] : null;
         if (box == null) return;
         box.SetActive(true);
-        gameObject.scene?.Scheduler.After(VolumeSeconds, false, () => box.SetActive(false), this);
+        Invoke(VolumeSeconds, () => box.SetActive(false));
     }
 
     void Impact(Vector3 at)

@@ -10,6 +10,29 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class ZombieN : Enemy
 {
+    /// <summary>The head-thrower's builder: its animation with the throw, the head it throws, the sweeps.</summary>
+    public static ZombieN Equip(EnemyKit kit)
+    {
+        var animator = kit.Animator(EnemyMotions.HeadThrower(EnemyMotions.Shamble(kit.stats)));
+        var z = kit.go.AddComponent<ZombieN>();
+        animator.OnEvent(EnemyMotions.AttackStep, z.Attack);
+        animator.OnEvent(EnemyMotions.DeathEnd, z.OnDisAppear);
+        animator.OnEvent(nameof(ThrowHead), z.ThrowHead);
+        animator.OnEvent(nameof(bloodOn), z.bloodOn);
+        animator.OnEvent(nameof(ThrowEnd), z.ThrowEnd);
+        kit.SetNumbers(z);
+        z.hurtConstraint = kit.HurtRig();
+        z.RayLength = kit.stats.RayLength;
+        z.RayOriginTransform = kit.RayOrigin();
+        z.WhenToFallHead = kit.stats.WhenToFallHead;
+        z.FallenHead = kit.Part("Head");
+        z.shootPoint = kit.Part("ShootPoint");
+        z.blood = kit.Blood("Head");
+        z.head = ZombieNHead.Template;
+        z.ZombieFallDownSounds = kit.Sounds(kit.stats.fallSounds);
+        return z;
+    }
+
     public Transform? FallenHead;
 
     /// <summary>Kept with the kind's numbers; the head goes by throwing, not by falling.</summary>
@@ -23,7 +46,7 @@ public sealed class ZombieN : Enemy
     public Transform? RayOriginTransform;
     public float RayLength = 1;
     public AudioClip[] ZombieFallDownSounds = Array.Empty<AudioClip>();
-    public object? targetBlock;
+    public Component? targetBlock;
 
     /// <summary>Template of the thrown head.</summary>
     public Template? head;
@@ -33,6 +56,9 @@ public sealed class ZombieN : Enemy
 
     /// <summary>The head has been thrown (a zombie has one head to throw).</summary>
     public bool HeadThrown { get; private set; }
+
+    /// <summary>The animation flag of the throw.</summary>
+    public const string ThrowParam = "ThrowHead";
 
     /// <summary>Launch of the thrown head.</summary>
     public static readonly Vector3 ThrowVelocity = new(-3, 2, 0);
@@ -64,7 +90,7 @@ public sealed class ZombieN : Enemy
     {
         base.Hurt(Damage, penetration, Dtype);
         if (IsDead || HeadThrown || Health >= MaxHealth / 2) return;
-        BattleLinks.SetBool(_animator, "ThrowHead", true);
+        _animator?.SetBool(ThrowParam, true);
         Stop();
     }
 
@@ -90,7 +116,7 @@ public sealed class ZombieN : Enemy
     /// <summary>The end of the throw: the headless zombie walks on.</summary>
     public void ThrowEnd()
     {
-        BattleLinks.SetBool(_animator, "ThrowHead", false);
+        _animator?.SetBool(ThrowParam, false);
         if (!IsDead && !IsAttacking) Walk();
     }
 

@@ -10,6 +10,27 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class ZombieNHead : Component
 {
+    /// <summary>The thrown head: it tumbles and lands, it can be shot (its own small life), it grows a zombie.</summary>
+    public static readonly Template Template = new("ZombieHead", go =>
+    {
+        go.layer = Layers.Enemies;
+        go.tag = "Enemy";
+        var look = new GameObject("Model");
+        look.transform.SetParent(go.transform, false);
+        look.transform.localPosition = new Vector3(0, 0.25f, 0);
+        BoxModelBuilder.Build(look, Content.GameContent.Models.Get("proj_zombiehead", "the thrown zombie head"));
+        // Tall enough for the plants' shots to find it as it lies on the row.
+        var body = go.AddComponent<BoxCollider>();
+        body.size = new Vector3(0.5f, EnemyKit.LowKindHeight, 0.5f);
+        body.center = new Vector3(0, EnemyKit.LowKindHeight / 2, 0);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        var life = go.AddComponent<Mob>();
+        life.Health = life.MaxHealth = Content.GameContent.Creatures.enemies[(int)EnemyType.zombieN].HeadHealth;
+        life.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
+        go.AddComponent<ZombieNHead>();
+    });
+
     /// <summary>Seconds since the head was thrown.</summary>
     public float timer;
 
@@ -26,14 +47,14 @@ public sealed class ZombieNHead : Component
     public const float SinkSpeed = 0.45f;
 
     /// <summary>What grows from the head (the catalogue's head-thrower unless a scene or test sets another).</summary>
-    public Func<Template?> Grows = () => BattleLinks.GetEnemyTemplate(EnemyType.zombieN);
+    public Func<Template?> Grows = () => ResourceSystem.Instance?.GetEnemy(EnemyType.zombieN).prefab;
 
     bool _grown;
 
     protected override void Start()
     {
         posY = transform.position.Y;
-        Invoke(nameof(Create), GrowAfter);
+        Invoke(GrowAfter, Create);
         var life = GetComponent<Mob>();
         if (life != null) life.onMobDead += Cleared;
     }
@@ -57,7 +78,7 @@ public sealed class ZombieNHead : Component
             rb.useGravity = false;
             rb.velocity = Vector3.Zero;
         }
-        if (Physics.Raycast(transform.position + new Vector3(0, 2, 0), new Vector3(0, -1, 0), out var hit, 4, 1 << Plants.BlockLayer))
+        if (Physics.Raycast(transform.position + new Vector3(0, 2, 0), new Vector3(0, -1, 0), out var hit, 4, Layers.Mask(Layers.Blocks)))
             posY = hit.point.Y;
     }
 
@@ -85,7 +106,7 @@ public sealed class ZombieNHead : Component
     {
         _grown = true;
         gameObject.tag = "Untagged";
-        var smoke = BattleLinks.GetParticle(ParticleType.smoke_burst);
+        var smoke = ResourceSystem.Instance?.GetParticle(ParticleType.smoke_burst);
         if (smoke != null) ObjectPool.Instance.GetObject(smoke).transform.position = transform.position;
         GameObject.Destroy(gameObject);
     }

@@ -10,6 +10,28 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class Zombie_sworder : Enemy
 {
+    /// <summary>The sword zombie's builder: sword strokes on its animation, the berserk run, the falling head.</summary>
+    public static Zombie_sworder Equip(EnemyKit kit)
+    {
+        var style = EnemyMotions.Shamble(kit.stats);
+        style.attackStep = nameof(Attack1);
+        style.oneArmed = true;
+        style.armRest = -50;
+        var animator = kit.Animator(EnemyMotions.Sworder(style));
+        var z = kit.go.AddComponent<Zombie_sworder>();
+        animator.OnEvent(nameof(Attack1), z.Attack1);
+        animator.OnEvent(EnemyMotions.DeathEnd, z.OnDisAppear);
+        kit.SetNumbers(z);
+        z.hurtConstraint = kit.HurtRig();
+        z.RayLength = kit.stats.RayLength;
+        z.RayOriginTransform = kit.RayOrigin();
+        z.WhenToFallHead = kit.stats.WhenToFallHead;
+        z.FallenHead = kit.Part("Head");
+        z.blood = kit.Blood("Head");
+        z.ZombieFallDownSounds = kit.Sounds(kit.stats.fallSounds);
+        return z;
+    }
+
     public Transform? FallenHead;
 
     /// <summary>Health at or below which the head falls.</summary>
@@ -21,10 +43,13 @@ public sealed class Zombie_sworder : Enemy
     public Transform? RayOriginTransform;
     public float RayLength = 1;
     public AudioClip[] ZombieFallDownSounds = Array.Empty<AudioClip>();
-    public object? targetBlock;
+    public Component? targetBlock;
 
     /// <summary>The berserk phase has begun.</summary>
     public bool IsCrazyMode;
+
+    /// <summary>The animation flag of the berserk phase.</summary>
+    public const string PhaseParam = "Phase2";
 
     /// <summary>Damage of a berserk blow, and the base of its run.</summary>
     public const float CrazyDamage = 15, CrazySpeed = 2;
@@ -36,7 +61,7 @@ public sealed class Zombie_sworder : Enemy
     {
         base.Start();
         Walk();
-        if (BaseLevelEvent.Instance?.SworderCrazyMode == true) GoCrazy();
+        if (GetService<ILevelRules>()?.SworderCrazyMode ?? false) GoCrazy();
     }
 
     protected override void FixedUpdate() => WalkStep();
@@ -77,7 +102,7 @@ public sealed class Zombie_sworder : Enemy
         BaseSpeed = CrazySpeed;
         MoveSpeedMultiplier += CrazySpeedAdd;
         FinalSpeed = MathF.Max(MoveSpeedMultiplier, 0.1f) * CrazySpeed;
-        BattleLinks.SetBool(_animator, "Phase2", true);
+        _animator?.SetBool(PhaseParam, true);
     }
 
     public void PlayFallDownSound()

@@ -3,52 +3,16 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>How a plant's clip moves its box model.</summary>
-public enum PlantPose
-{
-    /// <summary>A quick squash and a nod forward at the firing frame (shooters).</summary>
-    Recoil,
-    /// <summary>Lean back, then swing forward at the throw (the pitcher).</summary>
-    Lob,
-    /// <summary>Swell and shrink (healing, making sun).</summary>
-    Pulse,
-    /// <summary>Rise out of the ground (the potato mine growing).</summary>
-    Rise,
-    /// <summary>Tremble, faster and faster (the armed mine about to go off).</summary>
-    Tremble,
-    /// <summary>Open the jaw and lift the head (the skull blaster).</summary>
-    Roar,
-}
-
-/// <summary>One clip: played while its parameter is true, raising named operations at its frames.</summary>
-public sealed class PlantClip
-{
-    public string param = "";
-    public PlantPose pose;
-
-    /// <summary>Length at speed 1, seconds of game time.</summary>
-    public float seconds = 1;
-
-    /// <summary>Repeat while the parameter stays true; otherwise play once and hold the last frame.</summary>
-    public bool loop = true;
-
-    /// <summary>Operations raised on the plant's components at fractions 0 … 1 of the clip.</summary>
-    public (float at, string op)[] events = Array.Empty<(float, string)>();
-
-    internal float phase;
-    internal bool done;
-}
-
 /// <summary>
 /// The animation of a box-model plant: a gentle idle sway, and clips driven by boolean
 /// parameters ("IsAttack", "Attack", "CreateSun", "Grow", "Detect", …) that pose the model and
-/// call the plant's firing operations at their frames. The model parts are gathered under one
+/// call the plant's firing methods, bound when the plant is built, at their frames. The model parts are gathered under one
 /// pivot node at creation so a pose moves the plant as one piece.
 /// </summary>
-public sealed class PlantPoser : Component
+public sealed class PlantPoser : Component, IPose
 {
     /// <summary>Playback speed (1 = authored pace); the creature model sets it every frame.</summary>
-    public float speed = 1;
+    public float speed { get; set; } = 1;
 
     public List<PlantClip> clips = new();
 
@@ -56,6 +20,7 @@ public sealed class PlantPoser : Component
     public Transform? pivot;
 
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     Transform? _head, _jaw;
     Quaternion _headRest = Quaternion.Identity, _jawRest = Quaternion.Identity;
     float _idle;
@@ -64,7 +29,14 @@ public sealed class PlantPoser : Component
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
-    public PlantPoser Clip(string param, PlantPose pose, float seconds, bool loop, params (float at, string op)[] events)
+    /// <summary>Plant clips are driven by flags only: numbers are kept for whoever reads them back.</summary>
+    public void SetInteger(string name, int value) => _ints[name] = value;
+
+    public int GetInteger(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
+
+    public void SetTrigger(string name) => _bools[name] = true;
+
+    public PlantPoser Clip(string param, PlantPose pose, float seconds, bool loop, params (float at, Action step)[] events)
     {
         clips.Add(new PlantClip { param = param, pose = pose, seconds = MathF.Max(seconds, 0.01f), loop = loop, events = events });
         return this;
@@ -118,8 +90,8 @@ public sealed class PlantPoser : Component
             {
                 float before = c.phase;
                 float after = before + dt / c.seconds;
-                foreach (var (at, op) in c.events)
-                    if (before < at && after >= at) Raise(op);
+                foreach (var (at, step) in c.events)
+                    if (before < at && after >= at) step();
                 if (after >= 1)
                 {
                     if (c.loop) after -= MathF.Floor(after);
@@ -180,7 +152,4 @@ public sealed class PlantPoser : Component
         u = Math.Clamp(u, 0, 1);
         return u * u * (3 - 2 * u);
     }
-
-    /// <summary>Run the named parameterless operation on every component of the plant that has one.</summary>
-    public void Raise(string operation) => gameObject.SendOperation(operation, except: this);
 }

@@ -10,12 +10,6 @@ namespace Blockfront.Game;
 /// </summary>
 public class Plants : Mob
 {
-    /// <summary>Physics layer of plants and the player.</summary>
-    public const int PlantLayer = 9;
-
-    /// <summary>Physics layers plants look at.</summary>
-    public const int EnemyLayer = 8, BlockLayer = 3;
-
     public PlantsType type;
 
     /// <summary>Set when the battle is won.</summary>
@@ -28,32 +22,21 @@ public class Plants : Mob
     public bool MaybeUseBool;
     public bool MaybeUseBool2;
 
-    /// <summary>The plant's box-model animation, when it has one.</summary>
-    protected PlantPoser? Poser => _animator as PlantPoser;
-
     protected override void Awake()
     {
         base.Awake();
-        _animator = GetComponent<PlantPoser>() ?? _animator;
-        gameObject.layer = PlantLayer;
+        gameObject.layer = Layers.Plants;
         tag = "Plants";
         if (_collider != null) _collider.isTrigger = true;
     }
 
     protected override void Start()
     {
-        _animator = GetComponent<PlantPoser>() ?? _animator;
         base.Start();
-        EventMgr.Instance?.AddEventListener("GameWin", OnGameWin);
+        EventMgr.Instance?.AddEventListener(GameEvents.GameWin, OnGameWin);
     }
 
     void OnGameWin() => Disable = true;
-
-    protected override void Update()
-    {
-        base.Update();
-        if (Poser != null) Poser.speed = MathF.Max(0.1f, IsAttacking ? AttackSpeedMultiplier : AnimatorSpeedMultiplier);
-    }
 
     public override void Death()
     {
@@ -69,8 +52,7 @@ public class Plants : Mob
     protected void SetAnim(string param, bool value)
     {
         _params[param] = value;
-        if (_animator is PlantPoser p) p.SetBool(param, value);
-        else BattleLinks.SetBool(_animator, param, value);
+        _animator?.SetBool(param, value);
     }
 
     /// <summary>The animation parameter as last set.</summary>
@@ -92,5 +74,5 @@ public class Plants : Mob
 
     /// <summary>The first enemy-layer creature a cube sweep meets.</summary>
     protected static Mob? Sweep(Vector3 origin, float edge, Vector3 dir, float length) =>
-        DefenceLinks.BoxRayCheck<Mob>(origin, edge, dir, length, EnemyLayer);
+        MyPhysics.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Enemies);
 }

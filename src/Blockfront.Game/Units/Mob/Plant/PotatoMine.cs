@@ -6,6 +6,17 @@ namespace Blockfront.Game;
 /// <summary>Arms itself after <see cref="GrowTime"/>, then explodes once when an enemy comes within 1.5 × 1, or when killed.</summary>
 public sealed class PotatoMine : Plants
 {
+    /// <summary>The potato mine's builder (<see cref="PlantKinds"/>): it rises when grown and goes off at the end of its tremble.</summary>
+    public static PotatoMine Equip(PlantKit kit)
+    {
+        var mine = kit.go.AddComponent<PotatoMine>();
+        mine.GrowTime = kit.stats.GrowTime;
+        mine.Damage = kit.stats.Damage;
+        kit.poser.Clip("Grow", PlantPose.Rise, 0.8f, false);
+        kit.poser.Clip("Detect", PlantPose.Tremble, 0.35f, false, (0.99f, mine.Boom));
+        return mine;
+    }
+
     public float Light_Timer;
     public float LightBreathTime = 0.6f;
     public bool IsLight;
@@ -21,6 +32,19 @@ public sealed class PotatoMine : Plants
 
     /// <summary>Straight-line reach of the explosion.</summary>
     public const float BlastRadius = 1.5f;
+
+    protected override void Start()
+    {
+        base.Start();
+        // The armed mine blinks its first tinted part: that is the light on its antenna, not the whole body.
+        int light = renderers.FindIndex(r => r.gameObject.name == "Light");
+        if (light > 0)
+        {
+            var r = renderers[light];
+            renderers.RemoveAt(light);
+            renderers.Insert(0, r);
+        }
+    }
 
     protected override void Update()
     {
@@ -48,8 +72,8 @@ public sealed class PotatoMine : Plants
     public void Grow()
     {
         SetAnim("Grow", true);
-        var src = DefenceLinks.InitAudioSource(gameObject);
-        DefenceLinks.PlayOneShot(src, grow, 1);
+        var src = SoundSystem.Instance?.InitAudioSource(gameObject);
+        src?.PlayOneShot(grow, 1);
         Effect(ParticleType.dirt, transform.position);
     }
 
@@ -69,13 +93,13 @@ public sealed class PotatoMine : Plants
         var at = transform.position + new Vector3(0, 0.4f, 0);
         var boom = Effect(ParticleType.boom, at);
         Effect(ParticleType.smoke_burst, at);
-        if (boom != null) DefenceLinks.PlayOneShot(DefenceLinks.InitAudioSource(boom), boomSound, 1);
+        if (boom != null) SoundSystem.Instance?.InitAudioSource(boom).PlayOneShot(boomSound, 1);
         CameraAction.Instance?.StartShake(0.3f, 1, 10);
     }
 
     static GameObject? Effect(ParticleType type, Vector3 at)
     {
-        var t = DefenceLinks.GetParticle(type);
+        var t = ResourceSystem.Instance?.GetParticle(type);
         if (t == null) return null;
         var fx = ObjectPool.Instance.GetObject(t);
         fx.transform.position = at;

@@ -5,7 +5,8 @@ namespace Blockfront.Game;
 /// <summary>The player's buffs: the shared effects plus the hungry and poisoned looks of the HUD and the glow light.</summary>
 public sealed class PlayerBuff : MobBuff
 {
-    public static PlayerBuff? Instance;
+    /// <summary>The player's buffs in the active scene; empty in a scene without a player.</summary>
+    public static PlayerBuff? Instance => SceneManager.ActiveScene?.Services.Get<PlayerBuff>();
 
     /// <summary>The light on the player shown while glowing.</summary>
     public GameObject? Dlight;
@@ -13,12 +14,7 @@ public sealed class PlayerBuff : MobBuff
     protected override void Awake()
     {
         base.Awake();
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
+        gameObject.scene?.Services.Register(this);
     }
 
     public override void InitBuffFunc()

@@ -39,7 +39,7 @@ public sealed class PlayerHunger : BaseManager<PlayerHunger>
 
     protected override void Start()
     {
-        EventMgr.Instance?.AddEventListener("DisableHunger", () => DoNotConsumeHunger = true);
+        EventMgr.Instance?.AddEventListener(GameEvents.DisableHunger, () => DoNotConsumeHunger = true);
     }
 
     protected override void Update()

@@ -33,12 +33,12 @@ public sealed class CardSlot : BaseManager<CardSlot>
     protected override void Start()
     {
         var bus = EventMgr.Instance;
-        bus?.AddEventListener("PickUpChest", () => animator["Quit"] = true);
+        bus?.AddEventListener(GameEvents.PickUpChest, () => animator["Quit"] = true);
         if (MySystem.IsInLevel())
         {
             ReFreshSunContText();
             GetAllCards();
-            bus?.AddEventListener("GameStart", EnAbleAllCardsInSlot);
+            bus?.AddEventListener(GameEvents.GameStart, EnAbleAllCardsInSlot);
         }
         else gameObject.SetActive(false);
 

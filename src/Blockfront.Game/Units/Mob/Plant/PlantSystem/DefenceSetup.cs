@@ -24,7 +24,7 @@ public static class DefenceSetup
 
     public static Template CellTemplate() => new("Grid", go =>
     {
-        go.layer = Grid.GridLayer;
+        go.layer = Layers.Grid;
         go.tag = "Grid";
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -54,7 +54,7 @@ public static class DefenceSetup
         gridGo.transform.position = gridOrigin;
         parts.Grid = gridGo.AddComponent<GridManager>();
         parts.Grid.GridPrefab = CellTemplate();
-        parts.Grid.HighLightGizmos = DefenceLinks.GetTemplate("HighLight");
+        parts.Grid.HighLightGizmos = DefenceContent.HighLight;
         parts.Grid.InsantiateGridNow();
 
         parts.Planter = new GameObject("PlantManager").AddComponent<PlantManager>();
@@ -62,7 +62,7 @@ public static class DefenceSetup
         var skyGo = new GameObject("SunManager");
         skyGo.transform.position = gridOrigin + new Vector3(-3, 7, 11);
         parts.Sky = skyGo.AddComponent<SunManager>();
-        parts.Sky.sunPrefab = DefenceLinks.GetTemplate("Sun");
+        parts.Sky.sunPrefab = DefenceContent.SunToken;
         parts.Sky.SunCreateGapTime = skySunGap;
 
         var markerGo = new GameObject("GridGizoms");
@@ -87,7 +87,7 @@ public static class DefenceSetup
         var canvas = UIBuilder.Canvas("DefenceUI", 5);
 
         // The card bar, top left: the sun counter, then the cards.
-        var barRect = UIBuilder.Rect(canvas.transform, "CardSlot").Place(Vector2.Zero, new Vector2(160 + 6 * CardView.Spacing, 150), new Vector2(16, 12));
+        var barRect = UIBuilder.Rect(canvas.transform, PanelKeys.CardSlot).Place(Vector2.Zero, new Vector2(160 + 6 * CardView.Spacing, 150), new Vector2(16, 12));
         UIBuilder.Frame(barRect.transform, "Back", UISkin.Frame.Wood);
         var sunWell = UIBuilder.Fill(barRect.transform, "SunWell", Color.FromHex("#3B2A17"));
         sunWell.rectTransform.Place(Vector2.Zero, new Vector2(120, 126), new Vector2(12, 12));
@@ -118,15 +118,15 @@ public static class DefenceSetup
             .GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(300, 80), new Vector2(0, -24));
 
         // The ready-set-plant banner.
-        var bannerRect = UIBuilder.Rect(canvas.transform, ReadySetPlant.Key).Place(new Vector2(0.5f, 0.5f), new Vector2(900, 160));
+        var bannerRect = UIBuilder.Rect(canvas.transform, PanelKeys.RSP).Place(new Vector2(0.5f, 0.5f), new Vector2(900, 160));
         var words = UIBuilder.Label(bannerRect.transform, "Words", "准备……安放……种植！", 72, Color.FromHex("#FF5A3A"));
         parts.Banner = bannerRect.gameObject.AddComponent<ReadySetPlant>();
         parts.Banner.words = words;
-        UIMgr.Instance?.Regist(ReadySetPlant.Key, bannerRect.gameObject, false, false);
+        UIMgr.Instance?.Regist(PanelKeys.RSP, bannerRect.gameObject, false, false);
         bannerRect.gameObject.SetActive(false);
 
         // The conveyor belt, below the bar; hidden until a level starts it.
-        var beltRect = UIBuilder.Rect(canvas.transform, "CardSlot_Trans").Place(Vector2.Zero, new Vector2(8 * CardView.Spacing + 24, 150), new Vector2(16, 12));
+        var beltRect = UIBuilder.Rect(canvas.transform, PanelKeys.CardSlot_Trans).Place(Vector2.Zero, new Vector2(8 * CardView.Spacing + 24, 150), new Vector2(16, 12));
         UIBuilder.Frame(beltRect.transform, "Back", UISkin.Frame.Dark);
         var beltCards = UIBuilder.Rect(beltRect.transform, "Cards").Place(Vector2.Zero, new Vector2(8 * CardView.Spacing, 128), new Vector2(12, 11));
         parts.Belt = beltRect.gameObject.AddComponent<CardSlot_Trans>();
@@ -137,31 +137,9 @@ public static class DefenceSetup
         parts.Belt.rightSide = 8 * CardView.Spacing;
         parts.Belt.CardSummonPlace = 8 * CardView.Spacing;
         parts.Belt.CardMoveSpeed = 120;
-    }
-}
 
-/// <summary>Shows the bar's sun count.</summary>
-public sealed class SunCounterView : Component
-{
-    public Text? label;
-
-    protected override void LateUpdate()
-    {
-        var bar = GetComponent<CardSlot>();
-        if (label != null && bar != null) label.text = bar.SunContText;
-    }
-}
-
-/// <summary>Lays the pre-battle cards out in rows of six.</summary>
-public sealed class ChoiceGridLayout : Component
-{
-    protected override void LateUpdate()
-    {
-        var children = transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var rect = children[i].gameObject.GetComponent<RectTransform>();
-            if (rect != null) rect.anchoredPosition = new Vector2(i % 6 * CardView.Spacing, i / 6 * 140);
-        }
+        // The bar and the belt are found by key, as level scripts hide the bar and start the belt.
+        UIMgr.Instance?.Regist(PanelKeys.CardSlot, barRect.gameObject, false, false);
+        UIMgr.Instance?.Regist(PanelKeys.CardSlot_Trans, beltRect.gameObject, false, false);
     }
 }

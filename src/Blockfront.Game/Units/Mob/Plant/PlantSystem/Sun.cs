@@ -36,7 +36,7 @@ public sealed class Sun : Component
         _selected = false;
         DisapearTimer = 0;
         UnLockRbPos();
-        if (DefenceLinks.SunLess()) value = 25;
+        if (GetService<ILevelRules>()?.SunLess ?? false) value = 25;
     }
 
     protected override void Update()
@@ -66,7 +66,7 @@ public sealed class Sun : Component
     /// <summary>A token that lands on the ground rests there: a small body lying on the terrain would slowly sink into it.</summary>
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        if (_selected || rb == null || collision.gameObject.layer != Plants.BlockLayer) return;
+        if (_selected || rb == null || collision.gameObject.layer != Layers.Blocks) return;
         rb.constraints = RigidbodyConstraints.FreezeAll;
         rb.velocity = Vector3.Zero;
     }
@@ -81,7 +81,7 @@ public sealed class Sun : Component
     {
         if (_selected) return;
         LockRbPos();
-        DefenceLinks.Play2D(pickclip, 1);
+        SoundSystem.Instance?.Play2Dsound(pickclip, 1);
         var bar = CardSlot.Instance;
         if (bar != null)
         {
@@ -91,7 +91,7 @@ public sealed class Sun : Component
         _selected = true;
         // The pooled token may be restarted before then; only the flight that collected it ends it.
         int flight = _flight;
-        MonoController.Instance?.Invoke(2, () =>
+        Invoke(2, () =>
         {
             if (flight == _flight && gameObject.activeInHierarchy) SetF();
         });

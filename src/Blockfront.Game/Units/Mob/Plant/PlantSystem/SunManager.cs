@@ -32,9 +32,9 @@ public sealed class SunManager : BaseManager<SunManager>
     {
         SetLimit();
         var bus = EventMgr.Instance;
-        bus?.AddEventListener("EnterSelectCard", EndCreate);
-        bus?.AddEventListener("GameStart", StartCreate);
-        bus?.AddEventListener("GameWin", EndCreate);
+        bus?.AddEventListener(GameEvents.EnterSelectCard, EndCreate);
+        bus?.AddEventListener(GameEvents.GameStart, StartCreate);
+        bus?.AddEventListener(GameEvents.GameWin, EndCreate);
     }
 
     protected override void Update()

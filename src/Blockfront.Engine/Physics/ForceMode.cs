@@ -1,0 +1,9 @@
+namespace Blockfront.Engine;
+
+public enum ForceMode
+{
+    Force,
+    Impulse,
+    VelocityChange,
+    Acceleration,
+}

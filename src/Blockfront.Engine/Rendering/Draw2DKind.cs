@@ -1,0 +1,11 @@
+namespace Blockfront.Engine;
+
+public enum Draw2DKind
+{
+    FillRect,
+    Image,
+    Text,
+    Triangle,
+    ScissorBegin,
+    ScissorEnd,
+}

@@ -1,0 +1,7 @@
+namespace Blockfront.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,7 @@
+namespace Blockfront.Engine;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Touch,
+}

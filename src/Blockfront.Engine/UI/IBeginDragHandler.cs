@@ -1,0 +1,3 @@
+namespace Blockfront.Engine;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Blockfront.Engine;
+
+public interface IDeselectHandler { void OnDeselect(PointerEventData? eventData); }

@@ -1,0 +1,3 @@
+namespace Blockfront.Engine;
+
+public interface IDragHandler { void OnDrag(PointerEventData eventData); }

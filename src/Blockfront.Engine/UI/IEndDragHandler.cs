@@ -1,0 +1,3 @@
+namespace Blockfront.Engine;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Blockfront.Engine;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Blockfront.Engine;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Blockfront.Engine;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Blockfront.Engine;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData eventData); }

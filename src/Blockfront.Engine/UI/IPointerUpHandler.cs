@@ -1,0 +1,3 @@
+namespace Blockfront.Engine;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData); }

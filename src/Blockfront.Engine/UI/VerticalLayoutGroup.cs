@@ -1,0 +1,6 @@
+namespace Blockfront.Engine;
+
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override bool Horizontal => false;
+}

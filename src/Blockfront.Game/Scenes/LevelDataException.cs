@@ -1,0 +1,11 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>A level file that cannot be used; the message names the file and the field (the executable prints it and stops).</summary>
+public sealed class LevelDataException : FormatException
+{
+    public LevelDataException(string message) : base(message) { }
+}

@@ -1,0 +1,63 @@
+namespace Blockfront.Game;
+
+/// <summary>
+/// Every event name of the scene bus (<see cref="EventMgr"/>). No game event carries an
+/// argument. Each name says who raises it and who hears it; an event one side of which a
+/// subsystem still to be built provides says so, with the issue that builds it.
+/// </summary>
+public static class GameEvents
+{
+    /// <summary>Raised 1 s after a fresh battle starts (<see cref="GameStateMgr"/>); the card choice (<see cref="R_CardSlot"/>) appears.</summary>
+    public const string StartSelectCard = "StartSelectCard";
+
+    /// <summary>Raised when the card choice hides itself or is skipped; the camera follows the player again.</summary>
+    public const string OnRCardQuit = "OnRCardQuit";
+
+    /// <summary>Raised when the card choice appears; the wave counter stops until <see cref="GameStart"/>.</summary>
+    public const string OnRCardSlotAppear = "OnRCardSlotAppear";
+
+    /// <summary>Raised when the card choice appears; the sky's sun stops until <see cref="GameStart"/>.</summary>
+    public const string EnterSelectCard = "EnterSelectCard";
+
+    /// <summary>Raised 3 s after the start button, or at once when the level starts directly: input, music, waves, sun and cards start.</summary>
+    public const string GameStart = "GameStart";
+
+    /// <summary>Raised by the wave clock each time a new wave begins; the progress bar moves (the level snapshot, issue 17, saves on it).</summary>
+    public const string ChangeWave = "ChangeWave";
+
+    /// <summary>Raised when a big wave other than the last begins; its banner and alarm.</summary>
+    public const string HugeWave = "HugeWave";
+
+    /// <summary>Raised when the last wave begins; its banner and alarm.</summary>
+    public const string LastWave = "LastWave";
+
+    /// <summary>Raised once per battle on victory: the chest shows, plants and sun stop, the win is recorded.</summary>
+    public const string GameWin = "GameWin";
+
+    /// <summary>Raised when a living enemy reaches the guarded end or the player dies: input off, the defeat panel.</summary>
+    public const string GameOver = "GameOver";
+
+    /// <summary>Raised when the victory chest is first clicked: the win music, the battle screen leaves.</summary>
+    public const string PickUpChest = "PickUpChest";
+
+    /// <summary>Raised when the chest's opening animation has ended: the victory panel.</summary>
+    public const string OnOpenChest = "OnOpenChest";
+
+    /// <summary>Raised when an enemy dies; the spawner takes the field's enemies afresh.</summary>
+    public const string EnemyCountChange = "EnemyCountChange";
+
+    /// <summary>Heard by the player's hunger (no longer consumed). Raised by a level script that switches hunger off (the level scripts, issue 16).</summary>
+    public const string DisableHunger = "DisableHunger";
+
+    /// <summary>Every change of the player's items (the inventory, issue 14).</summary>
+    public const string OnChangeInventory = "OnChangeInventory";
+
+    /// <summary>Raised after a handled slot action: the inventory view copies its slots back (the inventory, issue 14).</summary>
+    public const string ReInventory = "ReInventory";
+
+    /// <summary>Armour exchanged or loaded: the armour row and the worn models are rebuilt (armour, issue 14). The armour row already listens.</summary>
+    public const string UpdateArmor = "UpdateArmor";
+
+    /// <summary>Raised shortly after a block is placed or removed (block editing, issue 15); the planting cells check the blocks over them.</summary>
+    public const string OnBlockPut = "OnBlockPut";
+}

@@ -1,0 +1,282 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// Whole-file reads and writes of save records under the persistent data folder. A write
+/// either replaces the old file completely or leaves it as it was (the previous version
+/// stays beside it as "name.bak"); a failed write is logged and told to the player, never
+/// thrown. A file that cannot be parsed is set aside untouched, its backup is used when
+/// there is a good one, and otherwise it reads as missing.
+/// </summary>
+public static class SaveSystem
+{
+    /// <summary>Folder of the profile list and the current-profile record.</summary>
+    public const string SystemFolder = "SystemData";
+
+    /// <summary>
+    /// Tells the player about a save problem, in Chinese: once per run of failed writes,
+    /// once per damaged file. The message window listens here (and a test may, alongside it).
+    /// </summary>
+    public static event Action<string>? PlayerMessage;
+
+    public const string WriteFailedMessage = "存档保存失败：无法写入存档文件夹（磁盘可能已满或没有写入权限）。本次进度未能保存。";
+
+    /// <summary>Set while writes keep failing; the first success ends the run.</summary>
+    static bool _writesFailing;
+
+    /// <summary>Damaged or unreadable files that stay in place: they are never written over.</summary>
+    static readonly HashSet<string> _keptDamaged = new(StringComparer.Ordinal);
+
+    /// <summary>Test hook: runs with the full path before each record is written.</summary>
+    internal static Action<string>? BeforeWrite;
+
+    // ---- under the persistent data folder ------------------------------------------
+
+    /// <summary>Write <paramref name="obj"/> as the file <paramref name="name"/> in folder <paramref name="file"/>; false if it could not be written.</summary>
+    public static bool Save<T>(string name, string file, T obj) where T : class =>
+        WriteRecord(Persistent(file, name), obj);
+
+    /// <summary>The record in file <paramref name="fileName"/> of folder <paramref name="file"/>, or nothing when it is missing or unreadable.</summary>
+    public static T? Load<T>(string fileName, string file) where T : class =>
+        ReadRecord<T>(Persistent(file, fileName));
+
+    /// <summary>As <see cref="Save{T}"/>, inside the current profile's folder ("data" + slot, then <paramref name="file"/>).</summary>
+    public static bool SaveUserData<T>(string name, string file, T obj) where T : class =>
+        WriteRecord(InUserFolder(CurrentIndex, file, name), obj);
+
+    /// <summary>As <see cref="Load{T}"/>, inside the current profile's folder.</summary>
+    public static T? LoadUserData<T>(string fileName, string file) where T : class =>
+        ReadRecord<T>(InUserFolder(CurrentIndex, file, fileName));
+
+    /// <summary>Delete the folder of profile slot <paramref name="index"/> with everything in it.</summary>
+    public static void DeleteUserData(int index)
+    {
+        string? folder = InUserFolder(index, "", "");
+        if (folder == null) return;
+        Log.Info(folder);
+        if (!Directory.Exists(folder))
+        {
+            Log.Info("找不到要删除的用户数据");
+            return;
+        }
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"删除用户数据失败: {folder}: {e.Message}");
+            PlayerMessage?.Invoke("删除存档失败：存档文件夹无法删除，请检查文件夹的权限。");
+        }
+    }
+
+    /// <summary>Delete the file <paramref name="fileName"/> of folder <paramref name="file"/> (and its backup) if it exists.</summary>
+    public static void Delete(string fileName, string file)
+    {
+        string? path = Persistent(file, fileName);
+        if (path == null || !File.Exists(path)) return;
+        try
+        {
+            File.Delete(path);
+            // A backup left behind would bring the deleted record back after a later fault.
+            File.Delete(path + AtomicFile.BackupSuffix);
+            Log.Info("Delete Successfully");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"删除文件失败: {path}: {e.Message}");
+        }
+    }
+
+    // ---- under the application's own data folder -----------------------------------
+
+    public static bool Save_Data<T>(string name, string file, T obj) where T : class
+    {
+        string folder = Path.Combine(DataPaths.ContentPath, file);
+        if (!WriteRecord(Path.Combine(folder, name), obj)) return false;
+        Log.Info("Save Successfully:" + folder);
+        return true;
+    }
+
+    public static T? Load_Data<T>(string fileName, string file) where T : class
+    {
+        var record = ReadRecord<T>(Path.Combine(DataPaths.ContentPath, file, fileName));
+        if (record != null) Log.Info("Load Successfully");
+        return record;
+    }
+
+    // ---- paths -----------------------------------------------------------------------
+
+    /// <summary>The slot of the current profile: the scene's profile manager's, else the one on disk, else 0.</summary>
+    internal static int CurrentIndex =>
+        MySystem.Instance?.nowUserInfo.index ?? Load<UserInfo>(MySystem.NowUserInfoFile, SystemFolder)?.index ?? 0;
+
+    /// <summary>The file <paramref name="name"/> of folder <paramref name="file"/> under the persistent folder; nothing when that folder is unusable.</summary>
+    static string? Persistent(string file, string name) =>
+        PersistentRoot() is { } root ? Path.Combine(root, file, name) : null;
+
+    /// <summary>
+    /// The file <paramref name="name"/> in profile slot <paramref name="index"/>'s folder: the persistent
+    /// folder joined with "data" + slot + "/" + <paramref name="file"/>, then the name.
+    /// </summary>
+    static string? InUserFolder(int index, string file, string name) =>
+        PersistentRoot() is { } root
+            ? Path.Combine(Path.Combine(root, "data" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + file), name)
+            : null;
+
+    /// <summary>The persistent data folder, or nothing (logged) when it cannot be created.</summary>
+    static string? PersistentRoot()
+    {
+        try
+        {
+            return DataPaths.persistentDataPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"存档文件夹不可用: {e.Message}");
+            return null;
+        }
+    }
+
+    // ---- the two primitives ------------------------------------------------------
+
+    /// <summary>Write one record atomically; false (logged, and told to the player once) when it could not be written.</summary>
+    internal static bool WriteRecord<T>(string? path, T obj) where T : class
+    {
+        if (path == null)
+        {
+            ReportWriteFailure();
+            return false;
+        }
+        path = Path.GetFullPath(path);
+        if (_keptDamaged.Contains(path))
+        {
+            Log.Warning($"存档未写入: {path} 是无法读取或无法移开的文件，保留原样");
+            ReportWriteFailure();
+            return false;
+        }
+        try
+        {
+            BeforeWrite?.Invoke(path);
+            AtomicFile.Write(path, SaveJson.Serialize(obj));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException)
+        {
+            Log.Error($"存档写入失败: {path}: {e.Message}");
+            ReportWriteFailure();
+            return false;
+        }
+        if (_writesFailing)
+        {
+            _writesFailing = false;
+            Log.Info("存档恢复写入");
+        }
+        return true;
+    }
+
+    static void ReportWriteFailure()
+    {
+        if (_writesFailing) return;
+        _writesFailing = true;
+        PlayerMessage?.Invoke(WriteFailedMessage);
+    }
+
+    /// <summary>
+    /// Read one record. Missing: nothing. Damaged: the file is moved aside unchanged, the
+    /// backup is read instead (and becomes the file again), or nothing when there is no
+    /// good backup.
+    /// </summary>
+    internal static T? ReadRecord<T>(string? path) where T : class
+    {
+        if (path == null) return null;
+        path = Path.GetFullPath(path);
+        if (!File.Exists(path)) return null;
+        if (!TryReadBytes(path, out var bytes)) return null;
+        if (SaveJson.TryDeserialize<T>(bytes, out var record, out var error)) return Repaired(record!, path);
+
+        // Damaged: keep its bytes where nothing will write over them.
+        string aside = SetAside(path, error!);
+        string backup = path + AtomicFile.BackupSuffix;
+        T? fromBackup = null;
+        if (File.Exists(backup) && TryReadBytes(backup, out var backupBytes))
+        {
+            if (SaveJson.TryDeserialize<T>(backupBytes, out fromBackup, out var backupError))
+            {
+                Log.Warning($"已改用备份: {backup}");
+                // The backup takes the file's place again, so the next scene reads it too.
+                if (aside != path) RestoreFromBackup(path, backupBytes);
+            }
+            else
+            {
+                SetAside(backup, backupError!);
+            }
+        }
+        // Once per damaged file: a file moved aside is not met again, one that stays is remembered.
+        if (aside != path || _keptDamaged.Add(path))
+        {
+            string shown = Shown(aside);
+            PlayerMessage?.Invoke(fromBackup != null
+                ? $"存档文件已损坏，已恢复上一次保存的备份。损坏的文件保留为 {shown}。"
+                : $"存档文件已损坏，无法读取，该部分按新存档处理。损坏的文件保留为 {shown}。");
+        }
+        return fromBackup == null ? null : Repaired(fromBackup, backup);
+    }
+
+    static bool TryReadBytes(string path, out byte[] bytes)
+    {
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not damaged: leave it where it is, read it as missing, and never
+            // write over it, since its contents may be perfectly good.
+            Log.Warning($"存档读取失败: {path}: {e.Message}");
+            if (_keptDamaged.Add(path)) PlayerMessage?.Invoke($"存档文件 {Shown(path)} 无法读取，已保留原样，本次按新存档处理。");
+            bytes = [];
+            return false;
+        }
+    }
+
+    /// <summary>A file as the player finds it in the save folder: "data0/data.broken".</summary>
+    static string Shown(string path) => Path.GetFileName(Path.GetDirectoryName(path)) + "/" + Path.GetFileName(path);
+
+    static string SetAside(string path, string reason)
+    {
+        string aside = AtomicFile.MoveAside(path);
+        Log.Warning(aside == path
+            ? $"存档文件损坏，无法移开，保留原样: {path} ({reason})"
+            : $"存档文件损坏，已移到 {aside}: {path} ({reason})");
+        return aside;
+    }
+
+    static void RestoreFromBackup(string path, byte[] backupBytes)
+    {
+        try
+        {
+            AtomicFile.Write(path, backupBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"备份无法恢复为 {path}: {e.Message}");
+        }
+    }
+
+    static T Repaired<T>(T record, string path) where T : class
+    {
+        if (record is IRepairOnLoad r && r.Repair())
+            Log.Warning($"存档中有空缺或无法识别的内容，已按默认值读取: {path}");
+        return record;
+    }
+
+    /// <summary>Forget the failure state between test runs.</summary>
+    internal static void ResetState()
+    {
+        _writesFailing = false;
+        _keptDamaged.Clear();
+        BeforeWrite = null;
+    }
+}

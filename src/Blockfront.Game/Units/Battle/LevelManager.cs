@@ -1,0 +1,181 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// The wave clock of a battle: waits for the start, schedules the first wave, starts each
+/// following wave after a fixed gap or as soon as the field is clear, announces big waves
+/// and the last wave, and declares victory once.
+/// </summary>
+public sealed class LevelManager : BaseManager<LevelManager>
+{
+    public bool IsBossFight;
+
+    /// <summary>The boss creature of a boss level.</summary>
+    public Mob? Boss;
+
+    /// <summary>Number of the current wave; 0 before the first.</summary>
+    public int nowWave;
+
+    /// <summary>The last wave's number.</summary>
+    public int MaxWave = 10;
+
+    /// <summary>Wave numbers that are big waves.</summary>
+    public int[] BigWave = Array.Empty<int>();
+
+    /// <summary>Seconds after which the next wave starts.</summary>
+    public float WaveGapTimer = 45;
+
+    /// <summary>Seconds since the current wave began.</summary>
+    public float WaveTimer;
+
+    /// <summary>The wave counter is halted.</summary>
+    public bool StopCountTimer;
+
+    /// <summary>Seconds from the battle's start to the first wave.</summary>
+    public float FirstZombieAppearTime = 20;
+
+    /// <summary>Seconds spent on the last wave.</summary>
+    public float lastwavetimer;
+
+    /// <summary>Seconds since the scene started.</summary>
+    public float StartDelayTimer;
+
+    /// <summary>How long the last wave may last before the level counts as won.</summary>
+    public const float LastWaveTimeLimit = 80;
+
+    public bool IsWin { get; private set; }
+
+    AudioClip[] _hugeWaveClips = Array.Empty<AudioClip>();
+
+    protected override void Start()
+    {
+        var bus = EventMgr.Instance;
+        if (bus != null)
+        {
+            bus.AddEventListener(GameEvents.PickUpChest, () =>
+            {
+                MusicMgr.Instance?.PlayMusic("WinMusic", 0);
+                MusicMgr.Instance?.StopMusicLoop();
+            });
+            bus.AddEventListener(GameEvents.OnRCardSlotAppear, () => StopCountTimer = true);
+            bus.AddEventListener(GameEvents.GameStart, () => StopCountTimer = false);
+            bus.AddEventListener(GameEvents.GameOver, () => InputMgr.Instance?.UnableAllInput());
+        }
+        _hugeWaveClips = SoundSystem.Instance?.GetAudioClips("HugeWave") ?? [];
+
+        if (!(GetService<ILevelSnapshot>()?.IsResuming ?? false))
+        {
+            bus?.AddEventListener(GameEvents.GameStart, () =>
+            {
+                var hub = MonoController.Instance;
+                if (hub == null) return;
+                hub.Invoke(FirstZombieAppearTime, EnterNextWave);
+                hub.Invoke(FirstZombieAppearTime, () => PlayHugeWaveClip(2));
+            });
+            MusicMgr.Instance?.PlayMusic("SelectCard", 0);
+        }
+
+        if (IsBossFight && Boss != null)
+        {
+            Boss.onMobDead += WinTheGame;
+            Boss.onMobDead += CleanTheEnemy;
+        }
+    }
+
+    void PlayHugeWaveClip(int index)
+    {
+        if (index < _hugeWaveClips.Length) SoundSystem.Instance?.Play2Dsound(_hugeWaveClips[index], 1);
+    }
+
+    protected override void Update()
+    {
+        StartDelayTimer += Time.deltaTime;
+        if (StartDelayTimer <= 1) return;
+        if (IsBossFight) TimeCounterWhenBossFight();
+        else TimeCounter();
+    }
+
+    static bool FieldIsClear => !(EnemyManager.Instance?.CheckEnemys() ?? false);
+
+    /// <summary>One frame of the wave counter of a normal level.</summary>
+    public void TimeCounter()
+    {
+        if (!StopCountTimer)
+        {
+            WaveTimer += Time.deltaTime;
+            if (WaveTimer > WaveGapTimer) EnterNextWave();
+            if (nowWave != 0 && FieldIsClear) EnterNextWave();
+        }
+        if (StopCountTimer && nowWave != 0 && FieldIsClear && !IsWin)
+        {
+            IsWin = true;
+            EventMgr.Instance?.EventTrigger(GameEvents.GameWin);
+        }
+        if (nowWave == MaxWave)
+        {
+            lastwavetimer += Time.deltaTime;
+            if (lastwavetimer > LastWaveTimeLimit) WinTheGame();
+        }
+    }
+
+    public void EnterNextWave()
+    {
+        if (IsBossFight)
+        {
+            StartWave();
+            return;
+        }
+        if (nowWave < MaxWave)
+        {
+            WaveTimer = 0;
+            nowWave += 1;
+            EventMgr.Instance?.EventTrigger(GameEvents.ChangeWave);
+            if (nowWave == MaxWave) StopCountTimer = true;
+            EnemyManager.Instance?.CreateNextWaveEnemys();
+        }
+        if (CompareBigWave(nowWave))
+            EventMgr.Instance?.EventTrigger(nowWave == MaxWave ? GameEvents.LastWave : GameEvents.HugeWave);
+    }
+
+    /// <summary>One frame of the counter of a boss level: endless waves every half gap.</summary>
+    public void TimeCounterWhenBossFight()
+    {
+        if (StopCountTimer || IsWin) return;
+        WaveTimer += Time.deltaTime;
+        if (WaveTimer > WaveGapTimer / 2) EnterNextWaveWhenBossFight();
+        if (nowWave != 0 && FieldIsClear) EnterNextWaveWhenBossFight();
+    }
+
+    public void EnterNextWaveWhenBossFight() => StartWave();
+
+    void StartWave()
+    {
+        WaveTimer = 0;
+        nowWave += 1;
+        EventMgr.Instance?.EventTrigger(GameEvents.ChangeWave);
+        EnemyManager.Instance?.CreateNextWaveEnemys();
+    }
+
+    /// <summary><paramref name="wave"/> is a listed big wave or the last wave.</summary>
+    public bool CompareBigWave(int wave) => wave == MaxWave || Array.IndexOf(BigWave, wave) >= 0;
+
+    /// <summary>Declare victory; "GameWin" is raised at most once per battle.</summary>
+    public void WinTheGame()
+    {
+        if (IsWin) return;
+        IsWin = true;
+        EventMgr.Instance?.EventTrigger(GameEvents.GameWin);
+    }
+
+    /// <summary>Every enemy on the field takes 1000 normal damage.</summary>
+    public void CleanTheEnemy()
+    {
+        var scene = gameObject.scene;
+        if (scene == null) return;
+        foreach (var go in scene.FindObjectsWithTag("Enemy"))
+            go.GetComponent<Mob>()?.Hurt(1000, 0, DamageType.normal);
+    }
+
+    public void Stop() => StopCountTimer = true;
+}

@@ -1,0 +1,41 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>The defeat panel: over a battle slowed to a tenth, with a retry button.</summary>
+public sealed class LoseUI : Pannel
+{
+    /// <summary>The defeat slow motion is on.</summary>
+    public bool IsLose;
+
+    /// <summary>Game time scale behind the defeat panel.</summary>
+    public const float LoseTimeScale = 0.1f;
+
+    protected override void Start()
+    {
+        Time.timeScale = 1;
+        EventMgr.Instance?.AddEventListener(GameEvents.GameOver, GameLose);
+        gameObject.SetActive(false);
+    }
+
+    public void GameLose()
+    {
+        gameObject.SetActive(true);
+        InputMgr.Instance?.UnableAllInput();
+        Invoke(1, () => IsLose = true);
+        MusicMgr.Instance?.PlayMusic("Lose", 0);
+        MusicMgr.Instance?.StopMusicLoop();
+    }
+
+    protected override void Update()
+    {
+        if (IsLose) Time.timeScale = LoseTimeScale;
+    }
+
+    /// <summary>Retry: load the battle again.</summary>
+    public void ReLoad()
+    {
+        Time.timeScale = 1;
+        SceneMgr.Instance?.LoadAsync(SceneManager.ActiveScene?.name ?? "");
+    }
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// The base of every enemy kind: the enemy layer and tag, hurt and death sounds from the
+/// catalogue record, drops at removal, knock-back and stuns, the walking and attacking
+/// states, row steering, and defeat when a living enemy reaches the guarded end.
+/// </summary>
+public class Enemy : Mob
+{
+    /// <summary>Carried through the level snapshot with the enemy.</summary>
+    public bool MaybeUsebool1;
+    public float ArmorHealth;
+
+    public EnemyType type;
+
+    public Rigidbody? rb;
+
+    /// <summary>Knock-back class: 6 or more ignores knock-back.</summary>
+    public int Weight = 1;
+
+    /// <summary>Walking is suspended.</summary>
+    public bool CantMove { get; set; }
+
+    /// <summary>The creature being attacked.</summary>
+    public Mob? target;
+
+    /// <summary>Seconds since the last hurt sound.</summary>
+    public float HurtSoundTimer = 1;
+
+    /// <summary>Seconds after death until the body is removed when no animation does it.</summary>
+    public const float DeathRemoveDelay = 1.2f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        gameObject.layer = Layers.Enemies;
+        tag = "Enemy";
+        rb = GetComponent<Rigidbody>();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        LoadRecord();
+        Invoke(0.1f, Buff);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        HurtSoundTimer += Time.deltaTime;
+    }
+
+    /// <summary>The delayed start-of-life buff check: the level script may confuse every enemy.</summary>
+    public void Buff()
+    {
+        if (GetService<ILevelRules>()?.EnemyChaoes ?? false) AddBuff(BuffType.Chaoes, 30);
+    }
+
+    /// <summary>Enemies take every hit as normal damage reduced by their defence, without penetration.</summary>
+    public override void Hurt(float Damage, float penetration, DamageType Dtype)
+    {
+        if (Health > 0 && HurtSoundTimer >= 0.1f)
+        {
+            PlayRandomSounds(HurtSounds, 1);
+            HurtSoundTimer = 0;
+        }
+        base.Hurt(Damage, 0, DamageType.normal);
+    }
+
+    public override void Death()
+    {
+        base.Death();
+        PlayRandomSounds(DeathSounds, 1);
+        _animator?.SetBool("IsDead", true);
+        tag = "Untagged";
+        EventMgr.Instance?.EventTrigger(GameEvents.EnemyCountChange);
+        // The body stays where it fell: it no longer falls, blocks or catches shots meant for the living.
+        if (rb != null)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.useGravity = false;
+        }
+        if (_collider != null) _collider.enabled = false;
+        // Without a death animation to call it, the body goes after a short while.
+        if (_animator == null) Invoke(DeathRemoveDelay, OnDisAppear);
+    }
+
+    /// <summary>The end of the death animation: drops, then the enemy is removed.</summary>
+    public virtual void OnDisAppear()
+    {
+        DropItem();
+        GameObject.Destroy(gameObject);
+    }
+
+    /// <summary>Knock-back: the push plus the old velocity divided by the weight; heavy enemies are not moved.</summary>
+    public virtual void AddForce(Vector3 dir)
+    {
+        if (Weight > 5 || rb == null) return;
+        rb.velocity = dir + rb.velocity / Weight;
+    }
+
+    /// <summary>Stun for <paramref name="time"/> seconds; a second stun does not extend the first.</summary>
+    public virtual void Vertigo(float time)
+    {
+        IsVertigo = true;
+        Invoke(time, () => IsVertigo = false);
+    }
+
+    public virtual void Stop()
+    {
+        _animator?.SetBool("IsWalk", false);
+        CantMove = true;
+    }
+
+    public virtual void Walk()
+    {
+        _animator?.SetBool("IsWalk", true);
+        CantMove = false;
+    }
+
+    public virtual void StartAttack()
+    {
+        if (IsAttacking) return;
+        _animator?.SetBool("IsAttack", true);
+        CantMove = true;
+        IsAttacking = true;
+    }
+
+    public virtual void EndAttack()
+    {
+        if (!IsAttacking) return;
+        _animator?.SetBool("IsAttack", false);
+        CantMove = false;
+        IsAttacking = false;
+    }
+
+    /// <summary>The z of the row nearest to the enemy (the enemy manager's children); the first wins ties.</summary>
+    public float FindTheNeareastRowPosz()
+    {
+        var manager = EnemyManager.Instance;
+        if (manager == null) return 0;
+        var rows = manager.transform.Children;
+        float z = transform.position.Z;
+        float best = 0, bestD = float.MaxValue;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            float rz = rows[i].position.Z;
+            float d = MathF.Abs(rz - z);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = rz;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Steer onto the nearest row at walking speed; within 0.1 nothing changes.</summary>
+    public void MoveToTheNearestRow()
+    {
+        if (rb == null) return;
+        float row = FindTheNeareastRowPosz();
+        float z = transform.position.Z;
+        var v = rb.velocity;
+        if (z > row + 0.1f) v.Z = -FinalSpeed;
+        else if (z < row - 0.1f) v.Z = FinalSpeed;
+        else return;
+        rb.velocity = v;
+    }
+
+    /// <summary>
+    /// One physics step of the shared walking pattern: towards −x, then onto the row. An enemy
+    /// that may not move (attacking, stopped) stands: the walk it had is taken off its body, or
+    /// it would slide on through what it attacks. A stunned one keeps the push it was given.
+    /// </summary>
+    protected void WalkStep()
+    {
+        if (IsVertigo || IsDead || rb == null) return;
+        if (CantMove)
+        {
+            rb.velocity = new Vector3(0, rb.velocity.Y, 0);
+            return;
+        }
+        rb.velocity = new Vector3(-FinalSpeed, rb.velocity.Y, 0);
+        MoveToTheNearestRow();
+    }
+
+    // ---- looking ahead and striking -------------------------------------------------------
+
+    /// <summary>Where the forward sweeps of a kind start: its ray origin, else <paramref name="height"/> above its feet.</summary>
+    protected Vector3 SweepOrigin(Transform? rayOrigin, float height = 1) =>
+        rayOrigin?.position ?? transform.position + new Vector3(0, height, 0);
+
+    /// <summary>The enemies' walking direction (the guarded end lies towards −x).</summary>
+    protected static readonly Vector3 Ahead = new(-1, 0, 0);
+
+    /// <summary>The first creature of the plants' layer (a plant or the player) that a cube of edge <paramref name="edge"/> meets on its way.</summary>
+    protected static Mob? CreatureAhead(Vector3 origin, float edge, Vector3 dir, float length) =>
+        MyPhysics.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Plants);
+
+    /// <summary>The placed functional block ahead, if the scene has blocks and one is there.</summary>
+    protected Component? BlockAhead(Vector3 origin, float edge, Vector3 dir, float length) =>
+        GetService<IBlockTargets>()?.FindBlockAhead(origin, edge, dir, length);
+
+    /// <summary>Chance that an enemy's blow that breaks a block drops the block's item.</summary>
+    public const float BlockDropChance = 0.3f;
+
+    /// <summary>An enemy's blow on a block: its damage, drop chance 0.3.</summary>
+    protected void DamageBlock(Component block) => GetService<IBlockTargets>()?.DamageBlock(block, FinalDamage, BlockDropChance);
+
+    /// <summary>The shared bite: the target creature takes the enemy's damage, else the block ahead is damaged (more quietly).</summary>
+    protected void Strike(Component? block)
+    {
+        if (target != null)
+        {
+            target.Hurt(FinalDamage, 0, DamageType.normal);
+            PlayRandomSounds(AttackSounds, 1);
+        }
+        else if (block != null)
+        {
+            DamageBlock(block);
+            PlayRandomSounds(AttackSounds, 0.3f);
+        }
+    }
+
+    // ---- catalogue record ----------------------------------------------------------------
+
+    protected AudioClip[] HurtSounds = Array.Empty<AudioClip>();
+    protected AudioClip[] DeathSounds = Array.Empty<AudioClip>();
+    protected AudioClip[] AttackSounds = Array.Empty<AudioClip>();
+
+    /// <summary>What the enemy drops when its body goes (the catalogue record's list).</summary>
+    public List<EnemyDropItem> dropItems = new();
+
+    void LoadRecord()
+    {
+        var record = ResourceSystem.Instance?.GetEnemy(type);
+        if (record == null) return;
+        HurtSounds = record.HurtSounds;
+        DeathSounds = record.DeathSounds;
+        AttackSounds = record.AttackSounds;
+        dropItems = record.dropItems;
+    }
+
+    /// <summary>Spawn the drops and the puff of smoke.</summary>
+    public void DropItem()
+    {
+        var pos = transform.position;
+        foreach (var drop in dropItems)
+        {
+            if (drop.type == ItemType.Nothing) continue;
+            for (int i = 0; i < drop.maxCount; i++)
+            {
+                if (!(GameRandom.value <= drop.dropProbability || i < drop.minCount)) continue;
+                var item = ResourceSystem.Instance?.GetItem(drop.type);
+                if (item?.prefab == null) continue;
+                var offset = new Vector3(GameRandom.Range(-0.3f, 0.3f), GameRandom.Range(0.5f, 1f), GameRandom.Range(-0.3f, 0.3f));
+                var go = GameObject.Instantiate(item.prefab, pos + offset, Quaternion.Identity);
+                // A dropped tool is worn.
+                if (go.GetComponent<IDroppedItem>()?.info is { Durability: > 1 } stack) stack.Durability = WornDurability(item.MaxDurability);
+            }
+        }
+        // The puff is a pooled effect: it returns to the pool when its time is up.
+        var smoke = ResourceSystem.Instance?.GetParticle(ParticleType.smoke_burst);
+        if (smoke != null) ObjectPool.Instance.GetObject(smoke).transform.position = pos + new Vector3(0, 0.8f, 0);
+    }
+
+    /// <summary>A dropped tool is worn: its full durability divided by 2 or 3.</summary>
+    public static int WornDurability(int maxDurability) => maxDurability / GameRandom.Range(2, 4);
+
+    /// <summary>Preview enemies: no walking, no attacks, no state effects.</summary>
+    public void DisableBehaviour()
+    {
+        enabled = false;
+        if (rb != null) rb.velocity = Vector3.Zero;
+    }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!enabled || IsDead) return;
+        if (other.CompareTag("CheckCollider")) EventMgr.Instance?.EventTrigger(GameEvents.GameOver);
+    }
+}

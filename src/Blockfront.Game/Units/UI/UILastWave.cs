@@ -1,9 +1,0 @@
-namespace Blockfront.Game;
-
-/// <summary>The last-wave banner with its alarm, on "LastWave".</summary>
-public sealed class UILastWave : UIHugeWave
-{
-    protected override string EventName => "LastWave";
-
-    protected override int AlarmClip => 1;
-}

@@ -1,0 +1,168 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+/// <summary>
+/// Owns the scene's panels: makes them from <see cref="RootPannels"/>, keeps them under
+/// string keys, and runs the stack of open panels. Pushing shows a panel (hiding the one
+/// below unless that one is <c>NotHide</c>); popping closes the top and shows the next.
+/// Escape pops (or opens "Menu" on an empty stack); E toggles the inventory.
+/// </summary>
+public sealed class UIMgr : BaseManager<UIMgr>
+{
+    /// <summary>One registered panel.</summary>
+    public sealed class UIStack
+    {
+        public GameObject gameobject = null!;
+        public string name = "";
+        public Action? OnPush;
+        public Action? OnPop;
+        public bool NotHide;
+        public bool CantPop;
+    }
+
+    /// <summary>Panel templates of the scene, made in order when the manager is created.</summary>
+    public Template[] RootPannels = Array.Empty<Template>();
+
+    /// <summary>Open panels, bottom first.</summary>
+    public List<UIStack> UIs = new();
+
+    /// <summary>Registered panels, in order of registration.</summary>
+    public List<UIStack> RigistUIs = new();
+
+    /// <summary>Pushes minus effective pops: 0 exactly when no pushed panel is open.</summary>
+    public int UIStackCount;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        foreach (var template in RootPannels) CreatePannel(template);
+    }
+
+    /// <summary>Clone a panel template under this manager and set it up (as creation does for each root panel).</summary>
+    public GameObject CreatePannel(Template template)
+    {
+        var go = GameObject.Instantiate(template, transform);
+        go.GetComponent<Pannel>()?.Init();
+        return go;
+    }
+
+    protected override void Update()
+    {
+        // Escape is read directly: it still closes panels while the game's input is off.
+        if (Input.GetKeyDown(KeyCode.Escape) && !PopUI()) PushUIByKey(PanelKeys.Menu);
+
+        if (InputMgr.GetKeyDown(KeyCode.E))
+        {
+            if (IsPannelOpen(PanelKeys.CraftTable) || IsPannelOpen(PanelKeys.InventoryPannel)) PopUI();
+            else PushUIByKey(PanelKeys.InventoryPannel);
+        }
+    }
+
+    bool IsPannelOpen(string key) => Find(key)?.gameobject.GetComponent<Pannel>() is { IsOpen: true };
+
+    UIStack? Find(string name)
+    {
+        foreach (var s in RigistUIs)
+            if (s.name == name) return s;
+        return null;
+    }
+
+    /// <summary>The log line for a key that no panel of the scene registered.</summary>
+    public static string UnknownKeyMessage(string name) => $"没有登记的界面: {name}";
+
+    /// <summary>The entry of <paramref name="name"/>; a key no panel registered is logged as an error (and answers nothing).</summary>
+    UIStack? FindOrReport(string name)
+    {
+        var s = Find(name);
+        if (s == null) Log.Error(UnknownKeyMessage(name));
+        return s;
+    }
+
+    public void Regist(string name, GameObject Object, bool NotHide, bool CantPop)
+    {
+        if (Find(name) != null) return; // the first registration wins
+        RigistUIs.Add(new UIStack { gameobject = Object, name = name, NotHide = NotHide, CantPop = CantPop });
+    }
+
+    public GameObject? GetUIObject(string name) => Find(name)?.gameobject;
+
+    public void PushUI(UIStack stack)
+    {
+        UIs.Add(stack);
+        UIStackCount++;
+        if (UIs.Count > 1)
+        {
+            var below = UIs[^2];
+            if (!below.NotHide) below.gameobject.SetActive(false);
+        }
+        stack.gameobject.SetActive(true);
+        stack.gameobject.GetComponent<Canvas>()?.BringToFront();
+        if (stack.gameobject.GetComponent<Pannel>() is Pannel p) p.IsOpen = true;
+        stack.OnPush?.Invoke();
+    }
+
+    public void PushUIByKey(string name)
+    {
+        if (FindOrReport(name) == null) return;
+        foreach (var s in RigistUIs)
+        {
+            if (s.name != name) continue;
+            if (s.gameobject.GetComponent<Pannel>() is { IsOpen: true }) continue;
+            PushUI(s);
+            return;
+        }
+    }
+
+    /// <summary>Close the top panel; false only when nothing is open.</summary>
+    public bool PopUI()
+    {
+        if (UIs.Count == 0) return false;
+        var top = UIs[^1];
+        if (top.CantPop) return true;
+        UIStackCount--;
+        top.gameobject.SetActive(false);
+        if (top.gameobject.GetComponent<Pannel>() is Pannel p) p.IsOpen = false;
+        top.OnPop?.Invoke();
+        UIs.Remove(top);
+        if (UIs.Count > 0) UIs[^1].gameobject.SetActive(true);
+        return true;
+    }
+
+    public void ShowUI(string name) => FindOrReport(name)?.gameobject.SetActive(true);
+
+    public void CloseUI(string name) => FindOrReport(name)?.gameobject.SetActive(false);
+
+    /// <summary>Hide a panel and forget its key.</summary>
+    public void UnAbleUI(string name)
+    {
+        var s = Find(name);
+        if (s == null) return;
+        s.gameobject.SetActive(false);
+        RigistUIs.Remove(s);
+    }
+
+    public void AddPushAction(string name, Action action)
+    {
+        var s = Find(name);
+        if (s != null) s.OnPush += action;
+    }
+
+    public void DeletePushAction(string name, Action action)
+    {
+        var s = Find(name);
+        if (s != null) s.OnPush -= action;
+    }
+
+    public void AddPopAction(string name, Action action)
+    {
+        var s = Find(name);
+        if (s != null) s.OnPop += action;
+    }
+
+    public void DeletePopAction(string name, Action action)
+    {
+        var s = Find(name);
+        if (s != null) s.OnPop -= action;
+    }
+}
