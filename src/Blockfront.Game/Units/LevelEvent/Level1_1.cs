@@ -20,12 +20,12 @@ public sealed class Level1_1 : BaseLevelEvent
 
     protected override void Adjust(degreetype difficulty)
     {
+        // Granted and saved at once, whatever the battle may have lent the profile in memory.
         var profile = MySystem.Instance?.nowUserData;
         if (profile != null)
         {
-            bool any = false;
-            foreach (var p in StartingPlants) any |= profile.AddPlantInUserData(p);
-            if (any) SaveProfile();
+            foreach (var p in StartingPlants) profile.AddPlantInUserData(p);
+            SaveProfile();
         }
 
         if (enemyMgr == null) return;

@@ -202,8 +202,9 @@ public static class EnemyMotions
     });
 
     /// <summary>
-    /// The skeleton: it creeps crouched and hidden (3 s), rises (standing, it fights creatures),
-    /// walks upright (6 s), crouches again; a strike always stands it up.
+    /// The skeleton: it creeps crouched and hidden (<see cref="SkeletonCreepCycles"/> walk cycles),
+    /// rises (standing, it fights creatures), walks upright (<see cref="SkeletonUprightCycles"/>),
+    /// crouches again; a strike always stands it up.
     /// </summary>
     public static AnimatorController Skeleton(FigureStyle s) => Cached("skeleton", () =>
     {
@@ -217,11 +218,12 @@ public static class EnemyMotions
         var bodyDown = new Vector3(0, hips, 0);
         Vector3 Leg(float side, float y) => new(side * 0.0625f, y, 0);
 
-        var creep = new AnimationClip("Creep") { length = cycle * 3 };
-        Swing(creep, LeftLeg, new Vector3(legAngle, 0, 0), new Vector3(14, 0, 0), cycle, 0, 3);
-        Swing(creep, RightLeg, new Vector3(legAngle, 0, 0), new Vector3(-14, 0, 0), cycle, 0, 3);
-        Swing(creep, LeftArm, new Vector3(-70, 0, 0), new Vector3(12, 0, 0), cycle, 0.5f, 3);
-        Swing(creep, RightArm, new Vector3(-70, 0, 0), new Vector3(-12, 0, 0), cycle, 0.5f, 3);
+        const int n = SkeletonCreepCycles;
+        var creep = new AnimationClip("Creep") { length = cycle * n };
+        Swing(creep, LeftLeg, new Vector3(legAngle, 0, 0), new Vector3(14, 0, 0), cycle, 0, n);
+        Swing(creep, RightLeg, new Vector3(legAngle, 0, 0), new Vector3(-14, 0, 0), cycle, 0, n);
+        Swing(creep, LeftArm, new Vector3(-70, 0, 0), new Vector3(12, 0, 0), cycle, 0.5f, n);
+        Swing(creep, RightArm, new Vector3(-70, 0, 0), new Vector3(-12, 0, 0), cycle, 0.5f, n);
         Keys(creep, BodyPart, Rot, (0, new Vector3(lean, 0, 0)), (creep.length, new Vector3(lean, 0, 0)));
         Keys(creep, BodyPart, Pos, (0, bodyDown), (creep.length, bodyDown));
         Keys(creep, LeftLeg, Pos, (0, Leg(-1, hips)), (creep.length, Leg(-1, hips)));
@@ -249,7 +251,7 @@ public static class EnemyMotions
 
         var rise = Turn("Rise", down: false, hideAt: 0.3f);
         var crouch = Turn("Crouch", down: true, hideAt: 0.2f);
-        var upright = WalkClip("Upright", s, cycles: 6);
+        var upright = WalkClip("Upright", s, cycles: SkeletonUprightCycles);
         upright.loop = false;
         var strike = StrikeClip("Attack", s);
         strike.AddEvent(0, nameof(Game.Skeleton.SetHideState), 0);
@@ -268,6 +270,9 @@ public static class EnemyMotions
         sCrouch.AddTransition("Creep").AtExitTime();
         return c;
     });
+
+    /// <summary>Walk cycles the skeleton creeps hidden, and walks standing, in turn (a long creep lets it slip past a plant now and then).</summary>
+    public const int SkeletonCreepCycles = 6, SkeletonUprightCycles = 4;
 
     // ---- the scorpion ----------------------------------------------------------------------------
 
