@@ -254,6 +254,21 @@ public sealed class BlockTests
     // ---- blocks as the enemies meet them ---------------------------------------------------------
 
     [Fact]
+    public void An_attack_box_that_breaks_a_block_always_drops_its_item()
+    {
+        using var host = HandsKit.Field();
+        var block = Put(host, FunctionalBlockType.sand_stone);
+        var go = new GameObject("Blow");
+        go.transform.position = block.transform.position + new Vector3(0, 0.5f, 0);
+        go.AddComponent<BoxCollider>().size = new Vector3(0.6f);
+        go.AddComponent<Rigidbody>().useGravity = false;
+        go.AddComponent<AttackBox>().Damage = 1000;
+        host.RunFor(0.1f);
+        Assert.False(GameObject.Exists(block.gameObject));
+        Assert.Single(host.Scene.FindObjectsWithTag("Item"), o => o.GetComponent<Item>()!.info.type == ItemType.沙石块);
+    }
+
+    [Fact]
     public void An_enemy_finds_a_block_ahead_and_wears_it_down_through_the_scenes_block_targets()
     {
         using var host = HandsKit.Field();
