@@ -120,7 +120,12 @@ public sealed class BlockManager : BaseManager<BlockManager>, IBlockTargets
         var fx = ObjectPool.Instance.GetObject(chips);
         fx.transform.position = block.transform.position + new Vector3(0, 0.6f, 0);
         (fx.GetComponent<ParticleSlice>() ?? fx.AddComponent<ParticleSlice>()).ChangeSprite(record.BreakSprite);
-        fx.GetComponent<ParticleSystem>()?.Emit(3);
+        if (fx.GetComponent<ParticleSystem>() is { } ps)
+        {
+            // The pooled chips may come back tinted by another user.
+            ps.startColor = Color.white;
+            ps.Emit(3);
+        }
     }
 
     public void OnDigStart()
