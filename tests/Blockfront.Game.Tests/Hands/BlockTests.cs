@@ -254,6 +254,17 @@ public sealed class BlockTests
     // ---- blocks as the enemies meet them ---------------------------------------------------------
 
     [Fact]
+    public void A_block_put_onto_an_enemy_lifts_it_on_top_once()
+    {
+        using var host = HandsKit.Field();
+        var enemy = HandsKit.Dummy(Cell);
+        enemy.GetComponent<Rigidbody>()!.isKinematic = false;
+        host.Step();
+        Put(host, FunctionalBlockType.sand_stone);
+        Assert.InRange(enemy.transform.position.Y, 0.95f, 1.1f);
+    }
+
+    [Fact]
     public void An_attack_box_that_breaks_a_block_always_drops_its_item()
     {
         using var host = HandsKit.Field();

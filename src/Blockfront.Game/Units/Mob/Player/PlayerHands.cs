@@ -283,6 +283,8 @@ public static class PlayerHands
         // A wider, fainter trail around the blade's edge.
         var glow = new GameObject("Glow");
         glow.transform.SetParent(arc.transform, false);
+        // Just under the blade's arc, so the two never share a plane.
+        glow.transform.localPosition = new Vector3(0, -0.04f, 0);
         var g = glow.AddComponent<MeshRenderer>();
         g.mesh = ArcMesh(inner * 0.85f, outer * 1.12f, degrees * 1.08f);
         g.material = SlashMaterial(name + "_glow", color);
