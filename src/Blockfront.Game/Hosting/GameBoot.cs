@@ -22,6 +22,7 @@ public static class GameBoot
         DefenceContent.EnsureRegistered();
         UIAudioServices.Install();
         SaveMessages.Install();
+        ItemScreens.Install();
         SceneRegistry.RegisterAll();
         MapLibrary.RegisterAll();
     }

@@ -15,6 +15,7 @@ public static class SceneRegistry
         SceneManager.Register("UIDemo", UIDemoScene.Build);
         SceneManager.Register("Demo", DemoScene.Build);
         SceneManager.Register("MapPreview", MapPreviewScene.Build);
+        SceneManager.Register(WorkshopScene.Name, WorkshopScene.Build);
         BattleScene.RegisterLevels();
     }
 }

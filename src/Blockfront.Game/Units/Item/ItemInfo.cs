@@ -42,6 +42,34 @@ public class ItemInfo : ICloneable
 
     public void AddItem() => Count++;
 
+    /// <summary>Make this record the empty stack (<see cref="ItemType.Nothing"/>, 0, 0).</summary>
+    public void Clear()
+    {
+        type = ItemType.Nothing;
+        Count = 0;
+        Durability = 0;
+    }
+
+    /// <summary>A stack with no items or no uses left becomes the empty stack; true when it did.</summary>
+    public bool Normalize()
+    {
+        if (Count > 0 && Durability > 0) return false;
+        bool was = type != ItemType.Nothing || Count != 0 || Durability != 0;
+        Clear();
+        return was;
+    }
+
+    /// <summary>Take the three values of <paramref name="other"/>.</summary>
+    public void CopyFrom(ItemInfo other)
+    {
+        type = other.type;
+        Count = other.Count;
+        Durability = other.Durability;
+    }
+
+    /// <summary>Same kind, count and durability.</summary>
+    public bool SameAs(ItemInfo other) => type == other.type && Count == other.Count && Durability == other.Durability;
+
     public object Clone() => ShallowClone();
 
     public ItemInfo ShallowClone() => new(type, Count, Durability);

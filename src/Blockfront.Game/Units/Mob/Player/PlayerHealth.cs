@@ -17,6 +17,9 @@ public sealed class PlayerHealth : Mob
 
     public AudioClip[] hurtSounds = Array.Empty<AudioClip>();
 
+    /// <summary>The worn-armour slots of the inventory panel (none in a scene without one).</summary>
+    public ArmorSlot[] armorSlots = Array.Empty<ArmorSlot>();
+
     /// <summary>Run whenever health may have changed.</summary>
     public Action? onPlayerHealthChange;
 
