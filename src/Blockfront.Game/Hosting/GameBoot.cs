@@ -23,6 +23,8 @@ public static class GameBoot
         UIAudioServices.Install();
         SaveMessages.Install();
         ItemScreens.Install();
+        BlockContent.HookTemplates();
+        PlayerHands.HookTemplates();
         SceneRegistry.RegisterAll();
         MapLibrary.RegisterAll();
     }
