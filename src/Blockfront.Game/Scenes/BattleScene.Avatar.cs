@@ -76,6 +76,7 @@ public static partial class BattleScene
         poser.onDrink = hands.DrinkSound;
         go.AddComponent<KeepInField>().spawn = spawn;
         go.AddComponent<PlayerArmManager>();
+        FigureShadows.Add(go, 0.75f);
         go.SetActive(true);
         return go;
     }
