@@ -61,7 +61,7 @@ public static class Program
             if (options.DataDir != null) DataPaths.SetPersistentDataPath(options.DataDir);
             var (width, height) = GameHost.StartSize(options);
             window = new RaylibWindow(width, height, "方块防线",
-                uncapped: options.Soak != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
+                uncapped: options.Soak != null || options.FrameTimes != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
         }
         catch (WindowUnavailableException e)
         {

@@ -52,7 +52,8 @@ public static class MainTitleScene
                 r.material = y == h ? textures.Grass : textures.Dirt;
             }
         }
-        return ground;
+        // Thousands of still blocks draw as a few static meshes, their buried faces left out.
+        return SceneryBaker.Bake(ground);
     }
 
     /// <summary>

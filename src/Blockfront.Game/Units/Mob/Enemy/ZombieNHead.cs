@@ -104,8 +104,9 @@ public sealed class ZombieNHead : Component
     /// </summary>
     static float OnTheField(float z)
     {
-        var rows = EnemyManager.Instance?.transform.Children;
-        if (rows == null || rows.Count == 0) return z;
+        var manager = EnemyManager.Instance;
+        if (manager == null || manager.transform.childCount == 0) return z;
+        var rows = manager.transform.Children;
         float best = z, gap = float.MaxValue;
         foreach (var r in rows)
         {
