@@ -9,7 +9,7 @@ namespace Blockfront.Game;
 /// no audio device) or in a window for play. Managers' instances are class-wide, so only
 /// one host may be alive at a time in a process.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -160,6 +160,8 @@ public sealed class GameHost : IDisposable
             recording?.Dispose();
         }
         if (options.ScreenshotPath != null && _window != null) TakeScreenshot(options.ScreenshotPath);
+        if (_window != null) RememberWindow(_window);
+        if (options.Script?.Failed != null) return ExitCodes.ScriptFailed;
         return _screenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
     }
 
@@ -168,6 +170,7 @@ public sealed class GameHost : IDisposable
     {
         if (_window != null)
         {
+            FollowScreenMode(_window);
             Camera.ScreenSize = _window.ScreenSize;
             Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
         }

@@ -182,6 +182,7 @@ public static partial class BattleScene
         endBox.size = BattleLevelData.V(data.guardedEnd.size);
 
         BuildAvatar(BattleLevelData.V(data.playerSpawn));
+        new GameObject("BlockManager").AddComponent<BlockManager>();
 
         var cam = BuildCamera(data);
         var flight = cam.GetComponent<CameraFlight>();
@@ -189,6 +190,7 @@ public static partial class BattleScene
 
         BuildScreen();
         ItemScreens.Build();
+        PhoneInputLook.Build();
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
         DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), data.startSun, data.skySunGap, firstLevel: scene.name == "Level1_1");
