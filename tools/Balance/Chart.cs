@@ -49,7 +49,7 @@ public static class Chart
             line.LinePattern = LinePattern.Dashed;
             line.MarkerSize = 6;
         }
-        plot.Legend.ManualItems.Add(new LegendItem { LabelText = "pressure (dashed)", LineColor = Colors.Gray, LinePattern = LinePattern.Dashed });
+        plot.Legend.ManualItems.Add(new LegendItem { LabelText = "pressure (dashed line, same colours)", LineColor = Colors.Gray, LineWidth = 2, LinePattern = LinePattern.Dashed });
 
         plot.Axes.Bottom.SetTicks(Enumerable.Range(1, 10).Select(i => (double)i).ToArray(), Enumerable.Range(1, 10).Select(i => $"1-{i}").ToArray());
         plot.Axes.SetLimits(0.4, 10.6, 0, 1.15);
