@@ -131,6 +131,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         CulledMeshes = 0;
         _transparent.Clear();
         _solid.Clear();
+        _batch.CameraPosition = camPos;
         foreach (var r in scene.Render.MeshRenderers)
         {
             var mesh = r.DrawnMeshOrMesh;
@@ -150,6 +151,9 @@ internal sealed unsafe partial class Renderer : IDisposable
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableColorBlend();
         foreach (var (r, w, _) in _solid) DrawOne(r, w);
+        // The software rasteriser starts on the ground while the creatures are moved and shaded.
+        RL.Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         DrawnMeshes += _batch.Flush(DrawBatched);
         RL.Rlgl.EnableColorBlend();
         DrawShadows(scene, camPos);
