@@ -17,7 +17,7 @@ namespace Blockfront.Engine;
 /// the pose afterwards (<see cref="MultiRotationConstraint"/>) do so in LateUpdate.
 /// </para>
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IPose
 {
     /// <summary>Passes of a looping clip whose events one frame may fire; beyond that a frame is a stall.</summary>
     const int MaxPassesPerFrame = 64;
@@ -35,7 +35,7 @@ public sealed class Animator : Component
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     /// <summary>Playback speed factor (0 freezes, negative counts as 0).</summary>
-    public float speed = 1f;
+    public float speed { get; set; } = 1f;
 
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
 

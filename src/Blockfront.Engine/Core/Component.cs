@@ -68,6 +68,9 @@ public abstract class Component
 
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
+    /// <summary>The service <typeparamref name="T"/> of this object's scene, or nothing when the scene has none.</summary>
+    public T? GetService<T>() where T : class => gameObject.scene?.Services.Get<T>();
+
     // ---- hooks ------------------------------------------------------------------
 
     /// <summary>Runs once, when the object is first active (at creation for active objects).</summary>

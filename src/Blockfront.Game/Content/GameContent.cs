@@ -20,6 +20,12 @@ public static class GameContent
 
     public static bool IsLoaded => _catalogue != null;
 
+    static int[] _stackLimits = Array.Empty<int>();
+
+    /// <summary>The largest stack of <paramref name="type"/> in the catalogue; 64, the catalogue's default, before the content is loaded or for a value outside it.</summary>
+    public static int StackLimit(ItemType type) =>
+        (uint)type < (uint)_stackLimits.Length ? _stackLimits[(int)type] : ItemInfo.DefaultMaxAmount;
+
     /// <summary>The catalogue of the loaded content.</summary>
     public static Scriptable_Object_List Catalogue => _catalogue ?? throw new InvalidOperationException("Content is not loaded.");
 
@@ -264,9 +270,7 @@ public static class GameContent
         ProjectileDefs = projectileDefs;
         ItemEntries = items.items;
         _catalogue = list;
-        // Stacks take their limit from the catalogue from now on; a value outside it keeps the default.
-        var limits = list.itemlist.Select(i => i.MaxAmount).ToArray();
-        ItemInfo.MaxAmountOf = t => (uint)t < (uint)limits.Length ? limits[(int)t] : ItemInfo.DefaultMaxAmount;
+        _stackLimits = list.itemlist.Select(i => i.MaxAmount).ToArray();
         LoadMilliseconds = clock.Elapsed.TotalMilliseconds;
     }
 

@@ -56,7 +56,7 @@ public static partial class BattleScene
         health.GoldenHealth = stats.GoldenHealth;
         health.hurtConstraint = rig;
         health.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
-        health.hurtSounds = BattleLinks.GetAudioClips("PlayerHurt");
+        health.hurtSounds = SoundSystem.Instance?.GetAudioClips("PlayerHurt") ?? [];
 
         var hunger = go.AddComponent<PlayerHunger>();
         hunger.MaxHunger = stats.MaxHunger;

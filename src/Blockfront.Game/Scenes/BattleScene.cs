@@ -93,7 +93,7 @@ public static partial class BattleScene
         z.FallenHand = FindPart(go.transform, "RightArm");
         z.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
         z.bloods = new[] { Blood(go.transform, "RightArm"), Blood(go.transform, "Head") };
-        if (stats.fallSounds.Length > 0) z.ZombieFallDownSounds = BattleLinks.GetAudioClips(stats.fallSounds);
+        if (stats.fallSounds.Length > 0) z.ZombieFallDownSounds = SoundSystem.Instance?.GetAudioClips(stats.fallSounds) ?? [];
         return z;
     }
 

@@ -31,7 +31,7 @@ public static class DefenceDemoScene
         var kinds = Enum.GetValues<PlantsType>();
         for (int i = 0; i < kinds.Length; i++)
         {
-            var record = DefenceLinks.GetPlants(kinds[i]);
+            var record = PlantRecords.GetPlants(kinds[i]);
             if (record.prefab == null || kinds[i] == PlantsType.CranixBlaster) continue;
             parts.Planter.SetPlantsOnGrid(parts.Grid.grids[i % 4, i / 4], record.prefab, false);
         }

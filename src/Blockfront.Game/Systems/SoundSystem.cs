@@ -62,6 +62,9 @@ public sealed class SoundSystem : BaseManager<SoundSystem>
         return source;
     }
 
+    /// <summary>The positional player of a creature, plant, projectile or effect on <paramref name="target"/>: the effects mixer, fully positional, custom roll-off, reach 100.</summary>
+    public AudioSource InitAudioSource(GameObject target) => InitAudioSource(target, SoundMixer, 1, AudioRolloffMode.Custom, 100);
+
     /// <summary>Play <paramref name="clip"/> once at volume scale <paramref name="value"/>.</summary>
     public void Play2Dsound(AudioClip? clip, float value)
     {

@@ -4,9 +4,11 @@ using Blockfront.Engine;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The battle's look-ahead queries: what lies in front of a creature or a projectile on one
-/// physics layer. Each wraps one engine query and answers a component of the first object
-/// hit, typed by the caller; a miss, a zero direction or no points answer nothing. Keeps no state.
+/// The battle's look-ahead queries, the only ones plants, enemies, projectiles and the planting
+/// cells use: what lies in front of (or above, or below) a thing on one physics layer. Each
+/// wraps one engine query and answers a component of the hit collider's own object, typed by
+/// the caller — never of its parents or children, for anyone; a miss, a zero direction or no
+/// points answer nothing. Keeps no state.
 /// </summary>
 public static class MyPhysics
 {
@@ -24,7 +26,7 @@ public static class MyPhysics
         var d = Direction(dir);
         // The box starts half an edge behind the origin, so a creature right at the origin is found.
         var start = origin - d * extendsLength * 0.5f;
-        if (!Physics.BoxCast(start, half, d, out var hit, Quaternion.Identity, length, 1 << layer)) return null;
+        if (!Physics.BoxCast(start, half, d, out var hit, Quaternion.Identity, length, Layers.Mask(layer))) return null;
         return hit.collider.gameObject.GetComponent<T>();
     }
 
@@ -43,23 +45,30 @@ public static class MyPhysics
     public static T? RayCheckToFindTarget<T>(Transform[]? trans, Vector3 dir, float length, int layer, string tag) where T : class =>
         Rays<T>(trans?.Select(t => t.position).ToArray(), dir, length, layer, tag);
 
-    static T? Rays<T>(Vector3[]? points, Vector3 dir, float length, int layer, string? tag) where T : class
+    /// <summary>Whether any of the rays, one per point along <paramref name="dir"/>, hits anything of <paramref name="layer"/>.</summary>
+    public static bool RayCheck(Vector3[]? points, Vector3 dir, float length, int layer) =>
+        FirstRayHit(points, dir, length, layer, null) != null;
+
+    static T? Rays<T>(Vector3[]? points, Vector3 dir, float length, int layer, string? tag) where T : class =>
+        FirstRayHit(points, dir, length, layer, tag)?.gameObject.GetComponent<T>();
+
+    static Collider? FirstRayHit(Vector3[]? points, Vector3 dir, float length, int layer, string? tag)
     {
         if (points == null) return null;
         var d = Direction(dir);
         foreach (var p in points)
         {
-            if (!Physics.Raycast(p, d, out var hit, length, 1 << layer)) continue;
+            if (!Physics.Raycast(p, d, out var hit, length, Layers.Mask(layer))) continue;
             // A ray whose nearest hit carries another tag is a miss; it does not look further.
             if (tag != null && !hit.collider.CompareTag(tag)) continue;
-            return hit.collider.gameObject.GetComponent<T>();
+            return hit.collider;
         }
         return null;
     }
 
     /// <summary>Whether any collider of <paramref name="layer"/> overlaps the cube of edge <paramref name="extendsLength"/> centred at <paramref name="origin"/>.</summary>
     public static bool CheckBox(Vector3 origin, float extendsLength, int layer) =>
-        Physics.CheckBox(origin, new Vector3(extendsLength * 0.5f), Quaternion.Identity, 1 << layer);
+        Physics.CheckBox(origin, new Vector3(extendsLength * 0.5f), Quaternion.Identity, Layers.Mask(layer));
 
     static Vector3 Direction(Vector3 dir) => dir.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(dir);
 }

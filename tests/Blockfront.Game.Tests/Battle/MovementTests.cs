@@ -75,13 +75,29 @@ public class MovementTests
         using var host = Avatar(out var mover, out _, out _);
         host.Step();
         EventMgr.Instance!.AddEventListener(GameEvents.GameOver, () => { });
-        BattleLinksAccess.UnableAllInput();
+        InputMgr.Instance!.UnableAllInput();
         host.Input.Press(KeyCode.A);
         host.Step(3);
         Assert.Equal(0, HorizontalSpeed(mover), 3);
-        BattleLinksAccess.EnableAllInput();
+        InputMgr.Instance!.EnableAllInput();
         host.Step(3);
         Assert.Equal(4, HorizontalSpeed(mover), 3);
+    }
+
+    [Fact]
+    public void With_touch_control_on_the_joystick_walks_the_avatar_and_the_keys_do_not()
+    {
+        using var host = Avatar(out var mover, out _, out _);
+        var touch = new FakeTouchControls { Joystick = new Vector2(0, 1) };
+        host.Scene.Services.Register<ITouchControls>(touch);
+        host.Input.Press(KeyCode.D);
+        host.Step(3);
+        Assert.Equal(new Vector3(0, 0, 1), mover.InputDir);
+        Assert.Equal(4, HorizontalSpeed(mover), 3);
+
+        touch.PhoneControl = false; // the keyboard again
+        host.Step(3);
+        Assert.Equal(new Vector3(1, 0, 0), mover.InputDir);
     }
 
     [Fact]
@@ -117,9 +133,3 @@ public class MovementTests
         Assert.Equal(group, PlayerStep.StepGroup(ground));
 }
 
-/// <summary>The input gate as the battle code sees it.</summary>
-internal static class BattleLinksAccess
-{
-    public static void UnableAllInput() => BattleLinks.UnableAllInput();
-    public static void EnableAllInput() => BattleLinks.EnableAllInput();
-}

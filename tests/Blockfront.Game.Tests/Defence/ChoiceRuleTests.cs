@@ -49,8 +49,9 @@ public sealed class ChoiceRuleTests
     {
         R_CardSlot panel = null!;
         using var host = DefenceKit.Host(out var f, x => panel = Panel(x));
-        bool banner = false;
-        DefenceLinks.RegisterUI("RSP", () => banner = true, () => banner = false);
+        var banner = new GameObject("Banner");
+        banner.SetActive(false);
+        UIMgr.Instance!.Regist(PanelKeys.RSP, banner, false, false);
         var heard = new List<string>();
         foreach (var e in new[] { GameEvents.GameStart, GameEvents.OnRCardQuit }) EventMgr.Instance!.AddEventListener(e, () => heard.Add(e));
         EventMgr.Instance!.EventTrigger(GameEvents.StartSelectCard);
@@ -59,16 +60,15 @@ public sealed class ChoiceRuleTests
         panel.StartButtonDown();
         panel.StartButtonDown();
         host.RunFor(0.95f);
-        Assert.False(banner);
+        Assert.False(banner.activeSelf);
         Assert.Equal(new[] { GameEvents.OnRCardQuit }, heard);
         host.RunFor(0.1f);
-        Assert.True(banner);
+        Assert.True(banner.activeSelf);
         host.RunFor(1.85f);
         Assert.DoesNotContain(GameEvents.GameStart, heard);
         host.RunFor(0.1f);
         Assert.Equal(new[] { GameEvents.OnRCardQuit, GameEvents.GameStart }, heard);
         Assert.False(panel.gameObject.activeSelf);
-        DefenceLinks.ResetScene();
     }
 
     [Fact]

@@ -48,10 +48,12 @@ internal static class DefenceKit
 
     public static Template CardTemplate<T>() where T : Card, new() => new("TestCard", go => go.AddComponent<T>());
 
-    public static void RegisterPlants(int consume = 50, float cd = 5, bool startWithNoCD = true)
+    /// <summary>A plain test plant for every kind, to register in the field's scene.</summary>
+    public static PlantRecords TestPlants(int consume = 50, float cd = 5, bool startWithNoCD = true)
     {
+        var records = new PlantRecords();
         foreach (var type in Enum.GetValues<PlantsType>())
-            DefenceLinks.SetPlant(new PlantRecord
+            records.Set(new PlantRecord
             {
                 type = type,
                 Consume = consume,
@@ -59,6 +61,7 @@ internal static class DefenceKit
                 StartWithNoCD = startWithNoCD,
                 prefab = Plant<Plants>(type),
             });
+        return records;
     }
 
     public sealed class Field
@@ -72,13 +75,13 @@ internal static class DefenceKit
     /// <summary>A host on the field; <paramref name="configure"/> runs inside the scene build.</summary>
     public static GameHost Host(out Field field, Action<Field>? configure = null, int consume = 50, float cd = 5, bool startWithNoCD = true)
     {
-        RegisterPlants(consume, cd, startWithNoCD);
         var f = new Field();
         field = f;
         var host = TestHost.Create();
-        SceneManager.Register("DefenceField", _ =>
+        SceneManager.Register("DefenceField", s =>
         {
             SceneKit.AddCoreManagers();
+            s.Services.Register(TestPlants(consume, cd, startWithNoCD));
             var gridGo = new GameObject("Grid");
             f.Grid = gridGo.AddComponent<GridManager>();
             f.Grid.GridPrefab = Cell();

@@ -34,7 +34,7 @@ public sealed class GridRuleTests
     {
         using var host = DefenceKit.Host(out var f);
         var cell = f.Grid.grids[3, 2];
-        var plant = f.Planter.SetPlantsOnGrid(cell, DefenceLinks.GetPlants(PlantsType.peaShooter).prefab!, true)!;
+        var plant = f.Planter.SetPlantsOnGrid(cell, PlantRecords.GetPlants(PlantsType.peaShooter).prefab!, true)!;
         Assert.Same(plant, cell.targetPlant);
         Assert.Same(cell, plant.targetGrid);
         Assert.False(cell.PlantNotOccupied());
@@ -51,7 +51,7 @@ public sealed class GridRuleTests
     {
         using var host = DefenceKit.Host(out var f);
         foreach (var cell in f.Grid.grids)
-            f.Planter.SetPlantsOnGrid(cell, DefenceLinks.GetPlants(PlantsType.nuts).prefab!, false);
+            f.Planter.SetPlantsOnGrid(cell, PlantRecords.GetPlants(PlantsType.nuts).prefab!, false);
         Assert.Null(f.Grid.GetPlant(x, y));
         Assert.NotNull(f.Grid.GetPlant(8, 4));
     }
@@ -60,8 +60,8 @@ public sealed class GridRuleTests
     public void A_dying_plant_frees_its_cell_and_removing_a_bind_keeps_the_plant()
     {
         using var host = DefenceKit.Host(out var f);
-        var a = f.Planter.SetPlantsOnGrid(f.Grid.grids[0, 0], DefenceLinks.GetPlants(PlantsType.nuts).prefab!, false)!;
-        var b = f.Planter.SetPlantsOnGrid(f.Grid.grids[1, 0], DefenceLinks.GetPlants(PlantsType.nuts).prefab!, false)!;
+        var a = f.Planter.SetPlantsOnGrid(f.Grid.grids[0, 0], PlantRecords.GetPlants(PlantsType.nuts).prefab!, false)!;
+        var b = f.Planter.SetPlantsOnGrid(f.Grid.grids[1, 0], PlantRecords.GetPlants(PlantsType.nuts).prefab!, false)!;
         host.Step();
         a.Hurt(100, 0, DamageType.trueDamage);
         host.Step();
@@ -84,7 +84,7 @@ public sealed class GridRuleTests
             x.Planter.DamageAdder = 0.2f;
             x.Planter.AttackSpeedAdder = 1;
         });
-        var p = f.Planter.SetPlantsOnGrid(f.Grid.grids[4, 4], DefenceLinks.GetPlants(PlantsType.peaShooter).prefab!, false)!;
+        var p = f.Planter.SetPlantsOnGrid(f.Grid.grids[4, 4], PlantRecords.GetPlants(PlantsType.peaShooter).prefab!, false)!;
         host.Step();
         Assert.Equal(1, p.Health);
         Assert.Equal(2, p.AttackSpeedMultiplier, 4);
@@ -95,11 +95,12 @@ public sealed class GridRuleTests
     public void Cancelling_while_idle_runs_the_whole_sequence_and_a_pause_stays_a_pause()
     {
         using var host = DefenceKit.Host(out var f);
+        var touch = new FakeTouchControls { Shown = false };
+        host.Scene.Services.Register<ITouchControls>(touch);
         Time.timeScale = 0.5f;
-        DefenceLinks.SetTouchControls(false);
         f.Planter.EmptySelectedPlant();
         Assert.Equal(1, Time.timeScale);
-        Assert.True(DefenceLinks.TouchControlsShown);
+        Assert.True(touch.Shown);
 
         var card = DefenceKit.AddCard(f, PlantsType.peaShooter);
         f.Planter.GetSelectedPlant(PlantsType.peaShooter, card);
@@ -116,8 +117,8 @@ public sealed class GridRuleTests
     public void DeleteAllPlants_empties_every_occupied_cell_and_skips_empty_ones()
     {
         using var host = DefenceKit.Host(out var f);
-        f.Planter.SetPlantsOnGrid(f.Grid.grids[2, 1], DefenceLinks.GetPlants(PlantsType.nuts).prefab!, false);
-        f.Planter.SetPlantsOnGrid(f.Grid.grids[8, 4], DefenceLinks.GetPlants(PlantsType.nuts).prefab!, false);
+        f.Planter.SetPlantsOnGrid(f.Grid.grids[2, 1], PlantRecords.GetPlants(PlantsType.nuts).prefab!, false);
+        f.Planter.SetPlantsOnGrid(f.Grid.grids[8, 4], PlantRecords.GetPlants(PlantsType.nuts).prefab!, false);
         f.Planter.RemoveAllPlants();
         host.Step();
         Assert.Empty(host.Scene.FindObjectsWithTag("Plants"));

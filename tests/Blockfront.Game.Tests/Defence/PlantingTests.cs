@@ -53,7 +53,7 @@ public sealed class PlantingTests
     public void A_press_on_an_occupied_cell_cancels_without_cost_and_a_press_on_the_sky_keeps_aiming()
     {
         using var host = Field(out var f);
-        f.Planter.SetPlantsOnGrid(f.Grid.grids[4, 2], DefenceLinks.GetPlants(PlantsType.nuts).prefab!, false);
+        f.Planter.SetPlantsOnGrid(f.Grid.grids[4, 2], PlantRecords.GetPlants(PlantsType.nuts).prefab!, false);
         var card = SelectCard(host, f);
         host.Step(10);
 
@@ -96,7 +96,7 @@ public sealed class PlantingTests
         host.Step();
         Assert.Same(f.Grid.grids[4, 2], marker.markedCell);
         Assert.Same(free, marker.GridGizmosRenderer.material);
-        f.Planter.SetPlantsOnGrid(f.Grid.grids[4, 2], DefenceLinks.GetPlants(PlantsType.nuts).prefab!, false);
+        f.Planter.SetPlantsOnGrid(f.Grid.grids[4, 2], PlantRecords.GetPlants(PlantsType.nuts).prefab!, false);
         host.Step();
         Assert.Same(taken, marker.GridGizmosRenderer.material);
     }
@@ -139,6 +139,13 @@ public sealed class PlantingTests
         return e;
     }
 
+    /// <summary>The catalogue's own template of a kind (the field's cards plant plain test plants).</summary>
+    static Template CataloguePlant(PlantsType type)
+    {
+        DefenceContent.EnsureRegistered();
+        return ResourceSystem.Instance!.GetPlants(type).prefab!;
+    }
+
     [Theory]
     [InlineData(PlantsType.peaShooter, 10, true)]
     [InlineData(PlantsType.DryShooter, 10, true)]
@@ -153,8 +160,7 @@ public sealed class PlantingTests
     public void Each_shooter_attacks_an_enemy_only_within_its_sweep(PlantsType type, float distance, bool attacks)
     {
         using var host = Field(out var f);
-        DefenceContent.EnsureRegistered();
-        var plant = f.Planter.SetPlantsOnGrid(f.Grid.grids[0, 2], DefenceLinks.GetPlants(type).prefab!, false)!;
+        var plant = f.Planter.SetPlantsOnGrid(f.Grid.grids[0, 2], CataloguePlant(type), false)!;
         host.Step(2);
         EnemyAt(plant.transform.position + new Vector3(distance, 0, 0));
         host.Step(3);
@@ -165,9 +171,8 @@ public sealed class PlantingTests
     public void A_pea_passes_through_plants_and_stops_at_the_first_enemy()
     {
         using var host = Field(out var f);
-        DefenceContent.EnsureRegistered();
-        var shooter = (PeaShooter)f.Planter.SetPlantsOnGrid(f.Grid.grids[0, 2], DefenceLinks.GetPlants(PlantsType.peaShooter).prefab!, false)!;
-        f.Planter.SetPlantsOnGrid(f.Grid.grids[2, 2], DefenceLinks.GetPlants(PlantsType.nuts).prefab!, false);
+        var shooter = (PeaShooter)f.Planter.SetPlantsOnGrid(f.Grid.grids[0, 2], CataloguePlant(PlantsType.peaShooter), false)!;
+        f.Planter.SetPlantsOnGrid(f.Grid.grids[2, 2], CataloguePlant(PlantsType.nuts), false);
         host.Step(2);
         var first = EnemyAt(shooter.transform.position + new Vector3(8, 0, 0));
         var second = EnemyAt(shooter.transform.position + new Vector3(9, 0, 0));

@@ -98,20 +98,16 @@ public sealed class SunRuleTests
     public void In_a_level_that_makes_sun_scarce_every_token_is_worth_25()
     {
         using var host = DefenceKit.Host(out var f);
-        DefenceLinks.SunLess = () => true;
-        try
+        host.Scene.Services.Register<ILevelRules>(new FakeLevelRules { SunLess = true });
+        var template = new Template("RichSun", go =>
         {
-            var template = new Template("RichSun", go =>
-            {
-                go.tag = "Sun";
-                go.AddComponent<Rigidbody>().useGravity = false;
-                go.AddComponent<Sun>().value = 50;
-            });
-            var sun = ObjectPool.Instance.GetObject(template).GetComponent<Sun>()!;
-            host.Step();
-            sun.Pick();
-            Assert.Equal(25, f.Bar.SunCount);
-        }
-        finally { DefenceLinks.ResetScene(); }
+            go.tag = "Sun";
+            go.AddComponent<Rigidbody>().useGravity = false;
+            go.AddComponent<Sun>().value = 50;
+        });
+        var sun = ObjectPool.Instance.GetObject(template).GetComponent<Sun>()!;
+        host.Step();
+        sun.Pick();
+        Assert.Equal(25, f.Bar.SunCount);
     }
 }

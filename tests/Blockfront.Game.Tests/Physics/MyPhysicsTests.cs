@@ -131,4 +131,20 @@ public class MyPhysicsTests
         Assert.True(MyPhysics.CheckBox(new Vector3(6.4f, 0, 0), 0.01f, Blocks));
         Assert.False(MyPhysics.CheckBox(new Vector3(7.5f, 0, 0), 0.01f, Blocks));
     }
+
+    [Fact]
+    public void Every_query_answers_the_hit_colliders_own_object_never_its_parent()
+    {
+        NewScene();
+        var creature = new GameObject("Creature").AddComponent<Target>();
+        var part = Thing("Part", new Vector3(3, 0, 0), Vector3.One, Enemies, target: false);
+        part.transform.SetParent(creature.transform, true);
+        var points = new[] { Vector3.Zero };
+
+        Assert.Null(MyPhysics.BoxRayCheck<Target>(Vector3.Zero, 1, Vector3.UnitX, 10, Enemies));
+        Assert.Null(MyPhysics.RayCheckToFindTarget<Target>(points, Vector3.UnitX, 10, Enemies));
+        // The part itself is hit, so the plain any-hit rays see it.
+        Assert.True(MyPhysics.RayCheck(points, Vector3.UnitX, 10, Enemies));
+        Assert.False(MyPhysics.RayCheck(points, Vector3.UnitX, 2, Enemies));
+    }
 }

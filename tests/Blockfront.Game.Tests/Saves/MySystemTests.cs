@@ -14,7 +14,6 @@ public class MySystemTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        MySystem.InitSceneManagers = null;
         _dir.Dispose();
     }
 
@@ -264,14 +263,18 @@ public class MySystemTests : IDisposable
     [Fact]
     public void The_first_frame_restores_normal_speed_and_sets_up_the_scene_managers()
     {
-        int inits = 0;
-        MySystem.InitSceneManagers = () => inits++;
+        var inventory = new FakeInventory();
+        SceneManager.Register("WithInventory", s =>
+        {
+            s.Services.Register<IInventory>(inventory);
+            SceneKit.AddCoreManagers();
+        });
         Time.timeScale = 0.1f;
-        Scene();
-        Assert.Equal(0, inits);
+        Scene("WithInventory");
+        Assert.Equal(0, inventory.Inits);
         _host.Step();
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(1, inits);
+        Assert.Equal(1, inventory.Inits);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class SaveFolder : IDisposable
         Directory.CreateDirectory(Root);
         if (setDataPath) DataPaths.SetPersistentDataPath(Root);
         SaveSystem.ResetState();
-        SaveSystem.PlayerMessage = Messages.Add;
+        SaveSystem.PlayerMessage += Messages.Add;
         MySystem.Instance = null;   // the current slot comes from disk unless a test builds a scene
         Log.Clear();
     }
@@ -44,7 +44,7 @@ public sealed class SaveFolder : IDisposable
 
     public void Dispose()
     {
-        SaveSystem.PlayerMessage = null;
+        SaveSystem.PlayerMessage -= Messages.Add;
         SaveSystem.ResetState();
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }

@@ -33,12 +33,6 @@ public sealed class MySystem : BaseManager<MySystem>
     /// <summary>The current profile's battle snapshot; nothing when it has none.</summary>
     public LevelData? nowLeveldata;
 
-    /// <summary>
-    /// Further scene managers that set themselves up from the loaded profile at the first frame,
-    /// after the inventory and the hotbar. Installed once at start-up.
-    /// </summary>
-    public static Action? InitSceneManagers;
-
     /// <summary>The program that shows a folder in the desktop's file browser.</summary>
     internal static string FolderOpener =
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -59,9 +53,8 @@ public sealed class MySystem : BaseManager<MySystem>
     {
         Time.timeScale = 1;
         // The inventory takes the profile's stacks first, so the hotbar binds to that very array.
-        if (InventoryManager.Instance is { } inventory && GameObject.Exists(inventory.gameObject)) inventory.Init();
+        GetService<IInventory>()?.Init();
         if (ItemSlotsManager.Instance is { } hotbar && GameObject.Exists(hotbar.gameObject)) hotbar.Init();
-        InitSceneManagers?.Invoke();
     }
 
     // ---- the profile list ---------------------------------------------------------

@@ -18,14 +18,12 @@ public static class SaveMessages
 
     internal static void Install()
     {
+        SaveSystem.PlayerMessage += Enqueue;
         GameBoot.FrameEnded += _ => ShowNext();
         GameBoot.HostStarted += _ =>
         {
             _waiting.Clear();
             _nextAt = 0;
-            // Join whatever else listens (tests do), once.
-            if (SaveSystem.PlayerMessage?.GetInvocationList().Contains((Action<string>)Enqueue) != true)
-                SaveSystem.PlayerMessage += Enqueue;
         };
     }
 

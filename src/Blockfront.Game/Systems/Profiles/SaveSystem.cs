@@ -16,9 +16,9 @@ public static class SaveSystem
 
     /// <summary>
     /// Tells the player about a save problem, in Chinese: once per run of failed writes,
-    /// once per damaged file. The message window hooks in here.
+    /// once per damaged file. The message window listens here (and a test may, alongside it).
     /// </summary>
-    public static Action<string>? PlayerMessage;
+    public static event Action<string>? PlayerMessage;
 
     public const string WriteFailedMessage = "存档保存失败：无法写入存档文件夹（磁盘可能已满或没有写入权限）。本次进度未能保存。";
 

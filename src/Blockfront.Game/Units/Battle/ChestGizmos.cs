@@ -54,7 +54,7 @@ public sealed class ChestGizmos : Component, IPointerEnterHandler, IPointerExitH
     /// <summary>Called by the opening animation at its end.</summary>
     public void OnOpenChest()
     {
-        BattleLinks.Play2D("Chest", 1);
+        SoundSystem.Instance?.Play2Dsound("Chest", 1);
         EventMgr.Instance?.EventTrigger(GameEvents.OnOpenChest);
     }
 }

@@ -7,7 +7,7 @@ public sealed class DirectStart : Component
 {
     protected override void Start()
     {
-        if (MySystem.CanLoadLevelData()) return;
+        if (GetService<ILevelSnapshot>()?.IsResuming ?? false) return;
         GameStateMgr.Instance?.StartWithNoRCard();
     }
 }

@@ -20,13 +20,13 @@ public sealed class GameStateMgr : BaseManager<GameStateMgr>
         var bus = EventMgr.Instance;
         bus?.AddEventListener(GameEvents.GameStart, () =>
         {
-            BattleLinks.EnableAllInput();
-            BattleLinks.PlayMusic(MusicName);
+            InputMgr.Instance?.EnableAllInput();
+            MusicMgr.Instance?.PlayMusic(MusicName, 0);
         });
-        if (EnterGameDirectly || BattleLinks.IsResumingSnapshot()) return;
+        if (EnterGameDirectly || (GetService<ILevelSnapshot>()?.IsResuming ?? false)) return;
 
         Invoke(nameof(StartSelectCard), 1);
-        BattleLinks.UnableAllInput();
+        InputMgr.Instance?.UnableAllInput();
         EnemyManager.Instance?.SummonEnemy_Temple();
         bus?.AddEventListener(GameEvents.OnRCardQuit, () => CameraAction.Instance?.FollowPlayer(true));
         CameraAction.Instance?.GoToRightSide();
@@ -37,13 +37,13 @@ public sealed class GameStateMgr : BaseManager<GameStateMgr>
     /// <summary>Level scripts that skip the card choice: the ready banner, then the start 2 s later.</summary>
     public void StartWithNoRCard()
     {
-        BattleLinks.ShowUI(PanelKeys.RSP);
+        UIMgr.Instance?.ShowUI(PanelKeys.RSP);
         gameObject.scene?.Scheduler.After(2, false, () => EventMgr.Instance?.EventTrigger(GameEvents.GameStart), this);
     }
 
     public void UnableRCard()
     {
-        BattleLinks.UnableAllInput();
+        InputMgr.Instance?.UnableAllInput();
         EnemyManager.Instance?.SummonEnemy_Temple();
     }
 

@@ -55,16 +55,16 @@ public sealed class LevelManager : BaseManager<LevelManager>
         {
             bus.AddEventListener(GameEvents.PickUpChest, () =>
             {
-                BattleLinks.PlayMusic("WinMusic");
-                BattleLinks.StopMusicLoop();
+                MusicMgr.Instance?.PlayMusic("WinMusic", 0);
+                MusicMgr.Instance?.StopMusicLoop();
             });
             bus.AddEventListener(GameEvents.OnRCardSlotAppear, () => StopCountTimer = true);
             bus.AddEventListener(GameEvents.GameStart, () => StopCountTimer = false);
-            bus.AddEventListener(GameEvents.GameOver, BattleLinks.UnableAllInput);
+            bus.AddEventListener(GameEvents.GameOver, () => InputMgr.Instance?.UnableAllInput());
         }
-        _hugeWaveClips = BattleLinks.GetAudioClips("HugeWave");
+        _hugeWaveClips = SoundSystem.Instance?.GetAudioClips("HugeWave") ?? [];
 
-        if (!BattleLinks.IsResumingSnapshot())
+        if (!(GetService<ILevelSnapshot>()?.IsResuming ?? false))
         {
             bus?.AddEventListener(GameEvents.GameStart, () =>
             {
@@ -73,7 +73,7 @@ public sealed class LevelManager : BaseManager<LevelManager>
                 hub.Invoke(FirstZombieAppearTime, EnterNextWave);
                 hub.Invoke(FirstZombieAppearTime, () => PlayHugeWaveClip(2));
             });
-            BattleLinks.PlayMusic("SelectCard");
+            MusicMgr.Instance?.PlayMusic("SelectCard", 0);
         }
 
         if (IsBossFight && Boss != null)
@@ -85,7 +85,7 @@ public sealed class LevelManager : BaseManager<LevelManager>
 
     void PlayHugeWaveClip(int index)
     {
-        if (index < _hugeWaveClips.Length) BattleLinks.Play2D(_hugeWaveClips[index], 1);
+        if (index < _hugeWaveClips.Length) SoundSystem.Instance?.Play2Dsound(_hugeWaveClips[index], 1);
     }
 
     protected override void Update()

@@ -21,10 +21,10 @@ public sealed class LoseUI : Pannel
     public void GameLose()
     {
         gameObject.SetActive(true);
-        BattleLinks.UnableAllInput();
+        InputMgr.Instance?.UnableAllInput();
         gameObject.scene?.Scheduler.After(1, false, () => IsLose = true, this);
-        BattleLinks.PlayMusic("Lose");
-        BattleLinks.StopMusicLoop();
+        MusicMgr.Instance?.PlayMusic("Lose", 0);
+        MusicMgr.Instance?.StopMusicLoop();
     }
 
     protected override void Update()
@@ -36,6 +36,6 @@ public sealed class LoseUI : Pannel
     public void ReLoad()
     {
         Time.timeScale = 1;
-        BattleLinks.LoadScene(SceneManager.ActiveScene?.name ?? "");
+        SceneMgr.Instance?.LoadAsync(SceneManager.ActiveScene?.name ?? "");
     }
 }

@@ -22,12 +22,12 @@ public sealed class MenuMgr : Pannel
         ui?.AddPushAction(PannelName, () =>
         {
             Time.timeScale = 0;
-            BattleLinks.UnableAllInput();
+            InputMgr.Instance?.UnableAllInput();
         });
         ui?.AddPopAction(PannelName, () =>
         {
             Time.timeScale = 1;
-            BattleLinks.EnableAllInput();
+            InputMgr.Instance?.EnableAllInput();
         });
         gameObject.SetActive(false);
         if (!MySystem.IsInLevel() && buttonText != null) buttonText.text = "回到原点";
@@ -52,7 +52,7 @@ public sealed class MenuMgr : Pannel
     {
         AbandonSnapshot();
         Time.timeScale = 1;
-        BattleLinks.LoadScene(SceneManager.ActiveScene?.name ?? "");
+        SceneMgr.Instance?.LoadAsync(SceneManager.ActiveScene?.name ?? "");
     }
 
     public void ExitToMainWorld()
@@ -66,7 +66,7 @@ public sealed class MenuMgr : Pannel
         Ask("你是否要退回到主界面", () =>
         {
             Time.timeScale = 1;
-            BattleLinks.LoadScene("MainTitle");
+            SceneMgr.Instance?.LoadAsync("MainTitle");
         });
     }
 
@@ -74,7 +74,7 @@ public sealed class MenuMgr : Pannel
     {
         AbandonSnapshot();
         Time.timeScale = 1;
-        BattleLinks.LoadScene("InGameMenum");
+        SceneMgr.Instance?.LoadAsync("InGameMenum");
     }
 
     public void ExitGame()

@@ -44,7 +44,7 @@ public sealed class ProcessBar : Component
         bus?.AddEventListener(GameEvents.PickUpChest, () => gameObject.SetActive(false));
         bus?.AddEventListener(GameEvents.GameStart, () => gameObject.SetActive(true));
 
-        var sprites = BattleLinks.GetSprites(SpriteType.ProcessBar);
+        var sprites = ResourceSystem.Instance?.GetSprite(SpriteType.ProcessBar) ?? [];
         if (sprites.Length >= 3)
         {
             Bar_Container = sprites[0];

@@ -27,12 +27,12 @@ public class UIHugeWave : Component
 
     public void EnterHugeWave()
     {
-        var clips = BattleLinks.GetAudioClips("HugeWave");
-        if (AlarmClip < clips.Length) BattleLinks.Play2D(clips[AlarmClip], 1);
+        var clips = SoundSystem.Instance?.GetAudioClips("HugeWave") ?? [];
+        if (AlarmClip < clips.Length) SoundSystem.Instance?.Play2Dsound(clips[AlarmClip], 1);
         var scheduler = gameObject.scene?.Scheduler;
         scheduler?.After(2, false, () =>
         {
-            if (clips.Length > 3) BattleLinks.Play2D(clips[3], 1);
+            if (clips.Length > 3) SoundSystem.Instance?.Play2Dsound(clips[3], 1);
         }, this);
         m_image?.gameObject.SetActive(true);
         m_animator?.SetBool("Enter", true);

@@ -43,7 +43,7 @@ public sealed class WinUIPannel : Pannel
     public void BackToInGameMenu()
     {
         SaveTheDataWhenGameWin();
-        BattleLinks.LoadScene("InGameMenum");
+        SceneMgr.Instance?.LoadAsync("InGameMenum");
     }
 
     /// <summary>Record the won level and difficulty in the current profile and save it.</summary>
@@ -53,7 +53,7 @@ public sealed class WinUIPannel : Pannel
         if (system == null) return;
         var data = system.nowUserData;
         RecordWin(data);
-        var items = BattleLinks.InventoryItems();
+        var items = GetService<IInventory>()?.InventoryItems;
         if (items != null) data.items = items;
         system.SaveNowUserData();
     }

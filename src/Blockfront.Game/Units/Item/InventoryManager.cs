@@ -126,6 +126,8 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
 
     public ItemInfo[] GetItemInfos() => InventoryItems;
 
+    ItemInfo[] IInventory.InventoryItems => InventoryItems;
+
     /// <summary>Scanning from index 0, the first arrow stack decides the kind shot.</summary>
     public BulletType HasArrow()
     {

@@ -8,9 +8,8 @@ namespace Blockfront.Game;
 [Serializable]
 public class ItemInfo : ICloneable
 {
-    /// <summary>Largest stack of each kind. The catalogue installs its lookup at start-up;
-    /// until then every kind stacks to 64, the catalogue's default.</summary>
-    public static Func<ItemType, int> MaxAmountOf = _ => DefaultMaxAmount;
+    /// <summary>Largest stack of a kind, from the catalogue (64, its default, until the content is loaded).</summary>
+    public static int MaxAmountOf(ItemType type) => Content.GameContent.StackLimit(type);
 
     public const int DefaultMaxAmount = 64;
 

@@ -28,7 +28,8 @@ public class Mob : Component
     /// <summary>The model's bend used as the hurt rig; a model without one ignores the weight.</summary>
     public MultiRotationConstraint? hurtConstraint;
 
-    protected Component? _animator;
+    /// <summary>What plays the creature's animation (its animator or poser), or nothing.</summary>
+    protected IPose? _animator;
 
     public float ConstraintTargetWeight, ConstraintWeight;
 
@@ -77,15 +78,15 @@ public class Mob : Component
     protected override void Awake()
     {
         mobBuffer = GetComponent<MobBuff>() ?? gameObject.AddComponent<MobBuff>();
-        _animator = BattleLinks.FindAnimator(gameObject);
+        _animator = GetComponentInChildren<IPose>(true);
         _collider = GetComponent<Collider>();
     }
 
     protected override void Start()
     {
         // A model added after the creature (a template's later step) is picked up here.
-        _animator ??= BattleLinks.FindAnimator(gameObject);
-        _audioSource = BattleLinks.InitAudioSource(gameObject);
+        _animator ??= GetComponentInChildren<IPose>(true);
+        _audioSource = SoundSystem.Instance?.InitAudioSource(gameObject);
         RecomputeDamage();
         RecomputeSpeed();
     }
@@ -113,7 +114,7 @@ public class Mob : Component
         }
         if (IsChaoes) ChangeMaterialColor(Color.black);
 
-        BattleLinks.SetAnimatorSpeed(_animator, MathF.Max(0.1f, IsAttacking ? AttackSpeedMultiplier : AnimatorSpeedMultiplier));
+        if (_animator != null) _animator.speed = MathF.Max(0.1f, IsAttacking ? AttackSpeedMultiplier : AnimatorSpeedMultiplier);
     }
 
     // ---- damage and health -------------------------------------------------------------
@@ -154,7 +155,7 @@ public class Mob : Component
     public virtual void GetTreatment(float value)
     {
         Health = MathF.Min(Health + value, MaxHealth);
-        var glint = BattleLinks.GetParticle(ParticleType.Glint);
+        var glint = ResourceSystem.Instance?.GetParticle(ParticleType.Glint);
         if (glint != null)
         {
             var fx = ObjectPool.Instance.GetObject(glint);
@@ -213,7 +214,7 @@ public class Mob : Component
 
     public void PlayOneShot(AudioClip? audioclip, float value)
     {
-        BattleLinks.PlayOneShot(_audioSource, audioclip, value);
+        _audioSource?.PlayOneShot(audioclip, value);
     }
 
     public void PlayAudioClip(AudioClip? clip) => PlayOneShot(clip, 1);

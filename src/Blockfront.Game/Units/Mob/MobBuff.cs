@@ -104,7 +104,7 @@ public class MobBuff : Component
             m.SetNowSpeed(0.3f);
             m.SetNowDamage(1);
             InitParticle(ref targetblackSmokeParticle, blackSmokeParticle);
-            if (m.CompareTag("Player")) BattleLinks.Play2D("Stare", 1);
+            if (m.CompareTag("Player")) SoundSystem.Instance?.Play2Dsound("Stare", 1);
         };
         chaos.onStopWork += () =>
         {

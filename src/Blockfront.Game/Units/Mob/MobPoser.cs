@@ -10,10 +10,10 @@ namespace Blockfront.Game;
 /// components of its object: the attack step at the middle of each strike, a footstep at each
 /// foot fall, and the end-of-death step when the fall is over.
 /// </summary>
-public sealed class MobPoser : Component
+public sealed class MobPoser : Component, IPose
 {
     /// <summary>Playback speed (1 = authored pace).</summary>
-    public float speed = 1;
+    public float speed { get; set; } = 1;
 
     /// <summary>Seconds of one walk cycle (two steps) at speed 1.</summary>
     public float walkCycle = 1.1f;

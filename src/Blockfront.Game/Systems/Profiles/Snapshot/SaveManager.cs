@@ -12,7 +12,7 @@ namespace Blockfront.Game;
 /// level and difficulty back. Victory and defeat write the not-resumable mark to the file, so
 /// a finished battle is never resumed.
 /// </summary>
-public sealed class SaveManager : BaseManager<SaveManager>
+public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
 {
     /// <summary>Seconds of real time between a wave change and its snapshot; it runs even while the game is paused.</summary>
     public const float SaveDelay = 0.01f;
@@ -38,6 +38,7 @@ public sealed class SaveManager : BaseManager<SaveManager>
     {
         base.Awake();
         _resuming = MySystem.CanLoadLevelData();
+        gameObject.scene?.Services.Register<ILevelSnapshot>(this, this);
     }
 
     protected override void Start()

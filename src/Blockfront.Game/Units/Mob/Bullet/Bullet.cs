@@ -57,7 +57,7 @@ public class Bullet : Component
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    public void PlayRandomSound(AudioClip[]? clips) => DefenceLinks.PlayRandom2D(clips, 1);
+    public void PlayRandomSound(AudioClip[]? clips) => SoundSystem.Instance?.PlayRandom2Dsound(clips, 1);
 
     /// <summary>Whether the projectile is in flight (a pooled one is hidden and ignores contacts).</summary>
     protected bool InFlight => gameObject.activeInHierarchy;
@@ -90,7 +90,7 @@ public class Bullet : Component
         }
         else if (layer == Layers.Blocks)
         {
-            DefenceLinks.DamageBlock(other, Damage);
+            GetService<IBlockTargets>()?.DamageBlockAt(other, Damage);
             Recycle();
             InsanitiateParticle(direction);
             PlayRandomSound(hitsounds);

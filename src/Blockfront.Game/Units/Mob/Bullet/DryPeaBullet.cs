@@ -19,8 +19,8 @@ public sealed class DryPeaBullet : PeaBullet
         else
         {
             // Only a contact while actually inside a block counts; other triggers are flown through.
-            if (!DefenceLinks.CheckBox(transform.position, 0.01f, Layers.Blocks)) return;
-            DefenceLinks.DamageBlock(other, Damage);
+            if (!MyPhysics.CheckBox(transform.position, 0.01f, Layers.Blocks)) return;
+            GetService<IBlockTargets>()?.DamageBlockAt(other, Damage);
         }
         InsanitiateParticle(direction);
         PlayRandomSound(hitsounds);

@@ -7,13 +7,13 @@ namespace Blockfront.Game;
 public sealed class FireBullet : Bullet
 {
     public AudioClip? firepea;
-    public object? source;
+    public AudioSource? source;
 
     protected override void Start()
     {
-        var group = DefenceLinks.GetAudioClips("FirePea");
+        var group = SoundSystem.Instance?.GetAudioClips("FirePea") ?? [];
         firepea = group.Length > 0 ? group[0] : null;
-        source = DefenceLinks.InitAudioSource(gameObject);
+        source = SoundSystem.Instance?.InitAudioSource(gameObject);
     }
 
     protected override void FixedUpdate()
@@ -30,8 +30,8 @@ public sealed class FireBullet : Bullet
             var mob = other.GetComponentInParent<Mob>();
             if (mob == null) return;
             mob.Hurt(Damage, 0, DamageType.normal);
-            DefenceLinks.PlayOneShot(source, firepea, 1);
+            source?.PlayOneShot(firepea, 1);
         }
-        else if (layer == Layers.Blocks) DefenceLinks.DamageBlock(other, Damage);
+        else if (layer == Layers.Blocks) GetService<IBlockTargets>()?.DamageBlockAt(other, Damage);
     }
 }

@@ -34,7 +34,7 @@ public sealed class SandBullet : Bullet
         }
         else if (layer == Layers.Blocks)
         {
-            DefenceLinks.DamageBlock(other, Damage);
+            GetService<IBlockTargets>()?.DamageBlockAt(other, Damage);
             Recycle();
             if (hitParticle != null)
             {

@@ -57,7 +57,7 @@ public class Enemy : Mob
     /// <summary>The delayed start-of-life buff check: the level script may confuse every enemy.</summary>
     public void Buff()
     {
-        if (BattleLinks.LevelWantsChaoticEnemies()) AddBuff(BuffType.Chaoes, 30);
+        if (GetService<ILevelRules>()?.EnemyChaoes ?? false) AddBuff(BuffType.Chaoes, 30);
     }
 
     /// <summary>Enemies take every hit as normal damage reduced by their defence, without penetration.</summary>
@@ -75,7 +75,7 @@ public class Enemy : Mob
     {
         base.Death();
         PlayRandomSounds(DeathSounds, 1);
-        BattleLinks.SetBool(_animator, "IsDead", true);
+        _animator?.SetBool("IsDead", true);
         tag = "Untagged";
         EventMgr.Instance?.EventTrigger(GameEvents.EnemyCountChange);
         if (rb != null) rb.velocity = new Vector3(0, rb.velocity.Y, 0);
@@ -106,20 +106,20 @@ public class Enemy : Mob
 
     public virtual void Stop()
     {
-        BattleLinks.SetBool(_animator, "IsWalk", false);
+        _animator?.SetBool("IsWalk", false);
         CantMove = true;
     }
 
     public virtual void Walk()
     {
-        BattleLinks.SetBool(_animator, "IsWalk", true);
+        _animator?.SetBool("IsWalk", true);
         CantMove = false;
     }
 
     public virtual void StartAttack()
     {
         if (IsAttacking) return;
-        BattleLinks.SetBool(_animator, "IsAttack", true);
+        _animator?.SetBool("IsAttack", true);
         CantMove = true;
         IsAttacking = true;
     }
@@ -127,7 +127,7 @@ public class Enemy : Mob
     public virtual void EndAttack()
     {
         if (!IsAttacking) return;
-        BattleLinks.SetBool(_animator, "IsAttack", false);
+        _animator?.SetBool("IsAttack", false);
         CantMove = false;
         IsAttacking = false;
     }
@@ -185,7 +185,7 @@ public class Enemy : Mob
 
     void LoadRecord()
     {
-        var record = BattleLinks.GetEnemyRecord(type);
+        var record = ResourceSystem.Instance?.GetEnemy(type);
         if (record == null) return;
         HurtSounds = record.HurtSounds;
         DeathSounds = record.DeathSounds;
@@ -203,15 +203,16 @@ public class Enemy : Mob
             for (int i = 0; i < drop.maxCount; i++)
             {
                 if (!(GameRandom.value <= drop.dropProbability || i < drop.minCount)) continue;
-                var item = BattleLinks.GetItem(drop.type);
+                var item = ResourceSystem.Instance?.GetItem(drop.type);
                 if (item?.prefab == null) continue;
                 var offset = new Vector3(GameRandom.Range(-0.3f, 0.3f), GameRandom.Range(0.5f, 1f), GameRandom.Range(-0.3f, 0.3f));
                 var go = GameObject.Instantiate(item.prefab, pos + offset, Quaternion.Identity);
-                BattleLinks.WearDroppedTool(go, item);
+                // A dropped tool is worn.
+                if (go.GetComponent<IDroppedItem>()?.info is { Durability: > 1 } stack) stack.Durability = WornDurability(item.MaxDurability);
             }
         }
         // The puff is a pooled effect: it returns to the pool when its time is up.
-        var smoke = BattleLinks.GetParticle(ParticleType.smoke_burst);
+        var smoke = ResourceSystem.Instance?.GetParticle(ParticleType.smoke_burst);
         if (smoke != null) ObjectPool.Instance.GetObject(smoke).transform.position = pos + new Vector3(0, 0.8f, 0);
     }
 

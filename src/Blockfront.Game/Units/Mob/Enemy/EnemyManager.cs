@@ -137,7 +137,7 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
     /// <summary>One enemy at <paramref name="pos"/> with the level's difficulty adjustments.</summary>
     public Enemy? CreateAEnemy(EnemyType type, Vector3 pos)
     {
-        var template = EnemyTemplate != null ? EnemyTemplate(type) : BattleLinks.GetEnemyTemplate(type);
+        var template = EnemyTemplate != null ? EnemyTemplate(type) : ResourceSystem.Instance?.GetEnemy(type).prefab;
         if (template == null) return null;
         // The template's own turn is kept: enemy templates face the guarded end (−x).
         var go = GameObject.Instantiate(template);

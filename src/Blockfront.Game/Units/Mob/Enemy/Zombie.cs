@@ -28,8 +28,8 @@ public class Zombie : Enemy
 
     public AudioClip[] ZombieFallDownSounds = Array.Empty<AudioClip>();
 
-    /// <summary>The functional block found ahead.</summary>
-    public object? targetBlock;
+    /// <summary>The functional block found ahead (through the scene's block targets).</summary>
+    public Component? targetBlock;
 
     protected override void Start()
     {
@@ -46,8 +46,8 @@ public class Zombie : Enemy
         if (IsDead) return;
         var origin = RayOriginTransform?.position ?? transform.position + new Vector3(0, 1, 0);
         var forward = RayOriginTransform?.forward ?? new Vector3(-1, 0, 0);
-        target = BattleLinks.BoxRayCheck<Mob>(origin, 1, forward, RayLength, Layers.Plants);
-        targetBlock = BattleLinks.FindBlockAhead(origin, 1.5f, forward, RayLength);
+        target = MyPhysics.BoxRayCheck<Mob>(origin, 1, forward, RayLength, Layers.Plants);
+        targetBlock = GetService<IBlockTargets>()?.FindBlockAhead(origin, 1.5f, forward, RayLength);
         if (target != null || targetBlock != null) StartAttack();
         else EndAttack();
     }
@@ -62,7 +62,7 @@ public class Zombie : Enemy
         }
         else if (targetBlock != null)
         {
-            BattleLinks.DamageBlock(targetBlock, FinalDamage);
+            GetService<IBlockTargets>()?.DamageBlock(targetBlock, FinalDamage, 0.3f);
             PlayRandomSounds(AttackSounds, 0.3f);
         }
     }

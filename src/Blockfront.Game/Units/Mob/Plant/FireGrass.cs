@@ -14,7 +14,7 @@ public sealed class FireGrass : Plants
     protected override void Start()
     {
         base.Start();
-        clips = DefenceLinks.GetAudioClips("Ignite");
+        clips = SoundSystem.Instance?.GetAudioClips("Ignite") ?? [];
         ShootPoint ??= Point("ShootPoint");
         ShootStartTransform ??= PlantPoser.FindDeep(transform, "ShootStart") ?? ShootPoint;
     }

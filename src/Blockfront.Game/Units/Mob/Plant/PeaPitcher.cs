@@ -24,7 +24,7 @@ public sealed class PeaPitcher : Plants
     {
         base.Update();
         HurtRig();
-        target = DefenceLinks.BoxRayCheck<Mob>((ShootStartTransform ?? transform).position, 4, 20, Vector3.UnitX, 12, Layers.Enemies);
+        target = MyPhysics.BoxRayCheck<Mob>((ShootStartTransform ?? transform).position, 4, 20, Vector3.UnitX, 12, Layers.Enemies);
         bool seen = target != null;
         SetAnim("IsAttack", seen);
         IsAttacking = seen;

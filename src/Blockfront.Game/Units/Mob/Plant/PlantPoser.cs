@@ -9,10 +9,10 @@ namespace Blockfront.Game;
 /// call the plant's firing operations at their frames. The model parts are gathered under one
 /// pivot node at creation so a pose moves the plant as one piece.
 /// </summary>
-public sealed class PlantPoser : Component
+public sealed class PlantPoser : Component, IPose
 {
     /// <summary>Playback speed (1 = authored pace); the creature model sets it every frame.</summary>
-    public float speed = 1;
+    public float speed { get; set; } = 1;
 
     public List<PlantClip> clips = new();
 
@@ -20,6 +20,7 @@ public sealed class PlantPoser : Component
     public Transform? pivot;
 
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     Transform? _head, _jaw;
     Quaternion _headRest = Quaternion.Identity, _jawRest = Quaternion.Identity;
     float _idle;
@@ -27,6 +28,13 @@ public sealed class PlantPoser : Component
     public void SetBool(string name, bool value) => _bools[name] = value;
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+
+    /// <summary>Plant clips are driven by flags only: numbers are kept for whoever reads them back.</summary>
+    public void SetInteger(string name, int value) => _ints[name] = value;
+
+    public int GetInteger(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
+
+    public void SetTrigger(string name) => _bools[name] = true;
 
     public PlantPoser Clip(string param, PlantPose pose, float seconds, bool loop, params (float at, string op)[] events)
     {

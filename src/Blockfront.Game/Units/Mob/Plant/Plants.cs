@@ -22,13 +22,9 @@ public class Plants : Mob
     public bool MaybeUseBool;
     public bool MaybeUseBool2;
 
-    /// <summary>The plant's box-model animation, when it has one.</summary>
-    protected PlantPoser? Poser => _animator as PlantPoser;
-
     protected override void Awake()
     {
         base.Awake();
-        _animator = GetComponent<PlantPoser>() ?? _animator;
         gameObject.layer = Layers.Plants;
         tag = "Plants";
         if (_collider != null) _collider.isTrigger = true;
@@ -36,18 +32,11 @@ public class Plants : Mob
 
     protected override void Start()
     {
-        _animator = GetComponent<PlantPoser>() ?? _animator;
         base.Start();
         EventMgr.Instance?.AddEventListener(GameEvents.GameWin, OnGameWin);
     }
 
     void OnGameWin() => Disable = true;
-
-    protected override void Update()
-    {
-        base.Update();
-        if (Poser != null) Poser.speed = MathF.Max(0.1f, IsAttacking ? AttackSpeedMultiplier : AnimatorSpeedMultiplier);
-    }
 
     public override void Death()
     {
@@ -63,8 +52,7 @@ public class Plants : Mob
     protected void SetAnim(string param, bool value)
     {
         _params[param] = value;
-        if (_animator is PlantPoser p) p.SetBool(param, value);
-        else BattleLinks.SetBool(_animator, param, value);
+        _animator?.SetBool(param, value);
     }
 
     /// <summary>The animation parameter as last set.</summary>
@@ -86,5 +74,5 @@ public class Plants : Mob
 
     /// <summary>The first enemy-layer creature a cube sweep meets.</summary>
     protected static Mob? Sweep(Vector3 origin, float edge, Vector3 dir, float length) =>
-        DefenceLinks.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Enemies);
+        MyPhysics.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Enemies);
 }

@@ -48,8 +48,8 @@ public sealed class PotatoMine : Plants
     public void Grow()
     {
         SetAnim("Grow", true);
-        var src = DefenceLinks.InitAudioSource(gameObject);
-        DefenceLinks.PlayOneShot(src, grow, 1);
+        var src = SoundSystem.Instance?.InitAudioSource(gameObject);
+        src?.PlayOneShot(grow, 1);
         Effect(ParticleType.dirt, transform.position);
     }
 
@@ -69,13 +69,13 @@ public sealed class PotatoMine : Plants
         var at = transform.position + new Vector3(0, 0.4f, 0);
         var boom = Effect(ParticleType.boom, at);
         Effect(ParticleType.smoke_burst, at);
-        if (boom != null) DefenceLinks.PlayOneShot(DefenceLinks.InitAudioSource(boom), boomSound, 1);
+        if (boom != null) SoundSystem.Instance?.InitAudioSource(boom).PlayOneShot(boomSound, 1);
         CameraAction.Instance?.StartShake(0.3f, 1, 10);
     }
 
     static GameObject? Effect(ParticleType type, Vector3 at)
     {
-        var t = DefenceLinks.GetParticle(type);
+        var t = ResourceSystem.Instance?.GetParticle(type);
         if (t == null) return null;
         var fx = ObjectPool.Instance.GetObject(t);
         fx.transform.position = at;

@@ -17,7 +17,7 @@ public sealed class PlayerExp : BaseManager<PlayerExp>
     /// <summary>The "Exp" group: entry 0 on every gain, entry 1 on a level-up.</summary>
     public AudioClip[] Sound = Array.Empty<AudioClip>();
 
-    protected override void Start() => Sound = BattleLinks.GetAudioClips("Exp");
+    protected override void Start() => Sound = SoundSystem.Instance?.GetAudioClips("Exp") ?? [];
 
     public void AddExp(int value)
     {
@@ -27,10 +27,10 @@ public sealed class PlayerExp : BaseManager<PlayerExp>
             Exp -= MaxExp;
             MaxExp += a;
             Level += 1;
-            if (Sound.Length > 1) BattleLinks.Play2D(Sound[1], 1);
+            if (Sound.Length > 1) SoundSystem.Instance?.Play2Dsound(Sound[1], 1);
         }
         OnExpAdd?.Invoke();
-        if (Sound.Length > 0) BattleLinks.Play2D(Sound[0], 1);
+        if (Sound.Length > 0) SoundSystem.Instance?.Play2Dsound(Sound[0], 1);
     }
 
     public void SubLevel(int i)

@@ -33,7 +33,7 @@ public sealed class PlayerHealth : Mob
     protected override void Start()
     {
         base.Start();
-        BattleLinks.CollectArmorSlots(this);
+        GetService<IArmour>()?.GetSlot();
     }
 
     protected override void Update()
@@ -51,7 +51,7 @@ public sealed class PlayerHealth : Mob
         onPlayerHealthChange?.Invoke();
         PlayRandomSounds(hurtSounds, 1);
         CameraAction.Instance?.StartShake(0.3f, 0.4f, 10);
-        if (Dtype != DamageType.trueDamage) BattleLinks.WearArmor(this);
+        if (Dtype != DamageType.trueDamage) GetService<IArmour>()?.WearOnHit();
     }
 
     public override void GetTreatment(float value)
@@ -64,15 +64,15 @@ public sealed class PlayerHealth : Mob
     {
         IsDead = true;
         onMobDead?.Invoke();
-        if (!BattleLinks.IsInLevel()) BattleLinks.ReloadActiveScene();
+        if (!MySystem.IsInLevel()) SceneMgr.Instance?.LoadAsync(gameObject.scene?.name ?? "");
         EventMgr.Instance?.EventTrigger(GameEvents.GameOver);
-        BattleLinks.SetBool(_animator, "Dead", true);
+        _animator?.SetBool("Dead", true);
     }
 
     /// <summary>End of the death animation: a puff of smoke and the avatar is hidden.</summary>
     public void Disappear()
     {
-        var smoke = BattleLinks.GetParticle(ParticleType.smoke_burst);
+        var smoke = ResourceSystem.Instance?.GetParticle(ParticleType.smoke_burst);
         if (smoke != null) ObjectPool.Instance.GetObject(smoke).transform.position = transform.position + new Vector3(0, 0.8f, 0);
         gameObject.SetActive(false);
     }

@@ -12,7 +12,7 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
 {
     public Rigidbody? _rigidbody;
 
-    Component? _animator;
+    IPose? _animator;
 
     /// <summary>The avatar's creature record; its final speed is the walking speed.</summary>
     public Mob? PlayerMob;
@@ -57,7 +57,7 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
     protected override void Start()
     {
         _rigidbody = GetComponent<Rigidbody>();
-        _animator = BattleLinks.FindAnimator(gameObject);
+        _animator = GetComponentInChildren<IPose>(true);
         PlayerMob ??= GetComponent<Mob>();
         var hunger = PlayerHunger.Instance;
         if (hunger != null) hunger.onHungerChange += CheckIsHugry;
@@ -65,7 +65,7 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
 
     protected override void Update()
     {
-        InputDir = BattleLinks.MoveInput();
+        InputDir = MoveInput();
         CheckGround();
         Jump();
     }
@@ -111,7 +111,7 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
         _rigidbody.velocity = new Vector3(x, v.Y - GravityForce, scaled.Z);
         bool walking = scaled.LengthSquared() >= 1e-10f;
         if (walking && !FreeToward) MoveDir = scaled;
-        BattleLinks.SetBool(_animator, "Walk", walking);
+        _animator?.SetBool("Walk", walking);
     }
 
     /// <summary>Turn the avatar's forward towards <paramref name="Dir"/> by step time × <paramref name="speed"/>.</summary>
@@ -141,10 +141,21 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
         else _CanJump = false;
     }
 
+    /// <summary>The walking input: the joystick with touch control on, else the axes (horizontal, 0, vertical) through the input gate.</summary>
+    Vector3 MoveInput()
+    {
+        if (GetService<ITouchControls>() is { PhoneControl: true } touch) return new Vector3(touch.Joystick.X, 0, touch.Joystick.Y);
+        return new Vector3(InputMgr.GetAxisRaw("Horizontal"), 0, InputMgr.GetAxisRaw("Vertical"));
+    }
+
+    /// <summary>The jump input: the touch jump button held with touch control on, else space through the input gate.</summary>
+    bool JumpHeld() =>
+        GetService<ITouchControls>() is { PhoneControl: true } touch ? touch.IsJumpButtonPressed() : InputMgr.GetKey(KeyCode.Space);
+
     public void Jump()
     {
         jumpTimer += Time.deltaTime;
-        if (jumpTimer <= 0.2f || !_CanJump || !BattleLinks.JumpHeld() || _rigidbody == null) return;
+        if (jumpTimer <= 0.2f || !_CanJump || !JumpHeld() || _rigidbody == null) return;
         jumpTimer = 0;
         PlayerHunger.Instance?.AddHunger(0.1f);
         var v = _rigidbody.velocity;

@@ -8,7 +8,7 @@ public sealed class PlayerStep : Component
 {
     public AudioSource? selfSource;
 
-    protected override void Awake() => selfSource = BattleLinks.InitAudioSource(gameObject);
+    protected override void Awake() => selfSource = SoundSystem.Instance?.InitAudioSource(gameObject);
 
     /// <summary>The footstep sound group of a ground block kind.</summary>
     public static string StepGroup(BlockType type) => type switch
@@ -26,13 +26,13 @@ public sealed class PlayerStep : Component
         if (mover == null || !mover.IsMove() || !mover._CanJump) return;
         if (!Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out var hit, 2, Layers.Mask(Layers.Blocks))) return;
         int x = (int)hit.point.X, y = (int)hit.point.Y, z = (int)hit.point.Z;
-        PlayRandomSound(StepGroup(BattleLinks.BlockAt(x, y - 1, z)));
+        PlayRandomSound(StepGroup((WorldManager.Instance?.GetType(x, y - 1, z) ?? BlockType.air)));
     }
 
     public void PlayRandomSound(string clipName)
     {
-        var clips = BattleLinks.GetAudioClips(clipName);
+        var clips = SoundSystem.Instance?.GetAudioClips(clipName) ?? [];
         if (clips.Length == 0) return;
-        BattleLinks.PlayOneShot(selfSource, clips[GameRandom.Range(0, clips.Length)], 1);
+        selfSource?.PlayOneShot(clips[GameRandom.Range(0, clips.Length)], 1);
     }
 }

@@ -60,7 +60,7 @@ public class Card : Component
 
     bool _setUp;
 
-    protected PlantRecord Record => DefenceLinks.GetPlants(type);
+    protected PlantRecord Record => PlantRecords.GetPlants(type);
 
     protected override void Start() => SetUp();
 
@@ -114,12 +114,12 @@ public class Card : Component
         if (was)
         {
             PlantManager.Instance?.EmptySelectedPlant();
-            DefenceLinks.Play2D(tap.Length > 1 ? tap[1] : null, 1);
+            SoundSystem.Instance?.Play2Dsound(tap.Length > 1 ? tap[1] : null, 1);
         }
         else
         {
             PlantManager.Instance?.GetSelectedPlant(type, this);
-            DefenceLinks.Play2D(tap.Length > 0 ? tap[0] : null, 1);
+            SoundSystem.Instance?.Play2Dsound(tap.Length > 0 ? tap[0] : null, 1);
         }
     }
 
@@ -147,7 +147,7 @@ public class Card : Component
     {
         nowCD = 0;
         CdOff = false;
-        DefenceLinks.PlayRandom2D(plantSound, 1);
+        SoundSystem.Instance?.PlayRandom2Dsound(plantSound, 1);
     }
 
     /// <summary>The sun covers the price and the cool-down is over (strictly).</summary>

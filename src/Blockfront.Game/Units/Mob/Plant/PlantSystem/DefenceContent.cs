@@ -23,10 +23,9 @@ public static class DefenceContent
         ["pitcher"] = go => go.AddComponent<PitcherBullet>(),
     };
 
-    /// <summary>Equip the catalogue's plant and projectile templates (once per process) and register the defence's own templates.</summary>
+    /// <summary>Equip the catalogue's plant and projectile templates (once per process).</summary>
     public static void EnsureRegistered()
     {
-        DefenceLinks.UseCatalogue();
         if (_registered) return;
         _registered = true;
         GameContent.EnsureLoaded();
@@ -38,9 +37,15 @@ public static class DefenceContent
             if (b is SandBullet sb) sb.HitStrength = def.HitStrength;
             if (b is PitcherBullet pb) pb.RotVector3 = new Vector3(def.RotVector3[0], def.RotVector3[1], def.RotVector3[2]);
         };
-        DefenceLinks.SetTemplate("Sun", SunTemplate());
-        DefenceLinks.SetTemplate("HighLight", Marker("HighLight", "#FFFFFF", 0.35f, 0.6f));
     }
+
+    static Template? _sunToken, _highLight;
+
+    /// <summary>The sun token, falling from the sky and made by sunflowers.</summary>
+    public static Template SunToken => _sunToken ??= SunTemplate();
+
+    /// <summary>The marker that lights the cells of the cross through a new plant.</summary>
+    public static Template HighLight => _highLight ??= Marker("HighLight", "#FFFFFF", 0.35f, 0.6f);
 
     /// <summary>The catalogue's projectile template of <paramref name="name"/>, or none.</summary>
     public static Template? Projectile(string name) => GameContent.Projectiles.TryGetValue(name, out var t) ? t : null;

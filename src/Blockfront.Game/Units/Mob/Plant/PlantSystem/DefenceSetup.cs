@@ -54,7 +54,7 @@ public static class DefenceSetup
         gridGo.transform.position = gridOrigin;
         parts.Grid = gridGo.AddComponent<GridManager>();
         parts.Grid.GridPrefab = CellTemplate();
-        parts.Grid.HighLightGizmos = DefenceLinks.GetTemplate("HighLight");
+        parts.Grid.HighLightGizmos = DefenceContent.HighLight;
         parts.Grid.InsantiateGridNow();
 
         parts.Planter = new GameObject("PlantManager").AddComponent<PlantManager>();
@@ -62,7 +62,7 @@ public static class DefenceSetup
         var skyGo = new GameObject("SunManager");
         skyGo.transform.position = gridOrigin + new Vector3(-3, 7, 11);
         parts.Sky = skyGo.AddComponent<SunManager>();
-        parts.Sky.sunPrefab = DefenceLinks.GetTemplate("Sun");
+        parts.Sky.sunPrefab = DefenceContent.SunToken;
         parts.Sky.SunCreateGapTime = skySunGap;
 
         var markerGo = new GameObject("GridGizoms");

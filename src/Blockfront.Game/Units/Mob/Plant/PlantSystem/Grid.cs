@@ -42,9 +42,8 @@ public sealed class Grid : Component
     /// <summary>Bind a plant that already stands on the cell (placed with the scene); a miss frees nothing.</summary>
     public void CheckPlant()
     {
-        if (!Physics.Raycast(transform.position, Vector3.UnitY, out var hit, 3, Layers.Mask(Layers.Plants))) return;
-        if (hit.collider.CompareTag("Player")) return;
-        var plant = hit.collider.GetComponentInParent<Plants>();
+        // The player shares the plants' layer; it carries no plant, so it binds nothing.
+        var plant = MyPhysics.RayCheckToFindTarget<Plants>(new[] { transform.position }, Vector3.UnitY, 3, Layers.Plants);
         if (plant == null) return;
         plantNotOccupied = false;
         targetPlant = plant;
@@ -61,12 +60,8 @@ public sealed class Grid : Component
     }
 
     /// <summary>One ray from each point along <paramref name="dir"/> on one layer; true at the first hit.</summary>
-    public bool RayCheckToFindTarget(Vector3[] poses, Vector3 dir, float length, int layer)
-    {
-        foreach (var pos in poses)
-            if (Physics.Raycast(pos, dir, out _, length, 1 << layer)) return true;
-        return false;
-    }
+    public bool RayCheckToFindTarget(Vector3[] poses, Vector3 dir, float length, int layer) =>
+        MyPhysics.RayCheck(poses, dir, length, layer);
 
     /// <summary>Bind <paramref name="targetplant"/> here; with <paramref name="IsHighLight"/> the cross through the cell lights up.</summary>
     public void OnPlant(GameObject targetplant, bool IsHighLight)
@@ -112,6 +107,16 @@ public sealed class Grid : Component
     }
 
     public bool PlantNotOccupied() => plantNotOccupied;
+
+    /// <summary>The planting cell under the pointer within <paramref name="length"/> of the main camera, or none (also without a camera).</summary>
+    public static Grid? UnderPointer(float length)
+    {
+        var cam = Camera.main;
+        if (cam == null) return null;
+        var ray = cam.ScreenPointToRay(Engine.Input.mousePosition);
+        if (!Physics.Raycast(ray, out var hit, length, Layers.Mask(Layers.Grid))) return null;
+        return hit.collider.GetComponent<Grid>();
+    }
 
     public bool IsBlockOccpuied() => UnAble || isBlockOccupied;
 }

@@ -28,7 +28,7 @@ public sealed class GridGizoms : Component
 
     public void GridGizmosLogic()
     {
-        var cell = DefenceLinks.CellUnderPointer(20);
+        var cell = Grid.UnderPointer(20);
         if (cell == null)
         {
             Hide();

@@ -92,7 +92,7 @@ public sealed class GridManager : BaseManager<GridManager>
     /// <summary>The pointer is over a cell that holds a plant (block placing refuses then).</summary>
     public bool ThisPlaceIsOccpuied()
     {
-        var cell = DefenceLinks.CellUnderPointer(50);
+        var cell = Grid.UnderPointer(50);
         return cell != null && !cell.PlantNotOccupied();
     }
 

@@ -54,14 +54,14 @@ public sealed class PlantManager : BaseManager<PlantManager>
     {
         clickTimer = ClickGuard;
         TargetCard = Target;
-        SelectedPlant = DefenceLinks.GetPlants(type).prefab;
+        SelectedPlant = PlantRecords.GetPlants(type).prefab;
         Time.timeScale = AimTimeScale;
         if (CameraAction.Instance != null)
         {
             CameraAction.Instance.eulerAngleTarget = AimCameraEuler;
             FrameGrid(CameraAction.Instance);
         }
-        DefenceLinks.SetTouchControls(false);
+        GetService<ITouchControls>()?.SetActiveToF(false);
     }
 
     /// <summary>Distance of the aiming view from the grid's centre.</summary>
@@ -101,22 +101,22 @@ public sealed class PlantManager : BaseManager<PlantManager>
             _framing = false;
             CameraAction.Instance?.FollowPlayer(true);
         }
-        DefenceLinks.SetTouchControls(true);
+        GetService<ITouchControls>()?.SetActiveToF(true);
     }
 
     /// <summary>Plant at the pointer: a free cell takes the plant; any other cell ends the selection.</summary>
     public void PlantSelectedPlant()
     {
         // A press on the card bar belongs to the bar, not to the field behind it.
-        if (DefenceLinks.PointerOverUI()) return;
-        var cell = DefenceLinks.CellUnderPointer(PlantRayLength);
+        if (EventSystem.IsPointerOverUI) return;
+        var cell = Grid.UnderPointer(PlantRayLength);
         if (cell == null || SelectedPlant == null) return;
         if (cell.IsPlantable)
         {
             var plant = SetPlantsOnGrid(cell, SelectedPlant, true);
             TargetCard?.OnPlant();
             if (CardSlot.Instance != null && plant != null)
-                CardSlot.Instance.SubSunCount(DefenceLinks.GetPlants(plant.type).Consume);
+                CardSlot.Instance.SubSunCount(PlantRecords.GetPlants(plant.type).Consume);
         }
         EmptySelectedPlant();
     }

@@ -28,8 +28,8 @@ public sealed class R_Card : Component
     protected override void Start()
     {
         Cardimage = CardUnSelected;
-        if (!DefenceLinks.HasPlant(type)) return;
-        var record = DefenceLinks.GetPlants(type);
+        if (!PlantRecords.HasPlant(type)) return;
+        var record = PlantRecords.GetPlants(type);
         plantImage = record.sprite;
         CardConsumeText = record.Consume.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -54,7 +54,7 @@ public sealed class R_Card : Component
         {
             if (TargetCard != null) bar?.DeleteCardInSlot(TargetCard);
             TargetCard = null;
-            DefenceLinks.Play2D(tap.Length > 1 ? tap[1] : null, 1);
+            SoundSystem.Instance?.Play2Dsound(tap.Length > 1 ? tap[1] : null, 1);
             OnCancleSelected();
         }
         else
@@ -64,7 +64,7 @@ public sealed class R_Card : Component
                 IsSelected = false;
                 return;
             }
-            DefenceLinks.Play2D(tap.Length > 0 ? tap[0] : null, 1);
+            SoundSystem.Instance?.Play2Dsound(tap.Length > 0 ? tap[0] : null, 1);
             OnSelect();
         }
     }

@@ -59,10 +59,10 @@ public sealed class R_CardSlot : Component
         _started = true;
         animator["Go"] = true;
         var hub = MonoController.Instance;
-        hub?.Invoke(BannerDelay, () => DefenceLinks.ShowUI(PanelKeys.RSP));
+        hub?.Invoke(BannerDelay, () => UIMgr.Instance?.ShowUI(PanelKeys.RSP));
         hub?.Invoke(StartDelay, () => EventMgr.Instance?.EventTrigger(GameEvents.GameStart));
         hub?.Invoke(LeaveSeconds, GameObjSetActiveFalse);
-        DefenceLinks.Play2D(StartButtonSound, 1);
+        SoundSystem.Instance?.Play2Dsound(StartButtonSound, 1);
     }
 
     /// <summary>The leaving animation's last frame.</summary>

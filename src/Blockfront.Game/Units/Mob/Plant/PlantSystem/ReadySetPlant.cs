@@ -19,7 +19,7 @@ public sealed class ReadySetPlant : Component
     protected override void OnEnable()
     {
         shownFor = 0;
-        DefenceLinks.Play2D(clip, 1);
+        SoundSystem.Instance?.Play2Dsound(clip, 1);
     }
 
     protected override void Update()
@@ -35,5 +35,5 @@ public sealed class ReadySetPlant : Component
     }
 
     /// <summary>The animation's last frame.</summary>
-    public void Destroyy() => DefenceLinks.CloseUI(PanelKeys.RSP);
+    public void Destroyy() => UIMgr.Instance?.CloseUI(PanelKeys.RSP);
 }

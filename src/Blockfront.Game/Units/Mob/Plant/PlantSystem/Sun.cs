@@ -36,7 +36,7 @@ public sealed class Sun : Component
         _selected = false;
         DisapearTimer = 0;
         UnLockRbPos();
-        if (DefenceLinks.SunLess()) value = 25;
+        if (GetService<ILevelRules>()?.SunLess ?? false) value = 25;
     }
 
     protected override void Update()
@@ -81,7 +81,7 @@ public sealed class Sun : Component
     {
         if (_selected) return;
         LockRbPos();
-        DefenceLinks.Play2D(pickclip, 1);
+        SoundSystem.Instance?.Play2Dsound(pickclip, 1);
         var bar = CardSlot.Instance;
         if (bar != null)
         {
