@@ -24,6 +24,8 @@ namespace Blockfront.Game.Content;
 [JsonSerializable(typeof(ProjectilesFile))]
 [JsonSerializable(typeof(CreaturesFile))]
 [JsonSerializable(typeof(AtlasFile))]
+[JsonSerializable(typeof(RecipesFile))]
+[JsonSerializable(typeof(ArmorFile))]
 internal sealed partial class CatalogueJsonContext : JsonSerializerContext
 {
 }

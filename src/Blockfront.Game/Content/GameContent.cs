@@ -42,6 +42,15 @@ public static class GameContent
     /// <summary>Catalogue item entries as authored (world looks, icon references).</summary>
     public static IReadOnlyList<ItemEntry> ItemEntries { get; private set; } = Array.Empty<ItemEntry>();
 
+    /// <summary>The recipe list (content/crafting/recipes.json), in matching order.</summary>
+    public static IReadOnlyList<CraftInfo> Recipes { get; private set; } = Array.Empty<CraftInfo>();
+
+    /// <summary>The armour table (content/catalogue/armor.json).</summary>
+    public static ArmorDatas Armor { get; private set; } = new();
+
+    /// <summary>Resource path of the recipe list.</summary>
+    public const string RecipesPath = "Data/CraftInfos";
+
     /// <summary>Milliseconds the last load took (for start-up budgets).</summary>
     public static double LoadMilliseconds { get; private set; }
 
@@ -257,7 +266,14 @@ public static class GameContent
                 Resources.Register($"Sprites/UI/{name}", art.Sprite($"ui/{name}", "content/art/ui"));
             }
 
-        Mark(clock, ref last, "models and interface pictures");
+        // Recipes and the armour table, checked against the items.
+        var limits = list.itemlist.Select(i => i.MaxAmount).ToArray();
+        var recipes = RecipeReader.Read(Path.Combine(contentRoot, "crafting", "recipes.json"), t => limits[(int)t]);
+        Resources.Register(RecipesPath, recipes);
+        var armor = ArmorReader.Read(Path.Combine(cat, "armor.json"), models);
+        Resources.Register(ArmorDatas.ResourcePath, armor);
+
+        Mark(clock, ref last, "models, interface pictures, recipes and armour");
         Resources.Register("Audio/SoundGroups", sounds);
         Resources.RegisterLazy("Audio/Music", () => music.GetAwaiter().GetResult());
         Resources.Register("Data/Creatures", creatures);
@@ -269,6 +285,8 @@ public static class GameContent
         Projectiles = projectileTemplates;
         ProjectileDefs = projectileDefs;
         ItemEntries = items.items;
+        Recipes = recipes;
+        Armor = armor;
         _catalogue = list;
         _stackLimits = list.itemlist.Select(i => i.MaxAmount).ToArray();
         LoadMilliseconds = clock.Elapsed.TotalMilliseconds;

@@ -22,7 +22,7 @@ public static class GameBoot
         Content.GameContent.EnsureLoaded();
         UIAudioServices.Install();
         SaveMessages.Install();
-        Item.HookTemplates();
+        ItemScreens.Install();
         SceneRegistry.RegisterAll();
         MapLibrary.RegisterAll();
     }

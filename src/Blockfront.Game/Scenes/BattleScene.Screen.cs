@@ -229,16 +229,26 @@ public static partial class BattleScene
     {
         var win = go.AddComponent<WinUIPannel>();
         win.PannelName = PanelKeys.WinUIChest;
-        var w = Window(go, "胜利！", new Vector2(760, 620), out _);
+        var w = Window(go, "胜利！", new Vector2(760, 720), out _);
         var chest = UIBuilder.Picture(w.transform, "Chest", Hud("victory_chest"));
         chest.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(180, 180), new Vector2(0, 120), new Vector2(0.5f, 0));
         var anim = chest.gameObject.AddComponent<UIAnimator>();
         anim.AddState(new UIClip("Shut", 0).Scale("", 1, 1, 0, 0), entry: true)
             .AddState(new UIClip("Open", 0.5f).Scale("", 0.6f, 1.15f, 0, 0.35f, Ease.OutBack).Scale("", 1.15f, 1, 0.35f, 0.15f))
             .AddTransition("Shut", "Open", "Go", true);
+        // The reward chest: the rewards of the level in a row of slots, taken into the bag by a button (or on leaving).
         var slots = UIBuilder.Rect(w.transform, "RewardSlots");
-        slots.Place(new Vector2(0.5f, 0), new Vector2(640, 100), new Vector2(0, 320), new Vector2(0.5f, 0));
-        PanelButton(w, "Back", "返回主世界", 470, win.BackButton, UISkin.ButtonStyle.Grass);
+        slots.Place(new Vector2(0.5f, 0), new Vector2(7 * 88 - 8, 80), new Vector2(0, 320), new Vector2(0.5f, 0));
+        var rewards = UIBuilder.Rect(slots.transform, "ChestSlots");
+        for (int i = 0; i < 7; i++)
+        {
+            var slot = ItemLook.Slot<Slot>(rewards.transform, "Reward" + i);
+            slot.gameObject.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(80, 80), new Vector2(i * 88, 0), Vector2.Zero);
+        }
+        rewards.gameObject.AddComponent<ChestSlot>();
+        var chestPanel = slots.gameObject.AddComponent<UIChest>();
+        PanelButton(w, "TakeAll", "全部收下", 440, chestPanel.TakeItemAll);
+        PanelButton(w, "Back", "返回主世界", 540, win.BackButton, UISkin.ButtonStyle.Grass);
     });
 
     static readonly Template GameTemplate = new("GamePannel", go =>

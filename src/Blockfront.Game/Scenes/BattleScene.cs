@@ -98,7 +98,7 @@ public static partial class BattleScene
     }
 
     /// <summary>Invisible walls around a square map of <paramref name="size"/> units, so nothing walks off its edge.</summary>
-    static void BuildBounds(float size)
+    internal static void BuildBounds(float size)
     {
         var walls = new GameObject("MapBounds");
         void Wall(string name, Vector3 center, Vector3 extent)
@@ -150,6 +150,35 @@ public static partial class BattleScene
             if (d != null) return d;
         }
         return null;
+    }
+
+    /// <summary>The battle camera of a level, following the avatar within the level's limits.</summary>
+    internal static Camera BuildCamera(BattleLevelData data)
+    {
+        var limits = new GameObject("CameraLimits");
+        Transform Mark(string n, Vector3 at)
+        {
+            var t = new GameObject(n).transform;
+            t.SetParent(limits.transform, false);
+            t.position = at;
+            return t;
+        }
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.SetActive(false);
+        camGo.transform.eulerAngles = BattleLevelData.V(data.camera.euler);
+        var cam = camGo.AddComponent<Camera>();
+        cam.skyTop = Color.FromHex(data.skyTop);
+        cam.skyHorizon = Color.FromHex(data.skyHorizon);
+        cam.fogColor = cam.skyHorizon;
+        var action = camGo.AddComponent<CameraAction>();
+        action.FollowSpeed = data.camera.followSpeed;
+        action.FollowPosOffSet = BattleLevelData.V(data.camera.offset);
+        action.LeftLimit = Mark("LeftLimit", new Vector3(data.camera.left, 0, 0));
+        action.RightLimit = Mark("RightLimit", new Vector3(data.camera.right, 0, 0));
+        action.DownLimit = Mark("DownLimit", new Vector3(0, 0, data.camera.down));
+        action.UpLimit = Mark("UpLimit", new Vector3(0, 0, data.camera.up));
+        camGo.SetActive(true);
+        return cam;
     }
 
     // ---- the scene ------------------------------------------------------------------------------
@@ -225,33 +254,11 @@ public static partial class BattleScene
 
         BuildAvatar(BattleLevelData.V(data.playerSpawn));
 
-        // Camera with its limits.
-        var limits = new GameObject("CameraLimits");
-        Transform Mark(string n, Vector3 at)
-        {
-            var t = new GameObject(n).transform;
-            t.SetParent(limits.transform, false);
-            t.position = at;
-            return t;
-        }
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.SetActive(false);
-        camGo.transform.eulerAngles = BattleLevelData.V(data.camera.euler);
-        var cam = camGo.AddComponent<Camera>();
-        cam.skyTop = Color.FromHex(data.skyTop);
-        cam.skyHorizon = Color.FromHex(data.skyHorizon);
-        cam.fogColor = cam.skyHorizon;
-        var action = camGo.AddComponent<CameraAction>();
-        action.FollowSpeed = data.camera.followSpeed;
-        action.FollowPosOffSet = BattleLevelData.V(data.camera.offset);
-        action.LeftLimit = Mark("LeftLimit", new Vector3(data.camera.left, 0, 0));
-        action.RightLimit = Mark("RightLimit", new Vector3(data.camera.right, 0, 0));
-        action.DownLimit = Mark("DownLimit", new Vector3(0, 0, data.camera.down));
-        action.UpLimit = Mark("UpLimit", new Vector3(0, 0, data.camera.up));
-        camGo.SetActive(true);
+        BuildCamera(data);
         new GameObject("AimTarget").AddComponent<AimTarget>();
 
         BuildScreen();
+        ItemScreens.Build();
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
         DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), firstLevel: scene.name == "Level1_1");

@@ -18,6 +18,7 @@ public static class SceneRegistry
         SceneManager.Register("Demo", DemoScene.Build);
         SceneManager.Register("MapPreview", MapPreviewScene.Build);
         SceneManager.Register(NetTestScene.SceneName, NetTestScene.Build);
+        SceneManager.Register(WorkshopScene.Name, WorkshopScene.Build);
         BattleScene.RegisterLevels();
     }
 }

@@ -39,6 +39,35 @@ internal static class ItemKit
         return host;
     }
 
+    /// <summary>A host on a scene with the items as a battle or the hub carries them (inventory and crafting panels, hotbar, pointer layer).</summary>
+    public static GameHost Screens(Action<Scene>? build = null, string name = "ItemScreensTest")
+    {
+        var host = TestHost.Create();
+        SceneManager.Register(name, s =>
+        {
+            SceneKit.AddCoreManagers();
+            ItemScreens.Build();
+            build?.Invoke(s);
+        });
+        host.LoadScene(name);
+        // Tests may borrow a real scene name ("InGameMenum"): put the game's own builders back.
+        SceneRegistry.RegisterAll();
+        host.Step(2);
+        return host;
+    }
+
+    /// <summary>Open the crafting panel and let it start.</summary>
+    public static CraftTable OpenCrafting(GameHost host)
+    {
+        UIMgr.Instance!.PushUIByKey(PanelKeys.CraftTable);
+        host.Step(2);
+        return host.Scene.FindObjectOfType<CraftTable>()!;
+    }
+
+    /// <summary>The slot <paramref name="i"/> of the inventory view of the open panel.</summary>
+    public static Slot OpenViewSlot(GameHost host, int i) =>
+        InventoryManager.Instance!.targetSlots!.slots[i];
+
     public static InventoryManager Inventory => InventoryManager.Instance!;
 
     public static ItemDrag Drag => ItemDrag.Instance!;

@@ -42,6 +42,9 @@ public sealed class WinUIPannel : Pannel
 
     public void BackToInGameMenu()
     {
+        // Rewards still in the chest and a stack on the pointer go into the bag before it is saved.
+        UIChest.Instance?.TakeItemAll();
+        InventoryPannel.ReturnCarriedStack();
         SaveTheDataWhenGameWin();
         SceneMgr.Instance?.LoadAsync("InGameMenum");
     }

@@ -7,9 +7,12 @@ namespace Blockfront.Game;
 /// are added one at a time, filling partial stacks before opening a new one, lower indices
 /// first; they are counted by kind and removed from the first stack of their kind.
 /// </summary>
-public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
+public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory, IArmorSlots
 {
     public const int Size = 36;
+
+    /// <summary>Where the armour slots sit below the inventory's node.</summary>
+    public const string ArmorSlotsPath = "Inventory/Inventory_Main/ArmorSlots";
 
     /// <summary>The stacks; after <see cref="Init"/> the profile's own array when it has items.</summary>
     public ItemInfo[] InventoryItems = NewStacks();
@@ -27,6 +30,7 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
     {
         base.Awake();
         gameObject.scene?.Services.Register<IInventory>(this);
+        gameObject.scene?.Services.Register<IArmorSlots>(this);
     }
 
     static ItemInfo[] NewStacks()
@@ -189,5 +193,37 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
         if (info.Count > 0 && have >= info.Count)
             for (int i = 0; i < info.Count; i++) DeleteTargetItem(info.type);
         return have >= info.Count;
+    }
+
+    // ---- armour slots ------------------------------------------------------------------------
+
+    /// <summary>The armour slots of the inventory panel, in panel order (none without a panel).</summary>
+    public ArmorSlot[] ArmorSlots()
+    {
+        var holder = transform.Find(ArmorSlotsPath);
+        if (holder == null) return Array.Empty<ArmorSlot>();
+        var found = new List<ArmorSlot>();
+        foreach (var child in holder.Children)
+            if (child.gameObject.GetComponent<ArmorSlot>() is { } s) found.Add(s);
+        return found.ToArray();
+    }
+
+    public void CollectArmorSlots(PlayerHealth player) => player.armorSlots = ArmorSlots();
+
+    /// <summary>
+    /// Every worn piece loses one durability point; a piece with none left leaves its slot and
+    /// the worn armour is applied again at once, so a broken piece protects no more.
+    /// </summary>
+    public void WearArmor(PlayerHealth player)
+    {
+        bool broke = false;
+        foreach (var slot in player.armorSlots)
+        {
+            if (slot.IsEmpty()) continue;
+            slot.info.Durability--;
+            slot.ItemUpdate();
+            if (slot.IsEmpty()) broke = true;
+        }
+        if (broke) ItemRecords.Raise(GameEvents.UpdateArmor);
     }
 }

@@ -25,6 +25,9 @@ public sealed class ItemInspector : Component
     /// <summary>The panel behind the lines; hidden while no item is pointed at.</summary>
     public Image? background;
 
+    /// <summary>How much larger the first line (the name) is than the others.</summary>
+    public const float NameScale = 1.2f;
+
     /// <summary>The kind whose lines are shown.</summary>
     public ItemType shown;
 
@@ -53,7 +56,8 @@ public sealed class ItemInspector : Component
             var size = rt.GetScreenRect();
             var screen = Camera.ScreenSize;
             if (at.X + size.width > screen.X) at.X = Input.mousePosition.X - Offset.X - size.width;
-            if (at.Y + size.height > screen.Y) at.Y = MathF.Max(0, screen.Y - size.height);
+            if (at.Y + size.height > screen.Y) at.Y = Input.mousePosition.Y - Offset.Y - size.height;
+            at.Y = MathF.Max(0, at.Y);
             at.X = MathF.Max(0, at.X);
         }
         UIPointer.PlaceAt(gameObject, at);
@@ -84,6 +88,8 @@ public sealed class ItemInspector : Component
             {
                 text.text = entry.text;
                 text.color = entry.color;
+                // The first line is the item's name: a little larger than its description.
+                if (childs.Count == 0) text.fontSize *= NameScale;
                 if (go.GetComponent<LayoutElement>() is { } size)
                 {
                     size.preferredWidth = MathF.Ceiling(text.preferredWidth) + 2;

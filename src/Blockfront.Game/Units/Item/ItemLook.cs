@@ -17,8 +17,8 @@ public static class ItemLook
     /// <summary>Gap between neighbouring slots.</summary>
     public const float SlotGap = 6;
 
-    /// <summary>Sorting orders: panels sit at 10, the pointer stack and the tooltip above them all.</summary>
-    public const int PointerLayerOrder = 40;
+    /// <summary>Sorting order of the pointer stack and the tooltip: over the panels (10) and the dialogs (50, 60), under the fade mask.</summary>
+    public const int PointerLayerOrder = 70;
 
     public static readonly Color CountColor = Color.FromHex("#FFFFFF");
     public static readonly Color TooltipBack = new(0.07f, 0.05f, 0.12f, 0.94f);
@@ -35,7 +35,15 @@ public static class ItemLook
     {
         var root = UIBuilder.Rect(parent, name);
         root.Place(new Vector2(0, 0), new Vector2(size, size));
-        var back = root.gameObject.AddComponent<Image>();
+        return BuildSlot<T>(root.gameObject, size, frame);
+    }
+
+    /// <summary>Make <paramref name="go"/> a slot of kind <typeparamref name="T"/> of edge <paramref name="size"/> (a template's own object).</summary>
+    public static T BuildSlot<T>(GameObject go, float size = SlotSize, bool frame = true) where T : Slot, new()
+    {
+        var root = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        root.sizeDelta = new Vector2(size, size);
+        var back = go.AddComponent<Image>();
         if (frame)
         {
             back.sprite = UISprite("slot");
@@ -72,8 +80,37 @@ public static class ItemLook
         bar.fillOrigin = Image.Origin.Left;
         bar.fillAmount = 0;
 
-        var slot = root.gameObject.AddComponent<T>();
-        return slot;
+        return go.AddComponent<T>();
+    }
+
+    static Sprite? _arrow;
+
+    /// <summary>The arrow between the crafting grid and its output: a pale block arrow with a dark outline, 11 × 9 pixels.</summary>
+    public static Sprite Arrow => _arrow ??= MakeArrow();
+
+    static Sprite MakeArrow()
+    {
+        string[] rows =
+        {
+            "......#....",
+            "......##...",
+            "#######o#..",
+            "#ooooooxo#.",
+            "#oooooooxo#",
+            "#xxxxxxxo#.",
+            "#######x#..",
+            "......##...",
+            "......#....",
+        };
+        var t = new Texture2D("ui_craft_arrow", 11, 9);
+        var outline = new Color32(0x2A, 0x24, 0x1E, 0xFF);
+        var face = new Color32(0xE8, 0xE2, 0xD2, 0xFF);
+        var shade = new Color32(0xA8, 0xA0, 0x90, 0xFF);
+        for (int y = 0; y < rows.Length; y++)
+        for (int x = 0; x < rows[y].Length; x++)
+            t.SetPixel(x, y, rows[y][x] switch { '#' => outline, 'o' => face, 'x' => shade, _ => new Color32(0, 0, 0, 0) });
+        t.Apply();
+        return new Sprite(t, new RectF(0, 0, 11, 9), "craft_arrow");
     }
 
     /// <summary>

@@ -17,6 +17,9 @@ public sealed class PlayerHealth : Mob
 
     public AudioClip[] hurtSounds = Array.Empty<AudioClip>();
 
+    /// <summary>The worn-armour slots of the inventory panel (none in a scene without one).</summary>
+    public ArmorSlot[] armorSlots = Array.Empty<ArmorSlot>();
+
     /// <summary>Run whenever health may have changed.</summary>
     public Action? onPlayerHealthChange;
 
@@ -33,6 +36,7 @@ public sealed class PlayerHealth : Mob
     protected override void Start()
     {
         base.Start();
+        GetService<IArmorSlots>()?.CollectArmorSlots(this);
         GetService<IArmour>()?.GetSlot();
     }
 
@@ -51,7 +55,12 @@ public sealed class PlayerHealth : Mob
         onPlayerHealthChange?.Invoke();
         PlayRandomSounds(hurtSounds, 1);
         CameraAction.Instance?.StartShake(0.3f, 0.4f, 10);
-        if (Dtype != DamageType.trueDamage) GetService<IArmour>()?.WearOnHit();
+        if (Dtype != DamageType.trueDamage)
+        {
+            // The worn armour wears through its manager when there is one, else straight in its slots.
+            if (GetService<IArmour>() is { } armour) armour.WearOnHit();
+            else GetService<IArmorSlots>()?.WearArmor(this);
+        }
     }
 
     public override void GetTreatment(float value)
