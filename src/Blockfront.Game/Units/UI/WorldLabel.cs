@@ -28,7 +28,8 @@ public sealed class WorldLabel : Component
         var canvas = gameObject.GetComponentInParent<Canvas>();
         if (rt == null || cam == null || canvas == null || target == null) return;
         var p = cam.WorldToScreenPoint(target.position + offset);
-        bool show = p.Z > 0 && !string.IsNullOrEmpty(text?.text);
+        // Nothing to say, a point behind the camera, or a thing not shown in the world: no plate.
+        bool show = p.Z > 0 && !string.IsNullOrEmpty(text?.text) && target.gameObject.activeInHierarchy;
         plate?.SetActive(show);
         if (!show) return;
         float scale = MathF.Max(canvas.scaleFactor, 1e-4f);
