@@ -1,9 +1,9 @@
 namespace Blockfront.Engine;
 
 /// <summary>
-/// A call made by a clip at one of its times: the operation <see cref="functionName"/> of each
-/// component on the animator's object that has it. The operation takes no argument or one
-/// string, int, float or bool (the int, as non-zero) argument, filled from the matching field.
+/// A call made by a clip at one of its times: the handlers registered for
+/// <see cref="functionName"/> on the playing animator (<see cref="Animator.OnEvent(string, Action{AnimationEvent})"/>)
+/// receive it, with whichever argument field the clip filled.
 /// </summary>
 public sealed class AnimationEvent
 {

@@ -1,12 +1,11 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Blockfront.Engine;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on a box model: parameters drive transitions,
-/// the current state's clip poses the parts below this object, and the clip's events call
-/// named operations of the components on this object.
+/// the current state's clip poses the parts below this object, and the clip's events call the
+/// handlers that code registered for their names with <see cref="OnEvent(string, Action{AnimationEvent})"/>.
 /// <para>
 /// Timing: the animator advances in its own <see cref="Update"/>, once a frame, by the frame's
 /// game time × <see cref="speed"/> × the state's speed (real time in
@@ -33,6 +32,7 @@ public sealed class Animator : Component, IPose
     readonly Dictionary<(string, AnimatedProperty), int> _bindingIndex = new();
     readonly Dictionary<AnimationClip, int[]> _clipMaps = new();
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Action<AnimationEvent>> _handlers = new(StringComparer.Ordinal);
 
     /// <summary>Playback speed factor (0 freezes, negative counts as 0).</summary>
     public float speed { get; set; } = 1f;
@@ -265,6 +265,13 @@ public sealed class Animator : Component, IPose
 
     // ---- events ----------------------------------------------------------------------
 
+    /// <summary>Call <paramref name="handler"/> each time a clip reaches an event named <paramref name="functionName"/>; the event carries its argument.</summary>
+    public void OnEvent(string functionName, Action<AnimationEvent> handler) =>
+        _handlers[functionName] = _handlers.TryGetValue(functionName, out var had) ? had + handler : handler;
+
+    /// <summary>Call <paramref name="handler"/> each time a clip reaches an event named <paramref name="functionName"/>.</summary>
+    public void OnEvent(string functionName, Action handler) => OnEvent(functionName, _ => handler());
+
     /// <summary>Fire the events whose times lie in [t0, t1) of the state's time, each once per pass.</summary>
     void FireEvents(AnimatorState state, float t0, float t1, int serial)
     {
@@ -307,21 +314,8 @@ public sealed class Animator : Component, IPose
 
     void Invoke(AnimationEvent e, AnimationClip clip)
     {
-        var comps = gameObject.Components;
-        int n = comps.Count;
-        bool received = false;
-        for (int i = 0; i < n && i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.IsRemoved) continue;
-            var r = EventReceivers.Find(c.GetType(), e);
-            if (r is not { } receiver) continue;
-            received = true;
-            receiver.Method.Invoke(c, BindingFlags.DoNotWrapExceptions, null, EventReceivers.Arguments(receiver, e), null);
-            if (IsRemoved) return;
-        }
-        if (!received)
-            WarnOnce("event:" + clip.name + "/" + e.functionName, $"AnimationEvent '{e.functionName}' of clip '{clip.name}' has no receiver on '{name}'.");
+        if (_handlers.TryGetValue(e.functionName, out var handler)) handler(e);
+        else WarnOnce("event:" + clip.name + "/" + e.functionName, $"AnimationEvent '{e.functionName}' of clip '{clip.name}' has no receiver on '{name}'.");
     }
 
     void WarnOnce(string key, string message)

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Blockfront.Engine;
 
 public enum AnimatorUpdateMode

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Blockfront.Engine;
 
 /// <summary>A pixel map that does not follow the format.</summary>

@@ -102,57 +102,21 @@ public abstract class Component
     /// <summary>This object's body touched a solid collider.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
-    // ---- scheduled own calls -------------------------------------------------------
+    // ---- delayed calls ----------------------------------------------------------------
 
     /// <summary>
-    /// Run this component's parameterless operation <paramref name="methodName"/> once after
-    /// <paramref name="time"/> seconds of game time. It runs even if the object is hidden
-    /// meanwhile and is dropped if the object is destroyed.
+    /// Run <paramref name="action"/> once after <paramref name="time"/> seconds of game time,
+    /// never inside this call. The call belongs to this component: it still runs if the object
+    /// is hidden meanwhile and is dropped if the component is destroyed first. Several may be
+    /// pending at once; each runs.
     /// </summary>
-    public void Invoke(string methodName, float time)
-    {
-        var method = FindOwnOperation(GetType(), methodName);
-        gameObject.scene?.Scheduler.AfterNamed(time, this, methodName, () => method.Invoke(this, null));
-    }
+    public void Invoke(float time, Action action) => gameObject.scene?.Scheduler.After(time, false, action, this);
 
-    /// <summary>Run <paramref name="methodName"/> after <paramref name="time"/> and then every <paramref name="repeatRate"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float time, float repeatRate)
-    {
-        var method = FindOwnOperation(GetType(), methodName);
-        var scheduler = gameObject.scene?.Scheduler;
-        if (scheduler == null) return;
-        void Tick()
-        {
-            method.Invoke(this, null);
-            if (!IsRemoved) scheduler.AfterNamed(MathF.Max(repeatRate, 0.001f), this, methodName, Tick);
-        }
-        scheduler.AfterNamed(time, this, methodName, Tick);
-    }
+    /// <summary>As <see cref="Invoke"/>, counting real seconds, so it runs while the game's time scale is 0.</summary>
+    public void InvokeUnScaled(float time, Action action) => gameObject.scene?.Scheduler.After(time, true, action, this);
 
-    public void CancelInvoke(string methodName) => gameObject.scene?.Scheduler.CancelNamed(this, methodName);
-
-    public void CancelInvoke() => gameObject.scene?.Scheduler.CancelNamed(this, null);
-
-    public bool IsInvoking(string methodName) => gameObject.scene?.Scheduler.IsPending(this, methodName) ?? false;
-
-    static readonly Dictionary<(Type, string), MethodInfo?> _operationCache = new();
-
-    internal static MethodInfo FindOwnOperation(Type type, string methodName) =>
-        TryFindOwnOperation(type, methodName) ?? throw new MissingMethodException(type.Name, methodName);
-
-    /// <summary>The parameterless operation <paramref name="methodName"/> of <paramref name="type"/> or its bases; nothing when it has none.</summary>
-    internal static MethodInfo? TryFindOwnOperation(Type type, string methodName)
-    {
-        lock (_operationCache)
-        {
-            if (_operationCache.TryGetValue((type, methodName), out var cached)) return cached;
-            MethodInfo? found = null;
-            for (var t = type; t != null && found == null; t = t.BaseType)
-                found = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            _operationCache[(type, methodName)] = found;
-            return found;
-        }
-    }
+    /// <summary>Drop every delayed call this component made that has not run yet.</summary>
+    public void CancelInvoke() => gameObject.scene?.Scheduler.CancelOwner(this);
 
     // ---- resumable routines --------------------------------------------------------
 

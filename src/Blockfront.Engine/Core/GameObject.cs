@@ -144,17 +144,6 @@ public sealed class GameObject
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
 
-    /// <summary>Run the parameterless operation <paramref name="operation"/> on every component that has one (except <paramref name="except"/>).</summary>
-    public void SendOperation(string operation, Component? except = null)
-    {
-        for (int i = 0; i < _components.Count; i++)
-        {
-            var c = _components[i];
-            if (c == except || c.IsRemoved) continue;
-            Component.TryFindOwnOperation(c.GetType(), operation)?.Invoke(c, null);
-        }
-    }
-
     // ---- activation ------------------------------------------------------------
 
     public void SetActive(bool value)

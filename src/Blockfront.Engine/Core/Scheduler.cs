@@ -12,7 +12,6 @@ public sealed class Scheduler
         public float Due;
         public bool RealTime;
         public object? Owner;
-        public string? Name;
         public Action Action = null!;
         public int MadeInFrame;
         public bool Cancelled;
@@ -25,13 +24,7 @@ public sealed class Scheduler
     public int PendingCount => _entries.Count;
 
     /// <summary>Run <paramref name="action"/> once after <paramref name="delay"/> seconds (game time unless <paramref name="realTime"/>).</summary>
-    public void After(float delay, bool realTime, Action action, object? owner = null) =>
-        Add(delay, realTime, owner, null, action);
-
-    internal void AfterNamed(float delay, Component owner, string name, Action action) =>
-        Add(delay, false, owner, name, action);
-
-    void Add(float delay, bool realTime, object? owner, string? name, Action action)
+    public void After(float delay, bool realTime, Action action, object? owner = null)
     {
         float now = realTime ? Time.unscaledTime : Time.time;
         _entries.Add(new Entry
@@ -39,21 +32,10 @@ public sealed class Scheduler
             Due = now + MathF.Max(0, delay),
             RealTime = realTime,
             Owner = owner,
-            Name = name,
             Action = action,
             MadeInFrame = Time.frameCount,
         });
     }
-
-    internal void CancelNamed(Component owner, string? name)
-    {
-        foreach (var e in _entries)
-            if (e.Owner == owner && e.Name != null && (name == null || e.Name == name)) e.Cancelled = true;
-        _entries.RemoveAll(e => e.Cancelled);
-    }
-
-    internal bool IsPending(Component owner, string name) =>
-        _entries.Exists(e => !e.Cancelled && e.Owner == owner && e.Name == name);
 
     internal void CancelOwner(object owner)
     {

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Blockfront.Engine;
 
 /// <summary>Easing of a track between its two values.</summary>

@@ -46,6 +46,13 @@ public sealed class EventSystem
 
     bool PhysicsRay(Ray ray, out RaycastHit hit) => Physics.Raycast(ray, out hit, maxRayDistance, worldEventMask);
 
+    /// <summary>
+    /// Every press of a pointer button, after the element it landed on took it: whoever acts on
+    /// presses that no element took (aiming into the world) listens here and reads
+    /// <see cref="PointerEventData.isOverUI"/>, so UI and world presses come through one path.
+    /// </summary>
+    public event Action<PointerEventData>? Pressed;
+
     /// <summary>The element with the keyboard focus (a text field), or nothing.</summary>
     public GameObject? currentSelectedGameObject { get; private set; }
 
@@ -179,6 +186,7 @@ public sealed class EventSystem
             data.pointerPress = s.Press ?? s.Click;
             data.pointerDrag = s.Drag;
             ExecuteEvents.Execute<IPointerDownHandler>(s.Press, h => h.OnPointerDown(data));
+            Pressed?.Invoke(data);
         }
 
         data.pressPosition = s.PressPosition;

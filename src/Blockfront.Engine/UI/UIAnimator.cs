@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Blockfront.Engine;
 
@@ -25,7 +24,6 @@ public sealed class UIAnimator : Component
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     readonly Dictionary<(GameObject, UIProperty), Vector2> _base = new();
-    static readonly Dictionary<(Type, string), MethodInfo?> _operations = new();
     string? _entry;
     float _time;
 
@@ -133,39 +131,7 @@ public sealed class UIAnimator : Component
         {
             bool crossed = e.time >= from && e.time < to || (e.time >= clip.length && from < clip.length && to >= clip.length);
             if (!crossed) continue;
-            if (e.callback != null) e.callback();
-            if (e.operation != null) CallOperation(e.operation);
-        }
-    }
-
-    /// <summary>Call the operation on the components of the animator's object, or else of the nearest parent that has it.</summary>
-    void CallOperation(string operation)
-    {
-        for (var t = transform; t != null; t = t.parent)
-        {
-            bool found = false;
-            foreach (var c in t.gameObject.Components.ToArray())
-            {
-                var m = Operation(c.GetType(), operation);
-                if (m == null) continue;
-                m.Invoke(c, null);
-                found = true;
-            }
-            if (found) return;
-        }
-        Log.Warning($"UIAnimator on '{gameObject.name}': no operation '{operation}' to call");
-    }
-
-    static MethodInfo? Operation(Type type, string operation)
-    {
-        lock (_operations)
-        {
-            if (!_operations.TryGetValue((type, operation), out var m))
-            {
-                m = type.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                _operations[(type, operation)] = m;
-            }
-            return m;
+            e.callback?.Invoke();
         }
     }
 

@@ -32,13 +32,7 @@ public sealed class UIClip
     public UIClip Fade(string path, float from, float to, float start, float duration, Ease ease = Ease.Linear) =>
         Add(path, UIProperty.Alpha, new Vector2(from, 0), new Vector2(to, 0), start, duration, ease);
 
-    /// <summary>At <paramref name="time"/> call the parameterless operation <paramref name="operation"/> of a component on the animator's object.</summary>
-    public UIClip Event(float time, string operation)
-    {
-        events.Add(new UIClipEvent { time = time, operation = operation });
-        return this;
-    }
-
+    /// <summary>At <paramref name="time"/> call <paramref name="callback"/> (a method of whoever built the clip).</summary>
     public UIClip Event(float time, Action callback)
     {
         events.Add(new UIClipEvent { time = time, callback = callback });

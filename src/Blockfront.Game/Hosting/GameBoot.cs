@@ -1,5 +1,3 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>
@@ -20,6 +18,8 @@ public static class GameBoot
         if (_booted) return;
         _booted = true;
         Content.GameContent.EnsureLoaded();
+        PlantKinds.CheckAll();
+        DefenceContent.EnsureRegistered();
         UIAudioServices.Install();
         SaveMessages.Install();
         ItemScreens.Install();

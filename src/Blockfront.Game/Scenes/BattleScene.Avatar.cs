@@ -25,13 +25,10 @@ public static partial class BattleScene
         rb.useGravity = false;
 
         var poser = go.AddComponent<MobPoser>();
-        poser.stepOperation = nameof(PlayerStep.RayCheckGround);
-        poser.deathEndOperation = nameof(PlayerHealth.Disappear);
-        poser.attackOperation = null;
         poser.walkCycle = 0.7f;
         var rig = go.AddComponent<MultiRotationConstraint>();
-        var torso = FindPart(go.transform, "Body");
-        if (torso != null) rig.AddPart(PathTo(go.transform, torso), new Vector3(-10, 0, 0));
+        var torso = ModelParts.Find(go.transform, "Body");
+        if (torso != null) rig.AddPart(ModelParts.PathTo(go.transform, torso), new Vector3(-10, 0, 0));
 
         var buffs = go.AddComponent<PlayerBuff>();
         var glow = new GameObject("GlowLight");
@@ -71,7 +68,8 @@ public static partial class BattleScene
         mover.JumpForce = stats.JumpForce;
         // The avatar's record gives the pull per second squared; the controller takes it per step.
         mover.GravityForce = stats.GravityForce * Time.fixedDeltaTime;
-        go.AddComponent<PlayerStep>();
+        poser.onFootStep = go.AddComponent<PlayerStep>().RayCheckGround;
+        poser.onDeathEnd = health.Disappear;
         go.AddComponent<KeepInField>().spawn = spawn;
         go.SetActive(true);
         return go;

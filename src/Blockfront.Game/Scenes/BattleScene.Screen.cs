@@ -177,10 +177,10 @@ public static partial class BattleScene
         var hit = chest.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
         var anim = chest.gameObject.AddComponent<UIAnimator>();
-        anim.AddState(new UIClip("Wait", 1.2f) { loop = true }.Scale("Icon", 1, 1.08f, 0, 0.6f, Ease.InOutQuad).Scale("Icon", 1.08f, 1, 0.6f, 0.6f, Ease.InOutQuad), entry: true)
-            .AddState(new UIClip("Open", 0.9f).Scale("", 1, 1.4f, 0, 0.5f, Ease.OutBack).Fade("", 1, 0, 0.5f, 0.4f).Event(0.9f, "OnOpenChest"))
-            .AddTransition("Wait", "Open", "Go", true);
         var gizmos = chest.gameObject.AddComponent<ChestGizmos>();
+        anim.AddState(new UIClip("Wait", 1.2f) { loop = true }.Scale("Icon", 1, 1.08f, 0, 0.6f, Ease.InOutQuad).Scale("Icon", 1.08f, 1, 0.6f, 0.6f, Ease.InOutQuad), entry: true)
+            .AddState(new UIClip("Open", 0.9f).Scale("", 1, 1.4f, 0, 0.5f, Ease.OutBack).Fade("", 1, 0, 0.5f, 0.4f).Event(0.9f, gizmos.OnOpenChest))
+            .AddTransition("Wait", "Open", "Go", true);
         gizmos.outline = outline.rectTransform;
         gizmos.image = image;
         gizmos.animator = anim;
@@ -234,7 +234,7 @@ public static partial class BattleScene
     {
         var win = go.AddComponent<WinUIPannel>();
         win.PannelName = PanelKeys.WinUIChest;
-        var w = Window(go, "胜利！", new Vector2(760, 720), out _);
+        var w = Window(go, "胜利！", new Vector2(760, 670), out _);
         var chest = UIBuilder.Picture(w.transform, "Chest", Hud("victory_chest"));
         chest.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(180, 180), new Vector2(0, 120), new Vector2(0.5f, 0));
         var anim = chest.gameObject.AddComponent<UIAnimator>();

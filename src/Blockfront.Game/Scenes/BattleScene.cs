@@ -47,54 +47,7 @@ public static partial class BattleScene
         if (_hooked) return;
         _hooked = true;
         GameBoot.HostStopped += _ => StartDirectly = false;
-        TemplateHooks.EnemyBuilt += (go, type, stats) =>
-        {
-            if (type == EnemyType.zombie) EquipZombie(go, type, stats);
-        };
-    }
-
-    /// <summary>Give a zombie template its behaviour: poses, hurt rig, falling parts, sweeps.</summary>
-    public static Zombie EquipZombie(GameObject go, EnemyType type, EnemyStats stats)
-    {
-        var poser = go.AddComponent<MobPoser>();
-        poser.armsForward = true;
-        poser.attackCycle = MathF.Max(0.2f, stats.attackSeconds);
-        poser.walkCycle = 1.3f;
-        var rig = go.AddComponent<MultiRotationConstraint>();
-        var body = FindPart(go.transform, "Body");
-        var head = FindPart(go.transform, "Head");
-        // Hit from the front, the zombie rocks back: the body leans, the head snaps further.
-        if (body != null) rig.AddPart(PathTo(go.transform, body), new Vector3(-14, 0, 0));
-        if (head != null) rig.AddPart(PathTo(go.transform, head), new Vector3(-20, 0, 0));
-
-        var ray = FindPart(go.transform, "RayOrigin");
-        if (ray == null)
-        {
-            ray = new GameObject("RayOrigin").transform;
-            ray.SetParent(go.transform, false);
-            ray.localPosition = new Vector3(0, stats.RayHeight, 0.2f);
-        }
-
-        var z = go.AddComponent<Zombie>();
-        z.type = type;
-        z.Health = stats.Health;
-        z.MaxHealth = stats.MaxHealth;
-        z.Defence = stats.Defence;
-        z.BaseSpeed = stats.BaseSpeed;
-        z.BaseDamage = stats.BaseDamage;
-        z.antiBufftypes = stats.antiBufftypes.ToArray();
-        z.Weight = stats.Weight;
-        z.RayLength = stats.RayLength;
-        z.WhenToFallHand = stats.WhenToFallHand;
-        z.WhenToFallHead = stats.WhenToFallHead;
-        z.RayOriginTransform = ray;
-        z.hurtConstraint = rig;
-        z.FallenHead = head;
-        z.FallenHand = FindPart(go.transform, "RightArm");
-        z.renderers.AddRange(go.GetComponentsInChildren<MeshRenderer>(true));
-        z.bloods = new[] { Blood(go.transform, "RightArm"), Blood(go.transform, "Head") };
-        if (stats.fallSounds.Length > 0) z.ZombieFallDownSounds = SoundSystem.Instance?.GetAudioClips(stats.fallSounds) ?? [];
-        return z;
+        TemplateHooks.EnemyBuilt += (go, type, stats) => EnemyKinds.Equip(go, type, stats);
     }
 
     /// <summary>Invisible walls around a square map of <paramref name="size"/> units, so nothing walks off its edge.</summary>
@@ -113,43 +66,6 @@ public static partial class BattleScene
         Wall("East", new Vector3(size + thick / 2, height / 2, size / 2), new Vector3(thick, height, size + 2 * thick));
         Wall("South", new Vector3(size / 2, height / 2, -thick / 2), new Vector3(size, height, thick));
         Wall("North", new Vector3(size / 2, height / 2, size + thick / 2), new Vector3(size, height, thick));
-    }
-
-    /// <summary>A small dark-red stump shown where a part came off.</summary>
-    static GameObject? Blood(Transform root, string partName)
-    {
-        var part = FindPart(root, partName);
-        if (part == null) return null;
-        var go = new GameObject("Blood_" + partName);
-        go.transform.SetParent(part.parent ?? root, false);
-        go.transform.localPosition = part.localPosition;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Box(new Vector3(0.22f, 0.12f, 0.22f));
-        r.material = BloodMaterial;
-        go.SetActive(false);
-        return go;
-    }
-
-    static readonly Material BloodMaterial = new("Blood") { color = Color.FromHex("#6E0F12") };
-
-    /// <summary>The slash-separated path of <paramref name="part"/> below <paramref name="root"/>.</summary>
-    static string PathTo(Transform root, Transform part)
-    {
-        var names = new List<string>();
-        for (var t = part; t != null && t != root; t = t.parent) names.Add(t.name);
-        names.Reverse();
-        return string.Join('/', names);
-    }
-
-    static Transform? FindPart(Transform root, string name)
-    {
-        foreach (var c in root.Children)
-        {
-            if (c.name == name) return c;
-            var d = FindPart(c, name);
-            if (d != null) return d;
-        }
-        return null;
     }
 
     /// <summary>The battle camera of a level, following the avatar within the level's limits.</summary>
@@ -240,6 +156,9 @@ public static partial class BattleScene
         var em = spawner.AddComponent<EnemyManager>();
         em.CreatePositions = points.ToArray();
         em.enemycreateInfos = data.EnemyTable();
+        // A kind the level asks for but nobody has built yet is named once, and never spawned.
+        foreach (var kind in em.enemycreateInfos.Select(e => e.type).Distinct())
+            if (!EnemyKinds.IsRegistered(kind)) Engine.Log.Error(EnemyKinds.MissingMessage(kind));
         em.k = data.k;
         em.b = data.b;
         em.Height = data.Height;
@@ -259,6 +178,9 @@ public static partial class BattleScene
 
         BuildScreen();
         ItemScreens.Build();
+
+        // The level's own script, when it has one, after the managers it adjusts.
+        LevelScripts.Attach(scene.name);
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
         DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), firstLevel: scene.name == "Level1_1");

@@ -426,6 +426,7 @@ internal sealed class DemoWalker : Component
     {
         _rb = GetComponent<Rigidbody>()!;
         _animator = GetComponent<Animator>()!;
+        _animator.OnEvent("Step", e => Step(e.intParameter));
     }
 
     bool Grounded => Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out _, 0.2f, TerrainMask);

@@ -54,7 +54,7 @@ public static class ItemScreens
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = 10;
         go.AddComponent<InventoryPannel>().PannelName = PanelKeys.InventoryPannel;
-        UIBuilder.Dim(go.transform, 0.5f);
+        ThrowOutside(go.transform);
         float width = GridWidth + 2 * Margin;
         var main = Window(go.transform, "Inventory_Main", "背包", new Vector2(width, 122 + 4 * Pitch + 28 + 4 * Pitch + 16 + Margin));
 
@@ -73,7 +73,7 @@ public static class ItemScreens
         var well = UIBuilder.Frame(main.transform, "Hints", UISkin.Frame.Well);
         well.rectTransform.Place(Vector2.Zero, new Vector2(width - Margin - 300, 4 * Pitch - 8), new Vector2(300, 122), Vector2.Zero);
         var hints = UIBuilder.Label(well.transform, "Text",
-            "左键：拿起、放下或交换\n右键：拿起一半 · 放下一个\n把护甲放进左边的格子穿上\n按 E 关闭背包", 28, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
+            "左键：拿起、放下或交换\n右键：拿起一半 · 放下一个\n把护甲放进左边的格子穿上\n点击窗口外：扔掉手上的物品\n按 E 关闭背包", 28, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
         hints.lineSpacing = 1.55f;
         hints.rectTransform.Stretch(28, 16, 20, 16);
 
@@ -116,7 +116,7 @@ public static class ItemScreens
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = 10;
         go.AddComponent<CraftTablePannel>().PannelName = PanelKeys.CraftTable;
-        UIBuilder.Dim(go.transform, 0.5f);
+        ThrowOutside(go.transform);
         float left = Margin + BookWidth + 40;
         const float height = 130 + 3 * Pitch + 30 + 4 * Pitch + 16 + Margin;
         var main = Window(go.transform, "Window", "工作台", new Vector2(left + GridWidth + Margin, height));
@@ -155,11 +155,11 @@ public static class ItemScreens
         At(output, gridRight + 164, 130 + Pitch - 12);
         var made = UIBuilder.Label(main.transform, "ProductName", "", 30, UISkin.TitleColor, TextAnchor.UpperCenter);
         made.wrap = false;
-        made.rectTransform.Place(Vector2.Zero, new Vector2(260, 44), new Vector2(gridRight + 164 + 52 - 130, 130 + Pitch + 104), Vector2.Zero);
+        made.rectTransform.Place(Vector2.Zero, new Vector2(260, 44), new Vector2(gridRight + 164 + 52 - 130, 130 + Pitch + 100), Vector2.Zero);
         output.onItemUpdate += () => made.text = output.IsEmpty() ? "" : output.info.Count > 1 ? $"{ItemRecords.Name(output.info.type)} ×{output.info.Count}" : ItemRecords.Name(output.info.type);
         var hint = UIBuilder.Label(main.transform, "Hint", "Shift + 左键：一次做完", 24, UISkin.MutedTextColor, TextAnchor.UpperCenter);
         hint.wrap = false;
-        hint.rectTransform.Place(Vector2.Zero, new Vector2(300, 36), new Vector2(gridRight + 164 + 52 - 150, 130 + 3 * Pitch - 8 - 36), Vector2.Zero);
+        hint.rectTransform.Place(Vector2.Zero, new Vector2(300, 30), new Vector2(gridRight + 164 + 52 - 150, 130 + 3 * Pitch - 8 - 26), Vector2.Zero);
 
         InventoryView(main.transform, new Vector2(left, 130 + 3 * Pitch + 30));
         main.gameObject.AddComponent<CraftTable>();
@@ -169,11 +169,14 @@ public static class ItemScreens
     static readonly Template BookEntryTemplate = new("CraftSlot", go =>
     {
         ItemLook.BuildSlot<CraftBookSlot>(go);
-        var cover = UIBuilder.Fill(go.transform, "Black", new Color(0.02f, 0.02f, 0.05f, 0.62f));
+        var cover = UIBuilder.Fill(go.transform, "Black", new Color(0.02f, 0.02f, 0.05f, 0.72f));
         cover.rectTransform.Stretch(4, 4, 4, 4);
     });
 
     // ---- shared pieces -----------------------------------------------------------------------
+
+    /// <summary>The dark layer around a window; a click on it throws the carried stack out at the player.</summary>
+    static void ThrowOutside(Transform panel) => UIBuilder.Dim(panel, 0.5f).gameObject.AddComponent<ThrowArea>();
 
     /// <summary>A stone window centred on the screen with its title.</summary>
     internal static Image Window(Transform parent, string name, string title, Vector2 size)

@@ -1,7 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>A level file that cannot be used; the message names the file and the field (the executable prints it and stops).</summary>

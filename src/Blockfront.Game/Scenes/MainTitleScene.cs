@@ -165,7 +165,7 @@ public static class MainTitleScene
             UIAnims.Fold(card.gameObject, "Options", "Hint");
             ui.saveButtons[i] = card.gameObject;
         }
-        UIAnims.Slide(panel.gameObject, new Vector2(300, 0), closeOperation: nameof(SelectSaveUI.Disappear));
+        UIAnims.Slide(panel.gameObject, new Vector2(300, 0), onClosed: ui.Disappear);
         return ui;
     }
 }

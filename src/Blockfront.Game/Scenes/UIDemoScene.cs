@@ -168,6 +168,6 @@ public static class UIDemoScene
         pannel.HideFrist = true;
         UIBuilder.Button(window.transform, "Close", "关闭", UISkin.ButtonStyle.Brick, pannel.PopUI)
             .rectTransform().Place(new Vector2(0.5f, 1), new Vector2(300, 92), new Vector2(0, -36), new Vector2(0.5f, 1));
-        UIAnims.Dialog(go, "Window", closeOperation: null);
+        UIAnims.Dialog(go, "Window");
     });
 }

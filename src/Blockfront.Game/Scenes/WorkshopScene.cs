@@ -6,7 +6,8 @@ namespace Blockfront.Game;
 /// <summary>
 /// A review scene for items: the avatar on the meadow of level 1-1 with the battle camera,
 /// the hotbar and the inventory (E), a crafting table to click, and a few stacks lying on
-/// the grass to walk over and pick up — iron nuggets and a stick are enough for an iron sword.
+/// the grass to walk over and pick up — iron nuggets and a stick are enough for an iron sword —
+/// and a worn knife at the end of the row.
 /// </summary>
 public static class WorkshopScene
 {
@@ -47,6 +48,8 @@ public static class WorkshopScene
         };
         for (int i = 0; i < loot.Length; i++)
             Item.Spawn(new ItemInfo(loot[i].Type, loot[i].Count, 1), spawn + new Vector3(1.6f + i * 1.2f, 3, 0), thrown: false);
+        // At the end of the row a well-used knife that someone threw away: it keeps its wear.
+        Item.Spawn(new ItemInfo(ItemType.沙石小刀, 1, 35), spawn + new Vector3(1.6f + loot.Length * 1.2f, 3, 0), thrown: true);
 
         var canvas = UIBuilder.Canvas("WorkshopHint", 2);
         var hint = UIBuilder.Label(canvas.transform, "Hint", "工坊：走过去捡起物品 · E 打开背包 · 点击工作台合成", 34, UISkin.TextColor);

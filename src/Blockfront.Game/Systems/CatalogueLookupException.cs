@@ -1,5 +1,3 @@
-using Blockfront.Game.Content;
-
 namespace Blockfront.Game;
 
 /// <summary>A catalogue lookup by a value for which the list holds no record.</summary>

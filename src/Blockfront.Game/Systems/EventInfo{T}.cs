@@ -1,5 +1,3 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>Listeners of an event with one argument.</summary>

@@ -49,13 +49,13 @@ public static class GameEvents
     /// <summary>Heard by the player's hunger (no longer consumed). Raised by a level script that switches hunger off (the level scripts, issue 16).</summary>
     public const string DisableHunger = "DisableHunger";
 
-    /// <summary>Every change of the player's items (the inventory, issue 14).</summary>
+    /// <summary>Raised on every change of the player's items (the inventory, the slots, the crafting grid); the views, the hotbar and the recipe book refresh, the item in the hand is read again.</summary>
     public const string OnChangeInventory = "OnChangeInventory";
 
-    /// <summary>Raised after a handled slot action: the inventory view copies its slots back (the inventory, issue 14).</summary>
+    /// <summary>Raised after a handled action of an inventory slot: the view in use copies its slots' records back into the inventory.</summary>
     public const string ReInventory = "ReInventory";
 
-    /// <summary>Armour exchanged or loaded: the armour row and the worn models are rebuilt (armour, issue 14). The armour row already listens.</summary>
+    /// <summary>Raised when an armour slot's piece is put on, taken off or breaks: the armour row (and the worn models, the armour manager of issue 15) are rebuilt.</summary>
     public const string UpdateArmor = "UpdateArmor";
 
     /// <summary>Raised shortly after a block is placed or removed (block editing, issue 15); the planting cells check the blocks over them.</summary>

@@ -6,7 +6,9 @@ namespace Blockfront.Game;
 /// <summary>
 /// The update hub: frame and physics ticks for plain objects, a half-second tick, a
 /// one-shot late start 0.1 s after the scene's first frame, and delayed calls in game
-/// time (<see cref="Invoke"/>) or real time (<see cref="InvokeUnScaled"/>).
+/// time (<see cref="Component.Invoke"/>) or real time (<see cref="Component.InvokeUnScaled"/>):
+/// the one kind of delayed call every component has, here owned by the hub, so they are
+/// dropped only with the scene.
 /// </summary>
 public sealed class MonoController : BaseManager<MonoController>
 {
@@ -20,7 +22,7 @@ public sealed class MonoController : BaseManager<MonoController>
     /// <summary>Run on each half tick; subscribers append to it directly.</summary>
     public Action? HalfTickAction;
 
-    protected override void Start() => Invoke(nameof(LateStart), 0.1f);
+    protected override void Start() => Invoke(0.1f, LateStart);
 
     protected override void Update()
     {
@@ -54,18 +56,14 @@ public sealed class MonoController : BaseManager<MonoController>
         }
     }
 
-    /// <summary>Run <paramref name="action"/> once after <paramref name="time"/> seconds of game time (never inside this call).</summary>
-    public void Invoke(float time, Action action) => StartCoroutine(InvokeTime(time, action));
-
-    /// <summary>Run <paramref name="action"/> once after <paramref name="time"/> seconds of real time.</summary>
-    public void InvokeUnScaled(float time, Action action) => StartCoroutine(InvokeTime2(time, action));
-
+    /// <summary>A resumable routine that waits <paramref name="time"/> seconds of game time, then runs <paramref name="action"/>.</summary>
     public IEnumerator InvokeTime(float time, Action action)
     {
         yield return new WaitForSeconds(time);
         action();
     }
 
+    /// <summary>As <see cref="InvokeTime"/>, in real time.</summary>
     public IEnumerator InvokeTime2(float time, Action action)
     {
         yield return new WaitForSecondsRealtime(time);

@@ -1,5 +1,3 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>Marker shared by both kinds of event entry, so one map holds them.</summary>

@@ -12,6 +12,16 @@ public class AnimatorTests
         public readonly List<string> Calls = new();
         public Animator? PlayOnStep;
 
+        public void Bind(Animator a)
+        {
+            a.OnEvent("Step", Step);
+            a.OnEvent("Swing", Swing);
+            a.OnEvent("Say", e => Say(e.stringParameter));
+            a.OnEvent("Count", e => Count(e.intParameter));
+            a.OnEvent("Scale", e => Scale(e.floatParameter));
+            a.OnEvent("Finish", Finish);
+        }
+
         void Step() => Calls.Add("Step");
 
         void Swing() => Calls.Add("Swing");
@@ -47,7 +57,9 @@ public class AnimatorTests
         right.transform.SetParent(body.transform, false);
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
-        return (animator, root.AddComponent<Receiver>(), left.transform, right.transform);
+        var receiver = root.AddComponent<Receiver>();
+        receiver.Bind(animator);
+        return (animator, receiver, left.transform, right.transform);
     }
 
     /// <summary>Walk (looping, 1 s, steps at 0.25 and at its end) and a 0.5 s attack that swings and goes back to walking.</summary>
@@ -166,7 +178,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Events_call_operations_with_their_argument_and_stop_when_a_call_changes_the_state()
+    public void Events_call_their_handlers_with_their_argument_and_stop_when_a_call_changes_the_state()
     {
         var clip = new AnimationClip("Talk") { length = 1 }
             .AddEvent(0.1f, "Say", "吼")
@@ -191,31 +203,21 @@ public class AnimatorTests
         Assert.True(animator.IsInState("Idle"));
     }
 
-    class BaseMob : Component
-    {
-        public readonly List<string> Calls = new();
-
-        protected virtual void Attack() => Calls.Add("base");
-    }
-
-    sealed class Skeleton : BaseMob
-    {
-        protected override void Attack() => Calls.Add("skeleton");
-    }
-
     [Fact]
-    public void An_event_calls_the_overriding_operation_once()
+    public void Every_handler_of_an_event_runs_once_per_pass_in_the_order_registered()
     {
         var clip = new AnimationClip("Hit") { length = 1 }.AddEvent(0.5f, "Attack");
         var c = new AnimatorController("Skeleton");
         c.AddState("Hit", clip);
         var (animator, _, _, _) = Model(c);
-        var mob = animator.gameObject.AddComponent<Skeleton>();
+        var calls = new List<string>();
+        animator.OnEvent("Attack", () => calls.Add("blow"));
+        animator.OnEvent("Attack", e => calls.Add("sound@" + e.time));
         var loop = new EngineLoop();
 
         Frames(loop, 60);
 
-        Assert.Equal(new[] { "skeleton" }, mob.Calls);
+        Assert.Equal(new[] { "blow", "sound@0.5" }, calls);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Scheduled_calls_by_name_skip_the_current_frame_run_when_hidden_and_drop_when_destroyed()
+    public void A_components_delayed_calls_skip_the_current_frame_run_when_hidden_and_drop_when_destroyed()
     {
         var run = new EngineRun();
         var hidden = new GameObject("Hidden").AddComponent<HookRecorder>();
@@ -63,9 +63,9 @@ public class LifecycleTests
         run.Step();
         int frame = Time.frameCount;
 
-        hidden.Invoke(nameof(HookRecorder.Ping), 0);
-        hidden.Invoke(nameof(HookRecorder.Ping), 0);
-        doomed.Invoke(nameof(HookRecorder.Ping), 0.05f);
+        hidden.Invoke(0, hidden.Ping);
+        hidden.Invoke(0, hidden.Ping);
+        doomed.Invoke(0.05f, doomed.Ping);
         hidden.gameObject.SetActive(false);
         GameObject.Destroy(doomed.gameObject);
         run.Step(5);

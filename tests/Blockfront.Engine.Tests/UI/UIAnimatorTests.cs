@@ -5,7 +5,7 @@ namespace Blockfront.Engine.Tests;
 
 public class UIAnimatorTests
 {
-    /// <summary>Stands for a dialog manager: its closing clip calls <see cref="Disapear"/> on it.</summary>
+    /// <summary>Stands for a dialog manager: its closing clip calls its <see cref="Disapear"/>.</summary>
     sealed class Owner : Component
     {
         public int Disappeared;
@@ -27,7 +27,7 @@ public class UIAnimatorTests
         owner.Body = body;
         var anim = body.AddComponent<UIAnimator>();
         anim.AddState(new UIClip("Open", 0.2f).Scale("", 0.5f, 1f, 0, 0.2f).Fade("", 0, 1, 0, 0.2f), entry: true)
-            .AddState(new UIClip("Close", 0.2f).Fade("", 1, 0, 0, 0.2f).Event(0.2f, "Disapear"))
+            .AddState(new UIClip("Close", 0.2f).Fade("", 1, 0, 0, 0.2f).Event(0.2f, owner.Disapear))
             .AddTransition("*", "Close", "Quit", true)
             .AddTransition("Close", "Open", "Quit", false);
         Time.timeScale = 0;

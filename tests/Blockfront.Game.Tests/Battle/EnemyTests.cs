@@ -133,7 +133,9 @@ public class EnemyTests
                 var z = go.AddComponent<Zombie>();
                 z.Health = z.MaxHealth = 10;
                 z.BaseDamage = 1;
-                go.AddComponent<MobPoser>().attackCycle = 1;
+                var poser = go.AddComponent<MobPoser>();
+                poser.attackCycle = 1;
+                poser.onAttackFrame = z.Attack;
             });
             em.EnemyTemplate = _ => t;
         });
@@ -168,7 +170,9 @@ public class EnemyTests
                 go.AddComponent<Rigidbody>().useGravity = false;
                 var z = go.AddComponent<Zombie>();
                 z.Health = z.MaxHealth = 10;
-                go.AddComponent<MobPoser>().deathTime = 1;
+                var poser = go.AddComponent<MobPoser>();
+                poser.deathTime = 1;
+                poser.onDeathEnd = z.OnDisAppear;
             });
             em.EnemyTemplate = _ => t;
         });

@@ -24,6 +24,26 @@ public sealed class BattleStartFlowTests
     }
 
     [Fact]
+    public void While_the_card_choice_is_up_no_wave_is_counted_and_no_sun_falls_until_the_start()
+    {
+        using var host = TestHost.Create();
+        host.LoadScene("Level1_1");
+        var lm = LevelManager.Instance!;
+        lm.StopCountTimer = false;      // a level whose clock would run from the scene's start
+        host.RunFor(1.2f);
+        Assert.True(host.Scene.FindObjectOfType<R_CardSlot>()!.gameObject.activeSelf);
+
+        host.RunFor(lm.WaveGapTimer + 5);
+        Assert.Equal(0, lm.nowWave);
+        Assert.False(SunManager.Instance!.TimerGo);
+        Assert.Empty(host.Scene.FindObjectsWithTag("Sun"));
+
+        EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
+        Assert.False(lm.StopCountTimer);
+        Assert.True(SunManager.Instance.TimerGo);
+    }
+
+    [Fact]
     public void A_fresh_battle_opens_the_choice_after_a_second_and_starts_three_seconds_after_the_button()
     {
         using var host = FreshBattle(out var parts);

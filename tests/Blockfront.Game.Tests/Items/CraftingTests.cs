@@ -206,6 +206,22 @@ public class CraftingTests
     }
 
     [Fact]
+    public void A_click_outside_the_window_throws_the_carried_stack_at_the_player()
+    {
+        using var host = Screens(_ => new GameObject("Player") { tag = "Player" });
+        UIMgr.Instance!.PushUIByKey(PanelKeys.InventoryPannel);
+        host.Step(2);
+        Drag.info = S(ItemType.苹果, 5);
+        host.Input.PointerAt(20, 360);
+        host.Step();
+        host.Input.Click();
+        host.Step(2);
+        Assert.True(Drag.info.IsEmpty());
+        var thrown = Assert.Single(host.Scene.FindObjectsWithTag(Item.ItemTag)).GetComponent<Item>()!;
+        Assert.Equal((ItemType.苹果, 5, true), (thrown.info.type, thrown.info.Count, thrown.notAble));
+    }
+
+    [Fact]
     public void E_opens_and_closes_the_inventory_and_closes_the_crafting_panel()
     {
         using var host = Screens();

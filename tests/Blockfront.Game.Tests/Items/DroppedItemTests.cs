@@ -86,13 +86,13 @@ public class DroppedItemTests
     }
 
     [Fact]
-    public void A_thrown_tool_keeps_its_wear_and_a_spawned_one_arrives_new()
+    public void A_thrown_tool_keeps_its_wear_and_one_an_enemy_drops_worn_arrives_new()
     {
         using var host = Field(out _);
         var thrown = Drop(S(ItemType.铁剑, 1, 30), new Vector3(0, 3, 0), thrown: true);
         var record = ItemRecords.Get(ItemType.铁剑)!;
         var go = GameObject.Instantiate(record.prefab!, new Vector3(2, 3, 0), Quaternion.Identity);
-        Item.WearDroppedTool(go, record);
+        go.GetComponent<IDroppedItem>()!.info.Durability = Enemy.WornDurability(record.MaxDurability); // as an enemy wears a tool it drops
         Assert.True(go.GetComponent<Item>()!.info.Durability < 250);
         host.Step();
         Assert.Equal(30, thrown.info.Durability);

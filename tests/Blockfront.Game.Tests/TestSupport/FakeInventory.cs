@@ -9,14 +9,4 @@ internal sealed class FakeInventory : IInventory
     public int Inits;
 
     public void Init() => Inits++;
-
-    public ItemInfo[] GetItemInfos() => InventoryItems;
-
-    public int AddItems(ItemInfo info) => info.Count;
-
-    public bool Deleteitems(ItemInfo info) => false;
-
-    public int CountOf(ItemType type) => InventoryItems.Where(s => s.type == type).Sum(s => s.Count);
-
-    public BulletType HasArrow() => BulletType.no;
 }

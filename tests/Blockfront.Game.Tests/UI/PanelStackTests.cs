@@ -113,6 +113,21 @@ public class PanelStackTests
     }
 
     [Fact]
+    public void A_key_no_panel_registered_is_logged_as_an_error_naming_it_and_changes_nothing()
+    {
+        using var host = UITestScenes.Host(new[] { UITestScenes.Panel("A") });
+        Ui.PushUIByKey("A");
+        Assert.DoesNotContain(host.Log, l => l.Contains(UIMgr.UnknownKeyMessage("A")));
+
+        Ui.PushUIByKey("Nowhere");
+        Ui.ShowUI("Nowhere");
+        Ui.CloseUI("Nowhere");
+        Assert.Equal(3, host.Log.Count(l => l.Contains(UIMgr.UnknownKeyMessage("Nowhere"))));
+        Assert.Single(Ui.UIs);
+        Assert.Null(Ui.GetUIObject("Nowhere")); // a lookup only answers nothing
+    }
+
+    [Fact]
     public void Push_and_pop_actions_run_and_can_be_removed()
     {
         using var host = UITestScenes.Host(new[] { UITestScenes.Panel("A") });

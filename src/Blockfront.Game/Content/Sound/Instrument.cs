@@ -1,5 +1,3 @@
-using static Blockfront.Game.Content.Sound.Wave;
-
 namespace Blockfront.Game.Content.Sound;
 
 /// <summary>The instruments of the music sequencer.</summary>

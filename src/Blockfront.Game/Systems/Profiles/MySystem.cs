@@ -52,9 +52,8 @@ public sealed class MySystem : BaseManager<MySystem>
     protected override void Start()
     {
         Time.timeScale = 1;
-        // The inventory takes the profile's stacks first, so the hotbar binds to that very array.
+        // The inventory and the hotbar set themselves up from the loaded profile, where the scene has them.
         GetService<IInventory>()?.Init();
-        if (ItemSlotsManager.Instance is { } hotbar && GameObject.Exists(hotbar.gameObject)) hotbar.Init();
     }
 
     // ---- the profile list ---------------------------------------------------------

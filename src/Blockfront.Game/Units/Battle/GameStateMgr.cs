@@ -1,5 +1,3 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>
@@ -25,7 +23,7 @@ public sealed class GameStateMgr : BaseManager<GameStateMgr>
         });
         if (EnterGameDirectly || (GetService<ILevelSnapshot>()?.IsResuming ?? false)) return;
 
-        Invoke(nameof(StartSelectCard), 1);
+        Invoke(1, StartSelectCard);
         InputMgr.Instance?.UnableAllInput();
         EnemyManager.Instance?.SummonEnemy_Temple();
         bus?.AddEventListener(GameEvents.OnRCardQuit, () => CameraAction.Instance?.FollowPlayer(true));
@@ -38,7 +36,7 @@ public sealed class GameStateMgr : BaseManager<GameStateMgr>
     public void StartWithNoRCard()
     {
         UIMgr.Instance?.ShowUI(PanelKeys.RSP);
-        gameObject.scene?.Scheduler.After(2, false, () => EventMgr.Instance?.EventTrigger(GameEvents.GameStart), this);
+        Invoke(2, () => EventMgr.Instance?.EventTrigger(GameEvents.GameStart));
     }
 
     public void UnableRCard()

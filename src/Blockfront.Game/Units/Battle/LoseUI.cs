@@ -22,7 +22,7 @@ public sealed class LoseUI : Pannel
     {
         gameObject.SetActive(true);
         InputMgr.Instance?.UnableAllInput();
-        gameObject.scene?.Scheduler.After(1, false, () => IsLose = true, this);
+        Invoke(1, () => IsLose = true);
         MusicMgr.Instance?.PlayMusic("Lose", 0);
         MusicMgr.Instance?.StopMusicLoop();
     }

@@ -60,7 +60,7 @@ public sealed class ProcessBar : Component
         if (lm != null && !lm.IsBossFight)
         {
             bus?.AddEventListener(GameEvents.ChangeWave, WaveUpdate);
-            gameObject.scene?.Scheduler.After(0.1f, false, WaveUpdate, this);
+            Invoke(0.1f, WaveUpdate);
         }
 
         UIGizomosTransform = transform.childCount > 1 ? transform.GetChild(1).gameObject.GetComponent<RectTransform>() : null;
@@ -129,9 +129,9 @@ public sealed class ProcessBar : Component
     {
         if (outside == null) return;
         if (Bar_ContractColor != null) outside.sprite = Bar_ContractColor;
-        gameObject.scene?.Scheduler.After(HoldTime, false, () =>
+        Invoke(HoldTime, () =>
         {
             if (outside != null && Bar_Container != null) outside.sprite = Bar_Container;
-        }, this);
+        });
     }
 }

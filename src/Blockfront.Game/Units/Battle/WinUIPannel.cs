@@ -13,7 +13,7 @@ public sealed class WinUIPannel : Pannel
         base.Init();
         // The win is recorded at the moment of victory, so leaving through the menu keeps it.
         EventMgr.Instance?.AddEventListener(GameEvents.GameWin, SaveTheDataWhenGameWin);
-        gameObject.scene?.Scheduler.After(0.01f, false, EventOn, this);
+        Invoke(0.01f, EventOn);
         gameObject.SetActive(false);
     }
 

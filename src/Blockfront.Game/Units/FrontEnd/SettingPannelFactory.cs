@@ -76,7 +76,7 @@ public static class SettingPannelFactory
         panel.pages = pages;
         var close = UIBuilder.Button(window.transform, "Close", "关闭", UISkin.ButtonStyle.Grass, panel.Close, 40, clickSound: false);
         close.rectTransform().Place(new Vector2(0.5f, 1), new Vector2(320, 92), new Vector2(0, -36), new Vector2(0.5f, 1));
-        UIAnims.Dialog(go, "Window", closeOperation: null);
+        UIAnims.Dialog(go, "Window");
     });
 
     static GameObject Page(Transform well, string name) => UIBuilder.Rect(well, name).gameObject;

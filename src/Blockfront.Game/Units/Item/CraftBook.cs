@@ -42,9 +42,7 @@ public sealed class CraftBook : Component
     {
         _started = true;
         EventMgr.Instance?.AddEventListener(GameEvents.OnChangeInventory, MarkDirty);
-        var hub = MonoController.Instance;
-        if (hub != null) hub.InvokeUnScaled(0.01f, CheckInventory);
-        else CheckInventory();
+        InvokeUnScaled(0.01f, CheckInventory);
     }
 
     protected override void OnEnable()

@@ -7,7 +7,7 @@ namespace Blockfront.Game;
 /// are added one at a time, filling partial stacks before opening a new one, lower indices
 /// first; they are counted by kind and removed from the first stack of their kind.
 /// </summary>
-public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory, IArmorSlots
+public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory, IArmour
 {
     public const int Size = 36;
 
@@ -25,12 +25,12 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
 
     bool _savesHooked;
 
-    /// <summary>Creation: the scene's manager, and the inventory the other subsystems reach.</summary>
+    /// <summary>Creation: the scene's manager, the inventory the profile and the battle's end reach, and the wear of the armour slots below it.</summary>
     protected override void Awake()
     {
         base.Awake();
         gameObject.scene?.Services.Register<IInventory>(this);
-        gameObject.scene?.Services.Register<IArmorSlots>(this);
+        gameObject.scene?.Services.Register<IArmour>(this);
     }
 
     static ItemInfo[] NewStacks()
@@ -66,6 +66,15 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
             saved = fitted;
         }
         InventoryItems = saved;
+    }
+
+    ItemInfo[] IInventory.InventoryItems => InventoryItems;
+
+    /// <summary>The profile manager's set-up at its first frame: the inventory takes the profile's stacks, then the hotbar binds to that very array.</summary>
+    void IInventory.Init()
+    {
+        Init();
+        ItemSlotsManager.Instance?.Init();
     }
 
     // ---- adding --------------------------------------------------------------------------
@@ -130,8 +139,6 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
 
     public ItemInfo[] GetItemInfos() => InventoryItems;
 
-    ItemInfo[] IInventory.InventoryItems => InventoryItems;
-
     /// <summary>Scanning from index 0, the first arrow stack decides the kind shot.</summary>
     public BulletType HasArrow()
     {
@@ -159,6 +166,7 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
     /// <summary>The count of <paramref name="type"/> as of the last <see cref="UpdateItemDic"/>; 0 when absent.</summary>
     public int GetItemCount(ItemType type) => ItemsDic.GetValueOrDefault(type);
 
+    /// <summary>How many items of <paramref name="type"/> the inventory holds now.</summary>
     public int CountOf(ItemType type)
     {
         UpdateItemDic();
@@ -208,16 +216,20 @@ public sealed class InventoryManager : BaseManager<InventoryManager>, IInventory
         return found.ToArray();
     }
 
-    public void CollectArmorSlots(PlayerHealth player) => player.armorSlots = ArmorSlots();
+    /// <summary>The player of the scene takes the armour slots of the inventory panel.</summary>
+    public void GetSlot()
+    {
+        if (PlayerHealth.instance is { } player) player.armorSlots = ArmorSlots();
+    }
 
     /// <summary>
-    /// Every worn piece loses one durability point; a piece with none left leaves its slot and
-    /// the worn armour is applied again at once, so a broken piece protects no more.
+    /// A normal hit: every worn piece loses one durability point; a piece with none left leaves
+    /// its slot and the worn armour is applied again at once, so a broken piece protects no more.
     /// </summary>
-    public void WearArmor(PlayerHealth player)
+    public void WearOnHit()
     {
         bool broke = false;
-        foreach (var slot in player.armorSlots)
+        foreach (var slot in PlayerHealth.instance?.armorSlots ?? ArmorSlots())
         {
             if (slot.IsEmpty()) continue;
             slot.info.Durability--;

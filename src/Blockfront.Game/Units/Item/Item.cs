@@ -10,7 +10,7 @@ namespace Blockfront.Game;
 /// 3 s. Identical stacks that touch join into one, and an item left lying for five minutes
 /// of game time vanishes, so a long battle does not fill up with drops.
 /// </summary>
-public sealed class Item : Component
+public sealed class Item : Component, IDroppedItem
 {
     public const string ItemTag = "Item";
 
@@ -28,6 +28,8 @@ public sealed class Item : Component
 
     /// <summary>The stack it carries.</summary>
     public ItemInfo info = new();
+
+    ItemInfo IDroppedItem.info => info;
 
     /// <summary>The renderers showing its picture, gathered when the picture changes.</summary>
     public MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
@@ -87,7 +89,7 @@ public sealed class Item : Component
     public void OnThrow()
     {
         notAble = true;
-        Invoke(nameof(Enable), ThrowDelay);
+        Invoke(ThrowDelay, Enable);
     }
 
     public void Enable() => notAble = false;
@@ -206,12 +208,5 @@ public sealed class Item : Component
         item.info = info.ShallowClone();
         if (thrown) item.OnThrow();
         return item;
-    }
-
-    /// <summary>A tool dropped by an enemy is worn: its full durability divided by 2 or 3.</summary>
-    public static void WearDroppedTool(GameObject dropped, Item_Scriptable record)
-    {
-        if (dropped.GetComponent<Item>() is not { } item || item.info.Durability <= 1) return;
-        item.info.Durability = record.MaxDurability / GameRandom.Range(2, 4);
     }
 }

@@ -21,9 +21,22 @@ public sealed class ItemRigidbody : Component
     /// <summary>Fall speed, units per second (positive is down).</summary>
     public float Speed;
 
+    /// <summary>Real seconds between two looks at the ground while the item rests (ground seldom goes away).</summary>
+    public const float RestingCheckInterval = 0.25f;
+
+    float _nextCheck;
+    Transform? _model;
+
+    protected override void Start() => _model = transform.Find("Model");
+
     protected override void Update()
     {
-        if (RayCheck()) Speed = 0;
+        if (Speed == 0 && _nextCheck > 0) _nextCheck -= Time.unscaledDeltaTime;
+        else if (RayCheck())
+        {
+            Speed = 0;
+            _nextCheck = RestingCheckInterval;
+        }
         else Fall();
         SelfCircle();
     }
@@ -50,6 +63,9 @@ public sealed class ItemRigidbody : Component
         Speed += Gravity * dt;
     }
 
-    /// <summary>One degree more about the vertical axis, every frame.</summary>
-    public void SelfCircle() => transform.Rotate(new Vector3(0, 1, 0));
+    /// <summary>
+    /// One degree more about the vertical axis, every frame. The look turns, not the trigger
+    /// box, so a resting item costs the physics nothing.
+    /// </summary>
+    public void SelfCircle() => (_model ?? transform).Rotate(new Vector3(0, 1, 0));
 }

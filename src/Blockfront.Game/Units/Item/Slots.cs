@@ -14,9 +14,7 @@ public sealed class Slots : Component
     protected override void Start()
     {
         FindSlots();
-        var hub = MonoController.Instance;
-        if (hub != null) hub.InvokeUnScaled(0.01f, UpdateItem);
-        else UpdateItem();
+        InvokeUnScaled(0.01f, UpdateItem);
         var events = EventMgr.Instance;
         events?.AddEventListener(GameEvents.OnChangeInventory, UpdateItem);
         events?.AddEventListener(GameEvents.ReInventory, ReInventory);

@@ -132,7 +132,7 @@ public class Mob : Component
         Health -= DamageTaken(Damage, penetration, Dtype, Defence);
         ConstraintTargetWeight = MaxConstraintWeight;
         ChangeMaterialColor(HurtColor);
-        Invoke(nameof(AfterHurt), HurtHoldTime);
+        Invoke(HurtHoldTime, AfterHurt);
         if (Health < 1 && !IsDead) Death();
     }
 
@@ -162,7 +162,7 @@ public class Mob : Component
             fx.transform.position = transform.position;
         }
         ChangeMaterialColor(new Color(0.3f, 1.4f, 0.3f, 1));
-        gameObject.scene?.Scheduler.After(0.3f, false, () => ChangeMaterialColor(Color.white), this);
+        Invoke(0.3f, () => ChangeMaterialColor(Color.white));
     }
 
     // ---- buffs -------------------------------------------------------------------------

@@ -6,9 +6,10 @@ namespace Blockfront.Game;
 /// <summary>
 /// Poses a box-model creature from its state flags ("IsWalk"/"Walk", "IsAttack", "IsDead"/"Dead"):
 /// legs and arms swing while walking, the arms strike while attacking, the body topples at
-/// death. It also raises the creature's timed steps at their frames, by name, on the
-/// components of its object: the attack step at the middle of each strike, a footstep at each
-/// foot fall, and the end-of-death step when the fall is over.
+/// death. It also calls the creature's timed steps at their frames: the attack step at the
+/// middle of each strike, a footstep at each foot fall, and the end-of-death step when the fall
+/// is over — the methods the creature's builder binds to <see cref="onAttackFrame"/>,
+/// <see cref="onFootStep"/> and <see cref="onDeathEnd"/>.
 /// </summary>
 public sealed class MobPoser : Component, IPose
 {
@@ -21,7 +22,7 @@ public sealed class MobPoser : Component, IPose
     /// <summary>Seconds of one strike at speed 1.</summary>
     public float attackCycle = 1;
 
-    /// <summary>Seconds the death fall takes before <see cref="deathEndOperation"/>.</summary>
+    /// <summary>Seconds the death fall takes before <see cref="onDeathEnd"/>.</summary>
     public float deathTime = 1;
 
     /// <summary>Arms held out in front while walking (zombies).</summary>
@@ -30,9 +31,14 @@ public sealed class MobPoser : Component, IPose
     /// <summary>Swing of legs while walking, degrees.</summary>
     public float legSwing = 32;
 
-    public string? attackOperation = "Attack";
-    public string? stepOperation;
-    public string? deathEndOperation = "OnDisAppear";
+    /// <summary>The middle of each strike (a zombie's <see cref="Zombie.Attack"/>).</summary>
+    public Action? onAttackFrame;
+
+    /// <summary>Each foot fall while walking (the avatar's footstep sound).</summary>
+    public Action? onFootStep;
+
+    /// <summary>The end of the death fall (an enemy's <see cref="Enemy.OnDisAppear"/>).</summary>
+    public Action? onDeathEnd;
 
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -101,8 +107,8 @@ public sealed class MobPoser : Component, IPose
             _walkPhase = (_walkPhase + dt / walkCycle) % 1f;
             walkBlend = 1;
             // A foot lands twice per cycle.
-            if (stepOperation != null && (Crossed(before, _walkPhase, 0.25f) || Crossed(before, _walkPhase, 0.75f)))
-                Raise(stepOperation);
+            if (onFootStep != null && (Crossed(before, _walkPhase, 0.25f) || Crossed(before, _walkPhase, 0.75f)))
+                onFootStep();
         }
         float swing = MathF.Sin(_walkPhase * MathF.Tau) * walkBlend;
 
@@ -112,7 +118,7 @@ public sealed class MobPoser : Component, IPose
             float before = _attackPhase;
             _attackPhase = (_attackPhase + dt / attackCycle) % 1f;
             strike = MathF.Sin(_attackPhase * MathF.Tau);
-            if (attackOperation != null && Crossed(before, _attackPhase, 0.5f)) Raise(attackOperation);
+            if (onAttackFrame != null && Crossed(before, _attackPhase, 0.5f)) onAttackFrame();
         }
         else _attackPhase = 0;
 
@@ -161,10 +167,7 @@ public sealed class MobPoser : Component, IPose
         if (!_deathEnded && _deathTimer >= deathTime)
         {
             _deathEnded = true;
-            if (deathEndOperation != null) Raise(deathEndOperation);
+            onDeathEnd?.Invoke();
         }
     }
-
-    /// <summary>Run the named parameterless operation on every component of the object that has one.</summary>
-    public void Raise(string operation) => gameObject.SendOperation(operation, except: this);
 }

@@ -65,7 +65,7 @@ public static class DialogFactory
         var confirm = UIBuilder.Button(window.transform, "Confirm", "确定", UISkin.ButtonStyle.Grass, clickSound: false);
         confirm.rectTransform().Place(new Vector2(0.5f, 1), new Vector2(300, 92), new Vector2(180, -36), new Vector2(0.5f, 1));
         cancel.onClick.AddListener(select.Cancel);
-        UIAnims.Dialog(body.gameObject, "Window");
+        UIAnims.Dialog(body.gameObject, "Window", onClosed: select.Disapear);
         select.target = body.gameObject;
         select.buttonleft = cancel;
         select.buttonRight = confirm;
@@ -92,7 +92,7 @@ public static class DialogFactory
         yes.rectTransform().Place(new Vector2(0.5f, 1), new Vector2(300, 92), new Vector2(180, -40), new Vector2(0.5f, 1));
         cancel.onClick.AddListener(input.Close);
         field.onSubmit.AddListener(_ => yes.Click());
-        UIAnims.Dialog(body.gameObject, "Window", closeOperation: null);
+        UIAnims.Dialog(body.gameObject, "Window");
         input.target = body.gameObject;
         input.Inputfield = field;
         input.YesButton = yes;

@@ -26,10 +26,10 @@ public static class PanelKeys
     /// <summary>The ready-set-plant banner (<see cref="ReadySetPlant"/>).</summary>
     public const string RSP = "RSP";
 
-    /// <summary>The inventory panel, pushed by E (the inventory, issue 14).</summary>
+    /// <summary>The inventory panel (<see cref="InventoryPannel"/>), pushed by E and the bag button.</summary>
     public const string InventoryPannel = "InventoryPannel";
 
-    /// <summary>The crafting table (crafting, issue 14).</summary>
+    /// <summary>The crafting panel (<see cref="CraftTablePannel"/>), pushed by a crafting table.</summary>
     public const string CraftTable = "CraftTable";
 
     /// <summary>The battle screen's inventory panel that the hub removes (the inventory, issue 14).</summary>

@@ -17,9 +17,9 @@ public static class UIAnims
     /// <summary>
     /// A dialog on <paramref name="body"/>: it pops open whenever shown; flag
     /// <paramref name="closeFlag"/> true plays the closing, which ends by calling
-    /// <paramref name="closeOperation"/> (if given). Closing windows take no clicks.
+    /// <paramref name="onClosed"/> (if given). Closing windows take no clicks.
     /// </summary>
-    public static UIAnimator Dialog(GameObject body, string windowPath, string closeFlag = "Quit", string? closeOperation = "Disapear")
+    public static UIAnimator Dialog(GameObject body, string windowPath, string closeFlag = "Quit", Action? onClosed = null)
     {
         var anim = AnimatorOf(body);
         var open = new UIClip("Open", 0.26f)
@@ -30,7 +30,7 @@ public static class UIAnims
             .Fade("", 1, 0, 0, 0.16f)
             .Scale(windowPath, 1f, 0.9f, 0, 0.16f, Ease.InQuad)
             .Event(0, () => Blocking(body, false));
-        if (closeOperation != null) close.Event(close.length, closeOperation);
+        if (onClosed != null) close.Event(close.length, onClosed);
         anim.AddState(open, entry: true).AddState(close)
             .AddTransition("*", "Close", closeFlag, true)
             .AddTransition("Close", "Open", closeFlag, false);
@@ -75,12 +75,12 @@ public static class UIAnims
     }
 
     /// <summary>A panel sliding in from <paramref name="from"/> (canvas units) when shown; flag <paramref name="closeFlag"/> slides it back out.</summary>
-    public static UIAnimator Slide(GameObject panel, Vector2 from, string closeFlag = "Quit", string? closeOperation = null)
+    public static UIAnimator Slide(GameObject panel, Vector2 from, string closeFlag = "Quit", Action? onClosed = null)
     {
         var anim = AnimatorOf(panel);
         var open = new UIClip("Open", 0.3f).Move("", from, Vector2.Zero, 0, 0.3f, Ease.OutCubic).Fade("", 0, 1, 0, 0.2f);
         var close = new UIClip("Close", 0.22f).Move("", Vector2.Zero, from, 0, 0.22f, Ease.InCubic).Fade("", 1, 0, 0.05f, 0.17f);
-        if (closeOperation != null) close.Event(close.length, closeOperation);
+        if (onClosed != null) close.Event(close.length, onClosed);
         anim.AddState(open, entry: true).AddState(close)
             .AddTransition("*", "Close", closeFlag, true)
             .AddTransition("Close", "Open", closeFlag, false);

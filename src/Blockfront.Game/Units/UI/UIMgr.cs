@@ -68,6 +68,17 @@ public sealed class UIMgr : BaseManager<UIMgr>
         return null;
     }
 
+    /// <summary>The log line for a key that no panel of the scene registered.</summary>
+    public static string UnknownKeyMessage(string name) => $"没有登记的界面: {name}";
+
+    /// <summary>The entry of <paramref name="name"/>; a key no panel registered is logged as an error (and answers nothing).</summary>
+    UIStack? FindOrReport(string name)
+    {
+        var s = Find(name);
+        if (s == null) Log.Error(UnknownKeyMessage(name));
+        return s;
+    }
+
     public void Regist(string name, GameObject Object, bool NotHide, bool CantPop)
     {
         if (Find(name) != null) return; // the first registration wins
@@ -93,6 +104,7 @@ public sealed class UIMgr : BaseManager<UIMgr>
 
     public void PushUIByKey(string name)
     {
+        if (FindOrReport(name) == null) return;
         foreach (var s in RigistUIs)
         {
             if (s.name != name) continue;
@@ -117,9 +129,9 @@ public sealed class UIMgr : BaseManager<UIMgr>
         return true;
     }
 
-    public void ShowUI(string name) => Find(name)?.gameobject.SetActive(true);
+    public void ShowUI(string name) => FindOrReport(name)?.gameobject.SetActive(true);
 
-    public void CloseUI(string name) => Find(name)?.gameobject.SetActive(false);
+    public void CloseUI(string name) => FindOrReport(name)?.gameobject.SetActive(false);
 
     /// <summary>Hide a panel and forget its key.</summary>
     public void UnAbleUI(string name)

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Blockfront.Game;
 
 /// <summary>CRC-32 with the IEEE polynomial, as zip and PNG use it.</summary>

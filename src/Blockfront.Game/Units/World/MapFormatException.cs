@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Blockfront.Game;
 
 /// <summary>A map file that cannot be used; the message names the map, the file and the fault.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockfront.Engine;
 
 namespace Blockfront.Game;

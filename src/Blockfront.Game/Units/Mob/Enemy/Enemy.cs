@@ -45,7 +45,7 @@ public class Enemy : Mob
     {
         base.Start();
         LoadRecord();
-        Invoke(nameof(Buff), 0.1f);
+        Invoke(0.1f, Buff);
     }
 
     protected override void Update()
@@ -80,7 +80,7 @@ public class Enemy : Mob
         EventMgr.Instance?.EventTrigger(GameEvents.EnemyCountChange);
         if (rb != null) rb.velocity = new Vector3(0, rb.velocity.Y, 0);
         // Without a death animation to call it, the body goes after a short while.
-        if (_animator == null) Invoke(nameof(OnDisAppear), DeathRemoveDelay);
+        if (_animator == null) Invoke(DeathRemoveDelay, OnDisAppear);
     }
 
     /// <summary>The end of the death animation: drops, then the enemy is removed.</summary>
@@ -101,7 +101,7 @@ public class Enemy : Mob
     public virtual void Vertigo(float time)
     {
         IsVertigo = true;
-        gameObject.scene?.Scheduler.After(time, false, () => IsVertigo = false, this);
+        Invoke(time, () => IsVertigo = false);
     }
 
     public virtual void Stop()

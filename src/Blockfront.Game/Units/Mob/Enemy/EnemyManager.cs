@@ -134,16 +134,25 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
         return CreateAEnemy(type, pos);
     }
 
-    /// <summary>One enemy at <paramref name="pos"/> with the level's difficulty adjustments.</summary>
+    /// <summary>A kind this spawner can place: one with a registered behaviour, or any kind when the scene supplies its own templates.</summary>
+    public bool CanSpawn(EnemyType type) => EnemyTemplate != null || EnemyKinds.IsRegistered(type);
+
+    /// <summary>One enemy at <paramref name="pos"/> with the level's difficulty adjustments; nothing for a kind without behaviour.</summary>
     public Enemy? CreateAEnemy(EnemyType type, Vector3 pos)
     {
+        if (!CanSpawn(type)) return null;
         var template = EnemyTemplate != null ? EnemyTemplate(type) : ResourceSystem.Instance?.GetEnemy(type).prefab;
         if (template == null) return null;
         // The template's own turn is kept: enemy templates face the guarded end (−x).
         var go = GameObject.Instantiate(template);
         go.transform.position = pos;
         var enemy = go.GetComponent<Enemy>();
-        if (enemy == null) return null;
+        if (enemy == null)
+        {
+            // A model without behaviour never stands on the field.
+            GameObject.Destroy(go);
+            return null;
+        }
         _createdSinceRefresh++;
         enemy.Health *= EnemyHealthMultiplier;
         enemy.MoveSpeedMultiplier += EnemySpeedAdder;
@@ -161,7 +170,7 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
         RowWeightsInit();
         int wave = LevelManager.Instance?.nowWave ?? 0;
         int budget = GetTotalNum(wave);
-        var eligible = enemycreateInfos.FindAll(e => e.AppearWave <= wave);
+        var eligible = enemycreateInfos.FindAll(e => e.AppearWave <= wave && CanSpawn(e.type));
         RefreshEnemyWeights(ref eligible);
         if (budget < 1 || eligible.Count == 0) return;
 
@@ -203,6 +212,7 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
         RowWeightsInit();
         foreach (var info in enemycreateInfos)
         {
+            if (!CanSpawn(info.type)) continue;
             int count = GameRandom.Range(1, 3);
             for (int i = 0; i < count; i++)
             {

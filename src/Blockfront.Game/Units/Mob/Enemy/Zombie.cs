@@ -9,6 +9,26 @@ namespace Blockfront.Game;
 /// </summary>
 public class Zombie : Enemy
 {
+    /// <summary>The zombie's builder (<see cref="EnemyKinds"/>): poses, hurt rig, falling parts, sweeps.</summary>
+    public static Zombie Equip(EnemyKit kit)
+    {
+        var poser = kit.Poser(armsForward: true, walkCycle: 1.3f);
+        var z = kit.go.AddComponent<Zombie>();
+        poser.onAttackFrame = z.Attack;
+        poser.onDeathEnd = z.OnDisAppear;
+        kit.SetNumbers(z);
+        z.hurtConstraint = kit.HurtRig();
+        z.RayOriginTransform = kit.RayOrigin();
+        z.RayLength = kit.stats.RayLength;
+        z.WhenToFallHand = kit.stats.WhenToFallHand;
+        z.WhenToFallHead = kit.stats.WhenToFallHead;
+        z.FallenHead = kit.Part("Head");
+        z.FallenHand = kit.Part("RightArm");
+        z.bloods = new[] { kit.Blood("RightArm"), kit.Blood("Head") };
+        z.ZombieFallDownSounds = kit.Sounds(kit.stats.fallSounds);
+        return z;
+    }
+
     public Transform? FallenHead, FallenHand;
 
     /// <summary>Health at or below which the hand (60 %) and the head fall.</summary>

@@ -5,6 +5,14 @@ namespace Blockfront.Game;
 /// <summary>Heals the hurt plants of the 3 × 3 cells around it (itself included) and a hurt player within 2.</summary>
 public sealed class Aloes : Plants
 {
+    /// <summary>The aloe's builder (<see cref="PlantKinds"/>): it heals at the middle of its pulse.</summary>
+    public static Aloes Equip(PlantKit kit)
+    {
+        var aloe = kit.go.AddComponent<Aloes>();
+        kit.poser.Clip("Attack", PlantPose.Pulse, kit.stats.attackSeconds, true, (0.5f, aloe.Attack));
+        return aloe;
+    }
+
     public AudioClip? treatSound;
 
     /// <summary>Straight-line reach to the player.</summary>

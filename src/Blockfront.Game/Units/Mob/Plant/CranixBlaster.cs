@@ -6,6 +6,27 @@ namespace Blockfront.Game;
 /// <summary>Frees its cell at once, charges, sweeps the row with one beam and flies off backwards.</summary>
 public sealed class CranixBlaster : Plants
 {
+    /// <summary>The skull blaster's builder (<see cref="PlantKinds"/>): the beam down its row, the charge and the shot.</summary>
+    public static CranixBlaster Equip(PlantKit kit)
+    {
+        var beam = new GameObject("Beam");
+        beam.transform.SetParent(kit.go.transform, false);
+        // The beam runs down the row ahead of the skull (the model faces its own +z).
+        beam.transform.localPosition = new Vector3(0, 0.8f, 10);
+        var zone = beam.AddComponent<BoxCollider>();
+        zone.isTrigger = true;
+        zone.size = new Vector3(1.2f, 1.2f, 20);
+        var ray = beam.AddComponent<MeshRenderer>();
+        ray.mesh = Primitives.Box(new Vector3(0.5f, 0.5f, 20));
+        ray.material = DefenceContent.Mat("#8FE3FF", 1.2f, 0.7f);
+        beam.AddComponent<Cranix_blaster_damage>();
+        beam.AddComponent<BlasterBeamLook>();
+        var blaster = kit.go.AddComponent<CranixBlaster>();
+        kit.poser.Clip("Attack", PlantPose.Roar, 1.0f, false);
+        kit.poser.Clip("Attack2", PlantPose.Roar, 1.2f, false, (0.05f, blaster.Shake), (0.99f, blaster.StartMove));
+        return blaster;
+    }
+
     public bool IsMove;
 
     /// <summary>Flight speed off the field, world units per second (grows by 20 each second).</summary>
@@ -26,10 +47,7 @@ public sealed class CranixBlaster : Plants
         base.Start();
         targetGrid?.RemovePlantBind();
         SetAnim("Attack", true);
-        MonoController.Instance?.Invoke(1, () =>
-        {
-            if (!IsRemoved && !gameObject.IsDestroyed) SetAnim("Attack2", true);
-        });
+        Invoke(1, () => SetAnim("Attack2", true));
         if (clips.Length > 0) PlayOneShot(clips[0], 1);
         CBdamage ??= GetComponentInChildren<Cranix_blaster_damage>(true);
         if (CBdamage != null) CBdamage.DamagePer0point1 = FinalDamage;

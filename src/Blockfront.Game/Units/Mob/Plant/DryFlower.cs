@@ -5,6 +5,9 @@ namespace Blockfront.Game;
 /// <summary>Collects one uncollected sun token every 2 s by itself.</summary>
 public sealed class DryFlower : Plants
 {
+    /// <summary>The dry flower's builder (<see cref="PlantKinds"/>).</summary>
+    public static DryFlower Equip(PlantKit kit) => kit.go.AddComponent<DryFlower>();
+
     public float timer;
 
     protected override void Update()

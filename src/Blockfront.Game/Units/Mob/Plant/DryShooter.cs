@@ -6,6 +6,15 @@ namespace Blockfront.Game;
 /// <summary>Looks 40 units along +x and fires drying peas, one per volley.</summary>
 public sealed class DryShooter : Plants
 {
+    /// <summary>The dry shooter's builder (<see cref="PlantKinds"/>).</summary>
+    public static DryShooter Equip(PlantKit kit)
+    {
+        var dry = kit.go.AddComponent<DryShooter>();
+        dry.bullet = kit.Projectile;
+        kit.poser.Clip("Attack", PlantPose.Recoil, kit.stats.attackSeconds, true, (0.6f, dry.ShootBullet));
+        return dry;
+    }
+
     public Template? bullet;
     public Transform? ShootStartTransform;
     public AudioClip[] shootSounds = Array.Empty<AudioClip>();

@@ -6,6 +6,15 @@ namespace Blockfront.Game;
 /// <summary>Looks 5 units along +x with a wide sweep and sends slow fire that passes through enemies.</summary>
 public sealed class FireGrass : Plants
 {
+    /// <summary>The fire grass's builder (<see cref="PlantKinds"/>).</summary>
+    public static FireGrass Equip(PlantKit kit)
+    {
+        var fire = kit.go.AddComponent<FireGrass>();
+        fire.bullet = kit.Projectile;
+        kit.poser.Clip("Attack", PlantPose.Recoil, kit.stats.attackSeconds, true, (0.55f, fire.Shoot));
+        return fire;
+    }
+
     public Transform? ShootStartTransform;
     public Transform? ShootPoint;
     public Template? bullet;

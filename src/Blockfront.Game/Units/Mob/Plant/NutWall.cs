@@ -5,6 +5,16 @@ namespace Blockfront.Game;
 /// <summary>A blocker that shows its wear in three looks and sheds chips on every hit.</summary>
 public sealed class NutWall : Plants
 {
+    /// <summary>The nut wall's builder (<see cref="PlantKinds"/>): its three looks.</summary>
+    public static NutWall Equip(PlantKit kit)
+    {
+        var nut = kit.go.AddComponent<NutWall>();
+        nut.normal = kit.ModelMaterial("nuts");
+        nut.hurt = kit.ModelMaterial("nuts_hurt");
+        nut.BadHurt = kit.ModelMaterial("nuts_badhurt");
+        return nut;
+    }
+
     public Material? normal, hurt, BadHurt;
 
     /// <summary>Chip emitter (the child "NutsParticle").</summary>

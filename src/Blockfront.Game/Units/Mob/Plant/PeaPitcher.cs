@@ -6,6 +6,15 @@ namespace Blockfront.Game;
 /// <summary>Looks 12 units along +x with a tall sweep and lobs its shot at where the target stands at the throw.</summary>
 public sealed class PeaPitcher : Plants
 {
+    /// <summary>The pitcher's builder (<see cref="PlantKinds"/>): it throws at the clip's swing.</summary>
+    public static PeaPitcher Equip(PlantKit kit)
+    {
+        var lob = kit.go.AddComponent<PeaPitcher>();
+        lob.bullet = kit.Projectile;
+        kit.poser.Clip("IsAttack", PlantPose.Lob, kit.stats.attackSeconds, true, (0.62f, lob.Attack));
+        return lob;
+    }
+
     public Mob? target;
     public Transform? ShootStartTransform;
     public Template? bullet;

@@ -5,6 +5,15 @@ namespace Blockfront.Game;
 /// <summary>Looks 40 units along its own facing; every third volley is two peas 0.1 s apart.</summary>
 public sealed class PeaShooter : Plants
 {
+    /// <summary>The pea shooter's builder (<see cref="PlantKinds"/>): its peas and its firing frame.</summary>
+    public static PeaShooter Equip(PlantKit kit)
+    {
+        var pea = kit.go.AddComponent<PeaShooter>();
+        pea.bullet = kit.Projectile;
+        kit.poser.Clip("IsAttack", PlantPose.Recoil, kit.stats.attackSeconds, true, (0.6f, pea.ShootBullet));
+        return pea;
+    }
+
     public Template? bullet;
     public Transform? ShootStartTransform;
     public AudioClip[] shootSounds = Array.Empty<AudioClip>();
@@ -34,10 +43,7 @@ public sealed class PeaShooter : Plants
         if (ShootNum > 2)
         {
             ShootNum = 0;
-            MonoController.Instance?.Invoke(0.1f, () =>
-            {
-                if (!IsRemoved && !gameObject.IsDestroyed) Shoot();
-            });
+            Invoke(0.1f, Shoot);
         }
         Shoot();
     }

@@ -1,8 +1,6 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
-/// <summary>One clip: played while its parameter is true, raising named operations at its frames.</summary>
+/// <summary>One clip: played while its parameter is true, calling the plant's methods at its frames.</summary>
 public sealed class PlantClip
 {
     public string param = "";
@@ -14,8 +12,8 @@ public sealed class PlantClip
     /// <summary>Repeat while the parameter stays true; otherwise play once and hold the last frame.</summary>
     public bool loop = true;
 
-    /// <summary>Operations raised on the plant's components at fractions 0 … 1 of the clip.</summary>
-    public (float at, string op)[] events = Array.Empty<(float, string)>();
+    /// <summary>The plant's methods called at fractions 0 … 1 of the clip.</summary>
+    public (float at, Action step)[] events = Array.Empty<(float, Action)>();
 
     internal float phase;
     internal bool done;

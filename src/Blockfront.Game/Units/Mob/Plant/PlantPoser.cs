@@ -6,7 +6,7 @@ namespace Blockfront.Game;
 /// <summary>
 /// The animation of a box-model plant: a gentle idle sway, and clips driven by boolean
 /// parameters ("IsAttack", "Attack", "CreateSun", "Grow", "Detect", …) that pose the model and
-/// call the plant's firing operations at their frames. The model parts are gathered under one
+/// call the plant's firing methods, bound when the plant is built, at their frames. The model parts are gathered under one
 /// pivot node at creation so a pose moves the plant as one piece.
 /// </summary>
 public sealed class PlantPoser : Component, IPose
@@ -36,7 +36,7 @@ public sealed class PlantPoser : Component, IPose
 
     public void SetTrigger(string name) => _bools[name] = true;
 
-    public PlantPoser Clip(string param, PlantPose pose, float seconds, bool loop, params (float at, string op)[] events)
+    public PlantPoser Clip(string param, PlantPose pose, float seconds, bool loop, params (float at, Action step)[] events)
     {
         clips.Add(new PlantClip { param = param, pose = pose, seconds = MathF.Max(seconds, 0.01f), loop = loop, events = events });
         return this;
@@ -90,8 +90,8 @@ public sealed class PlantPoser : Component, IPose
             {
                 float before = c.phase;
                 float after = before + dt / c.seconds;
-                foreach (var (at, op) in c.events)
-                    if (before < at && after >= at) Raise(op);
+                foreach (var (at, step) in c.events)
+                    if (before < at && after >= at) step();
                 if (after >= 1)
                 {
                     if (c.loop) after -= MathF.Floor(after);
@@ -152,7 +152,4 @@ public sealed class PlantPoser : Component, IPose
         u = Math.Clamp(u, 0, 1);
         return u * u * (3 - 2 * u);
     }
-
-    /// <summary>Run the named parameterless operation on every component of the plant that has one.</summary>
-    public void Raise(string operation) => gameObject.SendOperation(operation, except: this);
 }

@@ -5,6 +5,15 @@ namespace Blockfront.Game;
 /// <summary>Every <see cref="TimeSleep"/> seconds, hurts every enemy within <see cref="Range"/>.</summary>
 public sealed class Plant_Cactus : Plants
 {
+    /// <summary>The cactus's builder (<see cref="PlantKinds"/>).</summary>
+    public static Plant_Cactus Equip(PlantKit kit)
+    {
+        var cactus = kit.go.AddComponent<Plant_Cactus>();
+        cactus.Range = kit.stats.Range;
+        cactus.TimeSleep = kit.stats.TimeSleep;
+        return cactus;
+    }
+
     public float Range = 2.5f;
     public float Timer;
     public float TimeSleep = 1;

@@ -6,6 +6,17 @@ namespace Blockfront.Game;
 /// <summary>Arms itself after <see cref="GrowTime"/>, then explodes once when an enemy comes within 1.5 × 1, or when killed.</summary>
 public sealed class PotatoMine : Plants
 {
+    /// <summary>The potato mine's builder (<see cref="PlantKinds"/>): it rises when grown and goes off at the end of its tremble.</summary>
+    public static PotatoMine Equip(PlantKit kit)
+    {
+        var mine = kit.go.AddComponent<PotatoMine>();
+        mine.GrowTime = kit.stats.GrowTime;
+        mine.Damage = kit.stats.Damage;
+        kit.poser.Clip("Grow", PlantPose.Rise, 0.8f, false);
+        kit.poser.Clip("Detect", PlantPose.Tremble, 0.35f, false, (0.99f, mine.Boom));
+        return mine;
+    }
+
     public float Light_Timer;
     public float LightBreathTime = 0.6f;
     public bool IsLight;
@@ -21,6 +32,19 @@ public sealed class PotatoMine : Plants
 
     /// <summary>Straight-line reach of the explosion.</summary>
     public const float BlastRadius = 1.5f;
+
+    protected override void Start()
+    {
+        base.Start();
+        // The armed mine blinks its first tinted part: that is the light on its antenna, not the whole body.
+        int light = renderers.FindIndex(r => r.gameObject.name == "Light");
+        if (light > 0)
+        {
+            var r = renderers[light];
+            renderers.RemoveAt(light);
+            renderers.Insert(0, r);
+        }
+    }
 
     protected override void Update()
     {

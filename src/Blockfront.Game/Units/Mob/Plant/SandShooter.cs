@@ -6,6 +6,15 @@ namespace Blockfront.Game;
 /// <summary>Looks 5 units along +x and throws a spread of ten sand grains, each at its own speed.</summary>
 public sealed class SandShooter : Plants
 {
+    /// <summary>The sand shooter's builder (<see cref="PlantKinds"/>).</summary>
+    public static SandShooter Equip(PlantKit kit)
+    {
+        var sand = kit.go.AddComponent<SandShooter>();
+        sand.bullet = kit.Projectile;
+        kit.poser.Clip("Attack", PlantPose.Recoil, kit.stats.attackSeconds, true, (0.6f, sand.Shoot));
+        return sand;
+    }
+
     public Transform? CheckPoint;
     public Transform? ShootPoint;
     public Template? bullet;
@@ -33,16 +42,7 @@ public sealed class SandShooter : Plants
     public void Shoot()
     {
         PlayOneShot(ShootSound, 0.4f);
-        var hub = MonoController.Instance;
-        for (int i = 0; i < Grains; i++)
-        {
-            float delay = GameRandom.Range(0f, 0.2f);
-            if (hub == null) OneShot();
-            else hub.Invoke(delay, () =>
-            {
-                if (!IsRemoved && !gameObject.IsDestroyed) OneShot();
-            });
-        }
+        for (int i = 0; i < Grains; i++) Invoke(GameRandom.Range(0f, 0.2f), OneShot);
     }
 
     /// <summary>Play a clip of the attack once (called by the clip).</summary>

@@ -6,6 +6,16 @@ namespace Blockfront.Game;
 /// <summary>Makes a sun token every <see cref="SunCreateGapTimer"/> seconds; a new sunflower gets a 12 s head start.</summary>
 public sealed class SunFlower : Plants
 {
+    /// <summary>The sunflower's builder (<see cref="PlantKinds"/>).</summary>
+    public static SunFlower Equip(PlantKit kit)
+    {
+        var flower = kit.go.AddComponent<SunFlower>();
+        flower.SunCreateGapTimer = kit.stats.SunCreateGapTimer;
+        flower.StartSpeed = kit.stats.StartSpeed;
+        kit.poser.Clip("CreateSun", PlantPose.Pulse, kit.stats.attackSeconds, false, (0.5f, flower.CreateSun), (0.99f, flower.CreateSunAnimatorFalse));
+        return flower;
+    }
+
     public float SunCreateGapTimer = 24;
 
     /// <summary>Upward launch speed of a new sun.</summary>

@@ -36,7 +36,6 @@ public sealed class PlayerHealth : Mob
     protected override void Start()
     {
         base.Start();
-        GetService<IArmorSlots>()?.CollectArmorSlots(this);
         GetService<IArmour>()?.GetSlot();
     }
 
@@ -55,12 +54,7 @@ public sealed class PlayerHealth : Mob
         onPlayerHealthChange?.Invoke();
         PlayRandomSounds(hurtSounds, 1);
         CameraAction.Instance?.StartShake(0.3f, 0.4f, 10);
-        if (Dtype != DamageType.trueDamage)
-        {
-            // The worn armour wears through its manager when there is one, else straight in its slots.
-            if (GetService<IArmour>() is { } armour) armour.WearOnHit();
-            else GetService<IArmorSlots>()?.WearArmor(this);
-        }
+        if (Dtype != DamageType.trueDamage) GetService<IArmour>()?.WearOnHit();
     }
 
     public override void GetTreatment(float value)

@@ -1,5 +1,3 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>The armour row: ten icons showing the player's defence while any armour is worn.</summary>
@@ -16,11 +14,11 @@ public sealed class ArmorGizmos : ListImageUIManager<ArmorGizmos>
         foreach (var t in gizmos) Init(t);
         EventMgr.Instance?.AddEventListener(GameEvents.UpdateArmor, Init);
         EventMgr.Instance?.AddEventListener(GameEvents.UpdateArmor, AllInfoUpdate);
-        gameObject.scene?.Scheduler.After(0.01f, false, () =>
+        Invoke(0.01f, () =>
         {
             Init();
             AllInfoUpdate();
-        }, this);
+        });
     }
 
     public void Init()

@@ -1,5 +1,3 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>The hearts row: health and golden health; it shakes when health is low and turns green under poison.</summary>

@@ -1,5 +1,3 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>The hunger row: it shakes below 7 and changes look during the hungry buff.</summary>
@@ -20,7 +18,7 @@ public sealed class HungerManager : ListImageUIManager<HungerManager>
         ph = gameObject.scene?.FindWithTag("Player")?.GetComponent<PlayerHunger>() ?? PlayerHunger.Instance;
         foreach (var t in hungers) Init(t);
         Init(ph?.MaxHunger ?? 0);
-        gameObject.scene?.Scheduler.After(0.01f, false, DEBUG, this);
+        Invoke(0.01f, DEBUG);
         AllInfoUpdate();
     }
 

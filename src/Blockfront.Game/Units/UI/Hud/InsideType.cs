@@ -1,5 +1,3 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>What an icon's inner image shows.</summary>

@@ -37,7 +37,7 @@ public sealed class ListImageUI : Component
     protected override void Start()
     {
         thisRectTransform = GetComponent<RectTransform>();
-        gameObject.scene?.Scheduler.After(0.01f, false, TakeStartPos, this);
+        Invoke(0.01f, TakeStartPos);
     }
 
     void TakeStartPos()

@@ -1,5 +1,3 @@
-using Blockfront.Engine;
-
 namespace Blockfront.Game;
 
 /// <summary>The icons made from one template, in creation order, with the sprites they use.</summary>

@@ -171,7 +171,7 @@ public class Card : Component
     {
         if (CdOff) return;
         _animator["CdOff"] = true;
-        Invoke(nameof(CancleCdOffAnimation), 0.1f);
+        Invoke(0.1f, CancleCdOffAnimation);
         CdOff = true;
     }
 

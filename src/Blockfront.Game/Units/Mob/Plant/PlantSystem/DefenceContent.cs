@@ -5,9 +5,9 @@ using Blockfront.Game.Content;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The defence's part of the content: the behaviour each plant and plant projectile of the
-/// catalogue gets when its template is cloned, and what the catalogue has no entry for (the
-/// sun token, the planting highlight and the cell markers).
+/// The defence's part of the content: it hooks the plant kinds (<see cref="PlantKinds"/>) and
+/// the plant projectiles onto the catalogue's templates, and makes what the catalogue has no
+/// entry for (the sun token, the planting highlight and the cell markers).
 /// </summary>
 public static class DefenceContent
 {
@@ -29,7 +29,7 @@ public static class DefenceContent
         if (_registered) return;
         _registered = true;
         GameContent.EnsureLoaded();
-        TemplateHooks.PlantBuilt += (go, type, stats) => EquipPlant(go, type, stats);
+        TemplateHooks.PlantBuilt += (go, type, stats) => PlantKinds.Equip(go, type, stats);
         TemplateHooks.ProjectileBuilt += (go, def) =>
         {
             if (!ShotKinds.TryGetValue(def.name, out var add)) return;
@@ -50,30 +50,8 @@ public static class DefenceContent
     /// <summary>The catalogue's projectile template of <paramref name="name"/>, or none.</summary>
     public static Template? Projectile(string name) => GameContent.Projectiles.TryGetValue(name, out var t) ? t : null;
 
-    /// <summary>Give a plant template its poses, behaviour and the numbers of the creatures file.</summary>
-    public static Plants EquipPlant(GameObject go, PlantsType type, PlantStats stats)
-    {
-        var poser = go.AddComponent<PlantPoser>();
-        Plants plant = Equip(go, type, poser, stats);
-        plant.type = type;
-        plant.Health = stats.Health;
-        plant.MaxHealth = stats.MaxHealth;
-        plant.Defence = stats.Defence;
-        plant.BaseDamage = stats.BaseDamage;
-        plant.antiBufftypes = stats.antiBufftypes.ToArray();
-        plant.renderers = new List<MeshRenderer>(go.GetComponentsInChildren<MeshRenderer>(true));
-        // The armed mine blinks its first renderer: that is the light on its antenna, not the whole body.
-        var light = plant.renderers.FindIndex(r => r.gameObject.name == "Light");
-        if (type == PlantsType.potatoMine && light > 0)
-        {
-            var r = plant.renderers[light];
-            plant.renderers.RemoveAt(light);
-            plant.renderers.Insert(0, r);
-        }
-        return plant;
-    }
-
-    static Material Mat(string hex, float glow = 0, float alpha = 1)
+    /// <summary>A plain coloured material of the defence's own pieces (markers, tokens, the blaster's beam).</summary>
+    internal static Material Mat(string hex, float glow = 0, float alpha = 1)
     {
         var c = Color.FromHex(hex);
         var m = new Material("Defence_" + hex + glow + alpha) { color = c.WithAlpha(alpha) };
@@ -93,87 +71,6 @@ public static class DefenceContent
         r.material = Mat(hex, glow);
         return go;
     }
-
-    /// <summary>The behaviour and clips of each kind.</summary>
-    static Plants Equip(GameObject go, PlantsType type, PlantPoser poser, PlantStats n)
-    {
-        switch (type)
-        {
-            case PlantsType.peaShooter:
-                poser.Clip("IsAttack", PlantPose.Recoil, n.attackSeconds, true, (0.6f, "ShootBullet"));
-                var pea = go.AddComponent<PeaShooter>();
-                pea.bullet = Projectile(n.bullet);
-                return pea;
-            case PlantsType.DryShooter:
-                poser.Clip("Attack", PlantPose.Recoil, n.attackSeconds, true, (0.6f, "ShootBullet"));
-                var dry = go.AddComponent<DryShooter>();
-                dry.bullet = Projectile(n.bullet);
-                return dry;
-            case PlantsType.SandShooter:
-                poser.Clip("Attack", PlantPose.Recoil, n.attackSeconds, true, (0.6f, "Shoot"));
-                var sand = go.AddComponent<SandShooter>();
-                sand.bullet = Projectile(n.bullet);
-                return sand;
-            case PlantsType.FireGrass:
-                poser.Clip("Attack", PlantPose.Recoil, n.attackSeconds, true, (0.55f, "Shoot"));
-                var fire = go.AddComponent<FireGrass>();
-                fire.bullet = Projectile(n.bullet);
-                return fire;
-            case PlantsType.PeaPitcher:
-                poser.Clip("IsAttack", PlantPose.Lob, n.attackSeconds, true, (0.62f, "Attack"));
-                var lob = go.AddComponent<PeaPitcher>();
-                lob.bullet = Projectile(n.bullet);
-                return lob;
-            case PlantsType.sunFlower:
-                poser.Clip("CreateSun", PlantPose.Pulse, n.attackSeconds, false, (0.5f, "CreateSun"), (0.99f, "CreateSunAnimatorFalse"));
-                var flower = go.AddComponent<SunFlower>();
-                flower.SunCreateGapTimer = n.SunCreateGapTimer;
-                flower.StartSpeed = n.StartSpeed;
-                return flower;
-            case PlantsType.nuts:
-                var nut = go.AddComponent<NutWall>();
-                nut.normal = ModelMaterial("nuts");
-                nut.hurt = ModelMaterial("nuts_hurt");
-                nut.BadHurt = ModelMaterial("nuts_badhurt");
-                return nut;
-            case PlantsType.potatoMine:
-                poser.Clip("Grow", PlantPose.Rise, 0.8f, false);
-                poser.Clip("Detect", PlantPose.Tremble, 0.35f, false, (0.99f, "Boom"));
-                var mine = go.AddComponent<PotatoMine>();
-                mine.GrowTime = n.GrowTime;
-                mine.Damage = n.Damage;
-                return mine;
-            case PlantsType.Cactus:
-                var cactus = go.AddComponent<Plant_Cactus>();
-                cactus.Range = n.Range;
-                cactus.TimeSleep = n.TimeSleep;
-                return cactus;
-            case PlantsType.Aloes:
-                poser.Clip("Attack", PlantPose.Pulse, n.attackSeconds, true, (0.5f, "Attack"));
-                return go.AddComponent<Aloes>();
-            case PlantsType.DryFlower:
-                return go.AddComponent<DryFlower>();
-            default:
-                poser.Clip("Attack", PlantPose.Roar, 1.0f, false);
-                poser.Clip("Attack2", PlantPose.Roar, 1.2f, false, (0.05f, "Shake"), (0.99f, "StartMove"));
-                var beam = new GameObject("Beam");
-                beam.transform.SetParent(go.transform, false);
-                // The beam runs down the row ahead of the skull (the model faces its own +z).
-                beam.transform.localPosition = new Vector3(0, 0.8f, 10);
-                var zone = beam.AddComponent<BoxCollider>();
-                zone.isTrigger = true;
-                zone.size = new Vector3(1.2f, 1.2f, 20);
-                var ray = beam.AddComponent<MeshRenderer>();
-                ray.mesh = Primitives.Box(new Vector3(0.5f, 0.5f, 20));
-                ray.material = Mat("#8FE3FF", 1.2f, 0.7f);
-                beam.AddComponent<Cranix_blaster_damage>();
-                beam.AddComponent<BlasterBeamLook>();
-                return go.AddComponent<CranixBlaster>();
-        }
-    }
-
-    /// <summary>The skin material of a catalogue model (the nut's worn looks).</summary>
-    static Material? ModelMaterial(string model) => GameContent.Models.Get(model, "content/catalogue/plants.json: nuts").material;
 
     static Template SunTemplate() => new("Sun", go =>
     {

@@ -38,16 +38,39 @@ public sealed class PlantManager : BaseManager<PlantManager>
     /// <summary>Level rule: added to every new plant's attack-speed multiplier.</summary>
     public float AttackSpeedAdder;
 
-    /// <summary>Seconds of real time before a pointer press may plant.</summary>
-    public float clickTimer { get; set; }
-
-    protected override void Update()
+    /// <summary>Seconds of real time before a pointer press may plant (negative once it may).</summary>
+    public float clickTimer
     {
         // Real time, so the guard is not stretched by the slow motion it starts.
-        clickTimer -= Time.unscaledDeltaTime;
-        if (Engine.Input.GetMouseButtonDown(0) && clickTimer < 0) PlantSelectedPlant();
-        if (Engine.Input.GetMouseButtonDown(1)) EmptySelectedPlant();
+        get => _guardEnds - Time.unscaledTime;
+        set => _guardEnds = Time.unscaledTime + value;
     }
+
+    float _guardEnds;
+
+    // Presses reach the controller the way they reach the cards: through the event system,
+    // which has already given a press on the card bar to the card under it.
+    EventSystem? _pointer;
+
+    protected override void Start()
+    {
+        _pointer = EventSystem.current;
+        if (_pointer != null) _pointer.Pressed += OnPress;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_pointer != null) _pointer.Pressed -= OnPress;
+    }
+
+    /// <summary>The primary button into the field plants (once the click guard has passed); the secondary cancels anywhere.</summary>
+    void OnPress(PointerEventData press)
+    {
+        if (!isActiveAndEnabled) return;
+        if (press.button == MouseButton.Left && !press.isOverUI && clickTimer < 0) PlantSelectedPlant();
+        if (press.button == MouseButton.Right) EmptySelectedPlant();
+    }
+
 
     /// <summary>A card was selected: aim with its plant.</summary>
     public void GetSelectedPlant(PlantsType type, Card? Target)
@@ -107,8 +130,6 @@ public sealed class PlantManager : BaseManager<PlantManager>
     /// <summary>Plant at the pointer: a free cell takes the plant; any other cell ends the selection.</summary>
     public void PlantSelectedPlant()
     {
-        // A press on the card bar belongs to the bar, not to the field behind it.
-        if (EventSystem.IsPointerOverUI) return;
         var cell = Grid.UnderPointer(PlantRayLength);
         if (cell == null || SelectedPlant == null) return;
         if (cell.IsPlantable)

@@ -91,7 +91,7 @@ public sealed class Sun : Component
         _selected = true;
         // The pooled token may be restarted before then; only the flight that collected it ends it.
         int flight = _flight;
-        MonoController.Instance?.Invoke(2, () =>
+        Invoke(2, () =>
         {
             if (flight == _flight && gameObject.activeInHierarchy) SetF();
         });
