@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Blockfront.Engine.Raylib;
 
 /// <summary>The game's desktop window: a resizable raylib window that draws the engine's scenes.</summary>
-public sealed class RaylibWindow : IGameWindow
+public sealed partial class RaylibWindow : IGameWindow
 {
     readonly RaylibInput _input = new();
     readonly FontAtlas _fonts = new();

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Blockfront.Engine.Raylib;
 
 /// <summary>Draws a scene: sky, lit meshes (culled to the view), world effects, then the 2D layers.</summary>
-internal sealed unsafe class Renderer : IDisposable
+internal sealed unsafe partial class Renderer : IDisposable
 {
     readonly GpuCache _gpu = new();
     readonly FontAtlas _fonts;
@@ -64,8 +64,10 @@ internal sealed unsafe class Renderer : IDisposable
         }
         else
         {
-            DrawSky(cam, width, height);
+            var view = BeginView(width, height);
+            DrawSky(cam, view.Width, view.Height);
             Draw3D(scene!, cam);
+            EndView(width, height, view);
         }
         if (scene != null) Draw2D(scene);
         if (++_frames % 600 == 0) _gpu.Sweep();
@@ -119,6 +121,7 @@ internal sealed unsafe class Renderer : IDisposable
             else DrawOne(r, w);
         }
         DrawnMeshes += _batch.Flush(DrawBatched);
+        DrawShadows(scene, camPos);
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
@@ -143,12 +146,12 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 var p = Convert.ToRl(l.transform.position);
                 pos[points] = new Vector4(p, Math.Max(l.range, 0.01f));
-                col[points] = new Vector4(l.color.r, l.color.g, l.color.b, l.intensity);
+                col[points] = new Vector4(l.color.r, l.color.g, l.color.b, LightStrength(l.intensity));
                 points++;
             }
         }
         var dir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
-        var sunColor = sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity * 0.75f : new Vector3(0.75f);
+        var sunColor = SunColour(sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity * 0.75f : new Vector3(0.75f));
         var ambient = sun != null ? new Vector3(sun.ambient.r, sun.ambient.g, sun.ambient.b) : new Vector3(0.45f, 0.47f, 0.55f);
         SetShaderValue(_shader, _locSunDir, Convert.ToRl(dir), RL.ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _locSunColor, sunColor, RL.ShaderUniformDataType.Vec3);
@@ -277,6 +280,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         _gpu.Dispose();
         _batch.Dispose();
+        DisposeQuality();
         UnloadTexture(_white);
         UnloadShader(_shader);
     }

@@ -31,7 +31,7 @@ public static class Program
         }
         if (options.Scene != null && !IsKnownScene(options.Scene))
         {
-            Console.Error.WriteLine($"Blockfront: there is no scene named '{options.Scene}'");
+            Console.Error.WriteLine($"Blockfront: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", SceneManager.SceneNames.Order(StringComparer.Ordinal))})");
             return 2;
         }
 
@@ -46,7 +46,9 @@ public static class Program
                 return 3;
             }
             AudioEngine.DeviceFactory = () => new RaylibAudioDevice();
-            using var window = new RaylibWindow(options.Width, options.Height, "方块防线", uncapped: Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
+            if (options.DataDir != null) DataPaths.SetPersistentDataPath(options.DataDir);
+            var (width, height) = GameHost.StartSize(options);
+            using var window = new RaylibWindow(width, height, "方块防线", uncapped: Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
             using var host = GameHost.CreateWindowed(options, window);
             return host.Run(options);
         }

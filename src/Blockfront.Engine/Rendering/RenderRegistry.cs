@@ -12,6 +12,9 @@ public sealed class RenderRegistry
     /// <summary>Screen layers (UI canvases, overlays).</summary>
     public List<IScreenDrawable> ScreenLayers { get; } = new();
 
+    /// <summary>Figures that cast a soft shadow on the ground.</summary>
+    public HashSet<BlobShadow> Shadows { get; } = new();
+
     /// <summary>Other world-space drawables (particles, lines, billboards), drawn after meshes.</summary>
     public List<IWorldDrawable> WorldDrawables { get; } = new();
 

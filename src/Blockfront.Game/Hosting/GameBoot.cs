@@ -22,6 +22,8 @@ public static class GameBoot
         DefenceContent.EnsureRegistered();
         UIAudioServices.Install();
         SaveMessages.Install();
+        FigureShadows.Install();
+        DeviceSettings.Install();
         ItemScreens.Install();
         SceneRegistry.RegisterAll();
         MapLibrary.RegisterAll();

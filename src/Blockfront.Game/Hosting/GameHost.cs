@@ -9,7 +9,7 @@ namespace Blockfront.Game;
 /// no audio device) or in a window for play. Managers' instances are class-wide, so only
 /// one host may be alive at a time in a process.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -97,6 +97,7 @@ public sealed class GameHost : IDisposable
             float dt = _window?.FrameSeconds ?? FrameSeconds;
             if (_window != null)
             {
+                FollowScreenMode(_window);
                 Camera.ScreenSize = _window.ScreenSize;
                 Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
             }
@@ -107,7 +108,8 @@ public sealed class GameHost : IDisposable
             if (options.Frames is int max && frames >= max) break;
         }
         if (options.ScreenshotPath != null) TakeScreenshot(options.ScreenshotPath);
-        return 0;
+        if (_window != null) RememberWindow(_window);
+        return script?.Failed != null ? ScriptFailedCode : 0;
     }
 
     void TakeScreenshot(string path)

@@ -16,6 +16,9 @@ public sealed class GameOptions
     public string? Map;
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>The window size came from <c>--size</c> (not remembered from the last run).</summary>
+    public bool SizeGiven;
+    public const int MinWidth = 320, MinHeight = 240;
     public bool Help;
 
     public const string Usage =
@@ -64,6 +67,7 @@ public sealed class GameOptions
                     var size = Next()?.Split('x');
                     if (size is not { Length: 2 } || !int.TryParse(size[0], out o.Width) || !int.TryParse(size[1], out o.Height) || o.Width < 320 || o.Height < 240)
                     { error = "--size needs WIDTHxHEIGHT, at least 320x240"; return null; }
+                    o.SizeGiven = true;
                     break;
                 case "--screenshot":
                 case "--scene":

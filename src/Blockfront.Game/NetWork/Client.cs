@@ -72,7 +72,15 @@ public sealed class Client : IDisposable
         string text = LinkText.Decode(buffer, count);
         string line = ReceivedLog + LinkText.ForLog(text);
         Log.Info(line);
-        Logged?.Invoke(line);
+        try
+        {
+            Logged?.Invoke(line);
+        }
+        catch (Exception e)
+        {
+            // A fault in a listener must not end receiving (or the process: this is a worker thread).
+            Log.Warning($"网络测试：监听者出错: {e.GetType().Name}: {e.Message}");
+        }
         StartRecive();
     }
 

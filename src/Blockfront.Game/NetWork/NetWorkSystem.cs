@@ -15,6 +15,9 @@ public sealed class NetWorkSystem : Component
     public const int Port = 6666;
 
     public bool IsServer = true;
+
+    /// <summary>The link's port: 6666 (a test may pick another, or 0 for any free one).</summary>
+    public int port = Port;
     public Server? server;
     public Client? client;
 
@@ -28,12 +31,12 @@ public sealed class NetWorkSystem : Component
         // A desktop window keeps running while it is in the background, as the link needs.
         try
         {
-            if (IsServer) server = new Server(Port, Forward);
-            else client = new Client(IPAddress.Loopback.ToString(), Port, Forward);
+            if (IsServer) server = new Server(port, Forward);
+            else client = new Client(IPAddress.Loopback.ToString(), port, Forward);
         }
         catch (SocketException e)
         {
-            Log.Warning(IsServer ? $"网络测试：无法监听端口 {Port}: {e.Message}" : $"网络测试：无法连接 127.0.0.1:{Port}: {e.Message}");
+            Log.Warning(IsServer ? $"网络测试：无法监听端口 {port}: {e.Message}" : $"网络测试：无法连接 127.0.0.1:{port}: {e.Message}");
         }
     }
 

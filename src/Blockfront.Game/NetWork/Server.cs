@@ -42,6 +42,9 @@ public sealed class Server : IDisposable
     /// <summary>Every line the link logs, raised on the thread that logs it.</summary>
     public event Action<string>? Logged;
 
+    /// <summary>A connection ended (closed, reset or vanished) and was forgotten; raised on a worker thread.</summary>
+    public event Action? Dropped;
+
     /// <summary>Listen on 127.0.0.1:<paramref name="port"/> (0 picks a free port); <paramref name="logged"/> hears every line from the first on. A failed bind throws.</summary>
     public Server(int port, Action<string>? logged = null)
     {
@@ -189,19 +192,34 @@ public sealed class Server : IDisposable
 
     void Drop(Socket client)
     {
+        bool known;
         lock (_lock)
         {
-            clientList.Remove(client);
+            known = clientList.Remove(client);
             _buffers.Remove(client);
         }
         try { client.Close(); }
         catch (ObjectDisposedException) { }
+        if (known) Tell(() => Dropped?.Invoke());
+    }
+
+    /// <summary>Run a listener on this worker thread; a fault in it must not end the server (or the process).</summary>
+    static void Tell(Action notify)
+    {
+        try
+        {
+            notify();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"网络测试：监听者出错: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     void Write(string line)
     {
         Log.Info(line);
-        Logged?.Invoke(line);
+        Tell(() => Logged?.Invoke(line));
     }
 
     /// <summary>Stop listening and close every connection.</summary>

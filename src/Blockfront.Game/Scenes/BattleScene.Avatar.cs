@@ -71,6 +71,7 @@ public static partial class BattleScene
         poser.onFootStep = go.AddComponent<PlayerStep>().RayCheckGround;
         poser.onDeathEnd = health.Disappear;
         go.AddComponent<KeepInField>().spawn = spawn;
+        FigureShadows.Add(go, 0.45f);
         go.SetActive(true);
         return go;
     }

@@ -101,7 +101,7 @@ public static class IntroScenes
         {
             var at = MapLayout.Point(PathName, "sign" + (i + 1), new Vector3(15.5f + i * 11, 5, 13.5f + i * 11));
             var sign = Sign(at, i);
-            last = WorldPrinter(labels.transform, sign, "SignText" + i, new[] { SignTexts[i] }, new Vector3(0, 3.1f, 0));
+            last = WorldPrinter(labels.transform, sign, "SignText" + i, new[] { SignTexts[i] }, new Vector3(0, 2.5f, 0));
             var check = sign.gameObject.AddComponent<Terxtprinter_Check>();
             check.printer = last;
             check.Range = 3.5f;
@@ -167,7 +167,7 @@ public static class IntroScenes
     static Canvas Letterbox(string name, float barHeight = 150)
     {
         var canvas = UIBuilder.Canvas(name, 8);
-        var bar = new Color(0.02f, 0.02f, 0.03f, 0.96f);
+        var bar = new Color(0.02f, 0.02f, 0.03f, 1f);
         UIBuilder.Fill(canvas.transform, "TopBar", bar).rectTransform.Place(new Vector2(0.5f, 0), new Vector2(4000, barHeight), Vector2.Zero, new Vector2(0.5f, 0));
         UIBuilder.Fill(canvas.transform, "BottomBar", bar).rectTransform.Place(new Vector2(0.5f, 1), new Vector2(4000, barHeight + 60), Vector2.Zero, new Vector2(0.5f, 1));
         return canvas;
@@ -219,7 +219,7 @@ public static class IntroScenes
     {
         var sign = new GameObject("Sign" + (i + 1));
         sign.transform.position = at;
-        sign.transform.rotation = MathUtil.Euler(0, -45, 0);
+        sign.transform.rotation = MathUtil.Euler(0, 20, 0); // the board turned a little towards the path
         Part(sign.transform, "Post", new Vector3(0.18f, 1.3f, 0.18f), new Vector3(0, 0.65f, 0), Post);
         Part(sign.transform, "Board", new Vector3(1.3f, 0.7f, 0.1f), new Vector3(0, 1.45f, 0), Plank);
         return sign.transform;

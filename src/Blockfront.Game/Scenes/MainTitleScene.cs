@@ -29,6 +29,7 @@ public static class MainTitleScene
         BuildBackdrop();
         BuildClouds(new Vector3(0, 26, 24));
         BuildScreen();
+        SaveMessages.ReportAtTitle();
     }
 
     /// <summary>The block landscape behind the title: gentle hills from noise, grass on top of dirt.</summary>
@@ -112,7 +113,7 @@ public static class MainTitleScene
         var gallery = UIBuilder.Button(canvas.transform, "GalleryButton", "图鉴", UISkin.ButtonStyle.Stone,
             () => SceneMgr.Instance?.LoadAsync(GalleryScene), fontSize: 32);
         gallery.rectTransform().Place(new Vector2(1, 1), new Vector2(180, 72), new Vector2(-32, -32), new Vector2(1, 1));
-        var hint = UIBuilder.Label(canvas.transform, "Hint", "F11 切换全屏", 28, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
+        var hint = UIBuilder.Label(canvas.transform, "Hint", "F11 切换全屏", 34, UISkin.TextColor, TextAnchor.MiddleLeft);
         hint.rectTransform.Place(new Vector2(0, 1), new Vector2(400, 50), new Vector2(32, -40), new Vector2(0, 1));
     }
 
@@ -141,17 +142,18 @@ public static class MainTitleScene
             make.rectTransform().Stretch();
 
             // The card of a profile, which hides the create control while it is shown.
-            var card = UIBuilder.Frame(row.transform, "Card", UISkin.Frame.Stone);
+            var card = UIBuilder.Frame(row.transform, "Card", UISkin.Frame.Dark);
             card.raycastTarget = true;
-            UIBuilder.Label(card.transform, "Badge", $"存档 {i + 1}", 30, UISkin.MutedTextColor, TextAnchor.UpperLeft).rectTransform
-                .Place(Vector2.Zero, new Vector2(200, 40), new Vector2(30, 18));
-            var name = UIBuilder.Label(card.transform, "name", "", 50, UISkin.TitleColor, TextAnchor.MiddleLeft);
+            // Left: the slot, the name, the last save; right: the hint, or the unfolded options.
+            UIBuilder.Label(card.transform, "Badge", $"存档 {i + 1}", 30, UISkin.MutedTextColor, TextAnchor.MiddleLeft).rectTransform
+                .Place(Vector2.Zero, new Vector2(200, 36), new Vector2(30, 10));
+            var name = UIBuilder.Label(card.transform, "name", "", 48, UISkin.TitleColor, TextAnchor.MiddleLeft);
             name.wrap = false;
-            name.rectTransform.Place(Vector2.Zero, new Vector2(420, 64), new Vector2(30, 54));
-            UIBuilder.Label(card.transform, "SavedAt", "上次保存", 28, UISkin.MutedTextColor, TextAnchor.MiddleLeft).rectTransform
-                .Place(Vector2.Zero, new Vector2(140, 40), new Vector2(240, 16));
-            UIBuilder.Label(card.transform, "time", "", 28, UISkin.TextColor, TextAnchor.MiddleLeft).rectTransform
-                .Place(Vector2.Zero, new Vector2(200, 40), new Vector2(370, 16));
+            name.rectTransform.Place(Vector2.Zero, new Vector2(430, 58), new Vector2(30, 44));
+            UIBuilder.Label(card.transform, "SavedAt", "上次保存", 30, UISkin.MutedTextColor, TextAnchor.MiddleLeft).rectTransform
+                .Place(Vector2.Zero, new Vector2(130, 38), new Vector2(30, 102));
+            UIBuilder.Label(card.transform, "time", "", 30, UISkin.TextColor, TextAnchor.MiddleLeft).rectTransform
+                .Place(Vector2.Zero, new Vector2(280, 38), new Vector2(165, 102));
             var hint = UIBuilder.Label(card.transform, "Hint", "点击选择", 32, UISkin.MutedTextColor, TextAnchor.MiddleRight);
             hint.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(300, 60), new Vector2(-40, 0), new Vector2(1, 0.5f));
             var options = UIBuilder.Rect(card.transform, "Options");

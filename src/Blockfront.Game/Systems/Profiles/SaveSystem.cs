@@ -89,6 +89,34 @@ public static class SaveSystem
         }
     }
 
+    /// <summary>
+    /// Read every save file once: the profile list, the current slot, and the progress and
+    /// snapshot of every listed profile. Damage anywhere is repaired and told to the player
+    /// now (the title screen calls this as it starts) instead of when that profile is next
+    /// played. Answers how many messages the check produced.
+    /// </summary>
+    public static int CheckAllFiles()
+    {
+        int told = 0;
+        void Count(string _) => told++;
+        PlayerMessage += Count;
+        try
+        {
+            var list = Load<UserInfoList>(MySystem.UserListFile, SystemFolder);
+            Load<UserInfo>(MySystem.NowUserInfoFile, SystemFolder);
+            foreach (var user in list?.users ?? [])
+            {
+                ReadRecord<UserData>(InUserFolder(user.index, "", MySystem.UserDataFile));
+                ReadRecord<LevelData>(InUserFolder(user.index, "", MySystem.LevelDataFile));
+            }
+        }
+        finally
+        {
+            PlayerMessage -= Count;
+        }
+        return told;
+    }
+
     // ---- under the application's own data folder -----------------------------------
 
     public static bool Save_Data<T>(string name, string file, T obj) where T : class

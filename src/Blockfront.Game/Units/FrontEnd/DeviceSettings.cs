@@ -77,6 +77,27 @@ public static class DeviceSettings
 
     // ---- the whole set -------------------------------------------------------------------
 
+    /// <summary>
+    /// Set for a run started with an explicit window size: the stored full-screen choice is not
+    /// applied at start (the player's own switches still are).
+    /// </summary>
+    public static bool KeepWindowedAtStart;
+
+    internal static void Install()
+    {
+        GameBoot.HostStarted += _ => ApplyStored();
+        GameBoot.HostStopped += _ => KeepWindowedAtStart = false;
+        GameBoot.FrameEnded += host =>
+        {
+            // F11 works in every scene, also while the game's input is off.
+            if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
+            if (!host.Windowed) Screen.IsFullScreen = Screen.fullScreen;
+        };
+    }
+
+    /// <summary>The full-screen choice a scene starts with: the stored one, unless this run keeps its window.</summary>
+    public static int StartFullScreen(int stored) => KeepWindowedAtStart ? 0 : stored;
+
     /// <summary>Apply what is stored (the defaults where nothing is) without a settings panel.</summary>
     public static void ApplyStored()
     {
@@ -84,12 +105,13 @@ public static class DeviceSettings
         ApplyRenderScale(SettingsStore.GetFloat(RenderScaleKey, DefaultRenderScale));
         ApplyShadowQuality(SettingsStore.GetInt(ShadowQualityKey, DefaultShadowQuality));
         ApplyHdr(SettingsStore.GetInt(HdrKey, DefaultHdr));
-        ApplyFullScreen(SettingsStore.GetInt(FullScreenKey, DefaultFullScreen));
+        ApplyFullScreen(StartFullScreen(SettingsStore.GetInt(FullScreenKey, DefaultFullScreen)));
     }
 
     /// <summary>Switch between full screen and a window, and remember the choice at once (F11).</summary>
     public static void ToggleFullScreen()
     {
+        KeepWindowedAtStart = false;
         int next = Screen.fullScreen ? 0 : 1;
         ApplyFullScreen(next);
         SettingsStore.SetInt(FullScreenKey, next);

@@ -30,6 +30,16 @@ public sealed class MainTitleUI : Component
         DefaultSet();
     }
 
+    protected override void Update()
+    {
+        // Escape on the save panel goes back, as its 返回 does (unless a question is being asked).
+        if (!Input.GetKeyDown(KeyCode.Escape) || SelectSaveUIObj is not { activeSelf: true }) return;
+        if (InputWindow.Instance?.target is { activeSelf: true } || SelectWindow.Instance?.target is { activeSelf: true }) return;
+        if (UIMgr.Instance is { UIs.Count: > 0 }) return;
+        DefaultSet();
+        Uiscr?.Close();
+    }
+
     public void DefaultSet()
     {
         CleanSet();

@@ -72,7 +72,11 @@ public sealed class SettingPannel : Pannel
         for (int i = 0; i < ScreenResolutions.Length; i++)
         {
             int f = i;
-            ScreenResolutions[i].onClick.AddListener(() => ScreenResolution(f));
+            ScreenResolutions[i].onClick.AddListener(() =>
+            {
+                DeviceSettings.KeepWindowedAtStart = false;
+                ScreenResolution(f);
+            });
         }
 
         // Turning to the first page here is the panel setting itself up, not a click.
@@ -115,7 +119,7 @@ public sealed class SettingPannel : Pannel
         if (SettingsStore.HasKey(DeviceSettings.RenderScaleKey)) ChangeRenderScale(SettingsStore.GetFloat(DeviceSettings.RenderScaleKey));
         ChangeShadowQuality(SettingsStore.GetInt(DeviceSettings.ShadowQualityKey, shadowQuality));
         HDR(SettingsStore.GetInt(DeviceSettings.HdrKey, ishdr));
-        ScreenResolution(SettingsStore.GetInt(DeviceSettings.FullScreenKey, isfullscreen));
+        ScreenResolution(DeviceSettings.StartFullScreen(SettingsStore.GetInt(DeviceSettings.FullScreenKey, isfullscreen)));
     }
 
     /// <summary>The sliders' values on the mixer and the renderer.</summary>

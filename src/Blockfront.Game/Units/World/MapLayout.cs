@@ -53,6 +53,15 @@ public static class MapLayout
             return null;
         });
 
+    /// <summary>The text <paramref name="key"/> of <paramref name="map"/> (a map's Chinese title), or <paramref name="fallback"/>.</summary>
+    public static string Text(string map, string key, string fallback)
+    {
+        var m = Map(map);
+        if (m is JsonElement e && e.ValueKind == JsonValueKind.Object && e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String)
+            return v.GetString() ?? fallback;
+        return fallback;
+    }
+
     static T Read<T>(string map, string key, T fallback, Func<JsonElement, T?> take) where T : struct
     {
         var m = Map(map);
