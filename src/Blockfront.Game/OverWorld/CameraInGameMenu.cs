@@ -28,6 +28,7 @@ public sealed class CameraInGameMenu : Component
     protected override void Start()
     {
         _animator = GetComponent<Animator>();
+        _animator?.OnEvent(nameof(SetBoolIsScrollTrue), SetBoolIsScrollTrue);
         if (CameraAction.Instance is { } cam)
         {
             _offset = cam.FollowPosOffSet;

@@ -156,7 +156,8 @@ public static class HubScene
             node.CheckRange = entry.checkRange;
             nodes[i] = node;
             var record = i < records.levels.Count ? records.levels[i] : null;
-            Label(labels, go.transform, new Vector3(0, 3.6f, 0), () => record == null ? "" : $"{record.LevelName}\n{MarkerTexts[Completion(record)]}", 560);
+            Label(labels, go.transform, new Vector3(0, 3.6f, 0), () => record == null ? "" : $"{record.LevelName}\n{MarkerTexts[Completion(record)]}", 560)
+                .hideWithin = entry.checkRange;
         }
         for (int i = 0; i < nodes.Length; i++) nodes[i].nextLevel = hub.nodes[i].next.Select(l => nodes[l - 1]).ToArray();
         manager.OriginLevel = hub.origin.Select(l => nodes[l - 1]).ToArray();
@@ -325,7 +326,7 @@ public static class HubScene
     }
 
     /// <summary>A name plate that stands over <paramref name="target"/> on the screen, its text kept current.</summary>
-    static void Label(Transform canvas, Transform target, Vector3 offset, Func<string> text, float width = 320)
+    static WorldLabel Label(Transform canvas, Transform target, Vector3 offset, Func<string> text, float width = 320)
     {
         var holder = UIBuilder.Rect(canvas, target.name + "Label");
         holder.Place(Vector2.Zero, new Vector2(width, 96));
@@ -342,5 +343,6 @@ public static class HubScene
         var fill = holder.gameObject.AddComponent<LabelText>();
         fill.source = text;
         fill.text = t;
+        return label;
     }
 }

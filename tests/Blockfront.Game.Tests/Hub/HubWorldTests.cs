@@ -39,10 +39,11 @@ public sealed class HubWorldTests
             HubKit.WalkTo(host, place, thing.transform.position, reach);
             var label = labels[thing];
             Assert.Matches(@"\p{IsCJKUnifiedIdeographs}", label.text);
-            Assert.True(label.gameObject.activeInHierarchy, $"{place}'s name is not shown");
             if (thing.GetComponent<Level>() is { } node)
             {
                 host.Step(2);
+                // Standing at a node its panel names it; the name over it steps aside.
+                Assert.False(label.gameObject.activeInHierarchy);
                 Assert.Same(node, HubKit.Levels.TargetLevel);
                 Assert.True(UIMgr.Instance!.GetUIObject(PanelKeys.LevelSelect)!.activeSelf);
                 Assert.Equal(node.levelinfo!.LevelName, UIMgr.Instance.GetUIObject(PanelKeys.LevelSelect)!.GetComponent<LevelSelectPannel>()!.LevelNameText!.text);
@@ -50,6 +51,7 @@ public sealed class HubWorldTests
             else
             {
                 host.Step(2);
+                Assert.True(label.gameObject.activeInHierarchy, $"{place}'s name is not shown");
                 Assert.True(thing.GetComponent<HubInteraction>()!.InReach, $"{place} is not in reach");
                 Assert.NotNull(host.Scene.FindObjectOfType<HubPrompt>()!.Current);
             }

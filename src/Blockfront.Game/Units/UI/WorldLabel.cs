@@ -21,6 +21,11 @@ public sealed class WorldLabel : Component
     /// <summary>The plate (this element's first child), shown only with text.</summary>
     public GameObject? plate;
 
+    /// <summary>When above 0: the plate steps aside while the avatar stands this close to the target (a panel says the same then).</summary>
+    public float hideWithin;
+
+    Transform? _player;
+
     protected override void LateUpdate()
     {
         var rt = gameObject.GetComponent<RectTransform>();
@@ -29,7 +34,7 @@ public sealed class WorldLabel : Component
         if (rt == null || cam == null || canvas == null || target == null) return;
         var p = cam.WorldToScreenPoint(target.position + offset);
         // Nothing to say, a point behind the camera, or a thing not shown in the world: no plate.
-        bool show = p.Z > 0 && !string.IsNullOrEmpty(text?.text) && target.gameObject.activeInHierarchy;
+        bool show = p.Z > 0 && !string.IsNullOrEmpty(text?.text) && target.gameObject.activeInHierarchy && !PlayerWithin();
         plate?.SetActive(show);
         if (!show) return;
         float scale = MathF.Max(canvas.scaleFactor, 1e-4f);
@@ -41,5 +46,12 @@ public sealed class WorldLabel : Component
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = new Vector2(x, y);
+    }
+
+    bool PlayerWithin()
+    {
+        if (hideWithin <= 0 || target == null) return false;
+        _player ??= gameObject.scene?.FindWithTag("Player")?.transform;
+        return _player != null && Vector3.Distance(_player.position, target.position) < hideWithin;
     }
 }
