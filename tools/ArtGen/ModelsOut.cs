@@ -27,6 +27,8 @@ public static class ModelsOut
         All.Add(Zombie("zombie", Pal.Zombie, Pal.Tatters, Pal.Flint, ZombieFace(Pal.Zombie)));
         All.Add(Zombie("husk", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace()));
         All.Add(HuskShield());
+        // The same husk with its shield split, on the same nets: a worn shield switches to its skin.
+        All.Add(HuskShield(cracked: true));
         All.Add(Scorpion());
         All.Add(Sworder());
         All.Add(ZombieN());
@@ -63,6 +65,7 @@ public static class ModelsOut
             o.Json($"models/{m.Name}.json", def);
             o.Picture($"skins/{m.Name}", skin, $"Skin of the {m.Name} model ({def.textureWidth} x {def.textureHeight}, cube nets as in BoxNet)");
         }
+
     }
 
     const float PlantScale = 1.4f;
@@ -129,15 +132,22 @@ public static class ModelsOut
         return m;
     }
 
-    static ModelSpec HuskShield()
+    static ModelSpec HuskShield(bool cracked = false)
     {
-        var m = Zombie("husk_with_sheild", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace());
+        var m = Zombie(cracked ? "husk_with_sheild_cracked" : "husk_with_sheild", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace());
         // The shield hangs on the left arm; with the arm held forward it stands upright in front of the body.
         var planks = Mat(Pal.Wood, "shield").Where((f, x, y, w, h) => f is F.Front or F.Back && (x % 4 == 3), Mat(Pal.Wood, "shield_seam", 1))
             .Where((f, x, y, w, h) => f is F.Front && (y == 2 || y == h - 3), Mat(Pal.Iron, "shield_band", 3));
+        // Worn down, the boards split: two dark cracks zigzag across them and a corner is gone.
+        if (cracked)
+            planks = planks.Where((f, x, y, w, h) => f is F.Front or F.Back or F.Top && (Crack(x, y, 3, 0) || Crack(x, y, 9, 5)), Mat(Pal.Wood, "shield_split", 0))
+                .Where((f, x, y, w, h) => f is F.Front or F.Back && x + y < 3, Mat(Pal.Wood, "shield_gone", 0));
         m.Box("Shield", "LeftArm", V(-6, 11, 0), V(-11, 10, -10), V(12, 1, 14), planks);
         return m;
     }
+
+    /// <summary>A crack running down a board: it starts at column <paramref name="from"/> and wanders a pixel aside every few rows.</summary>
+    static bool Crack(int x, int y, int from, int seed) => x == from + ((y + seed) / 3 % 3) - 1;
 
     static ModelSpec Sworder()
     {

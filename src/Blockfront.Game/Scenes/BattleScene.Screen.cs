@@ -10,7 +10,7 @@ public static partial class BattleScene
     static Sprite Hud(string name) => GameContent.Art.Sprite("hud/" + name, "the battle screen");
 
     /// <summary>The panels of a battle, made by the panel stack at its creation.</summary>
-    internal static Template[] PannelTemplates() => new[] { MenuTemplate, LoseTemplate, WinTemplate, GameTemplate, SettingPannelFactory.Template };
+    internal static Template[] PannelTemplates() => new[] { MenuTemplate, LoseTemplate, WinTemplate, GameTemplate, SettingPannelFactory.Template, HubScreens.PlantCardTemplate };
 
     /// <summary>The always-visible battle screen: gauges, wave bar, banners, victory chest, menu button.</summary>
     internal static void BuildScreen()

@@ -24,15 +24,12 @@ public static class HubScene
         SceneManager.Register(MySystem.HubScene, Build);
     }
 
-    /// <summary>The level records the nodes stand for, in node order.</summary>
+    /// <summary>The level records the nodes stand for, in node order (registered with the battle levels); none when they are missing.</summary>
     public static Scriptable_Levelinfo LevelRecords()
     {
-        if (Resources.Load<Scriptable_Levelinfo>(Scriptable_Levelinfo.ResourcePath) is { } known) return known;
-        // Read straight from the content while no battle registry has registered them.
-        var info = Scriptable_Levelinfo.Parse(File.ReadAllText(Scriptable_Levelinfo.FilePath), "content/levels/records/LevelInfos.json",
-            _ => true, ItemRecords.MaxDurability, ItemRecords.MaxAmount);
-        Resources.Register(Scriptable_Levelinfo.ResourcePath, info);
-        return info;
+        if (Resources.Load<Scriptable_Levelinfo>(Scriptable_Levelinfo.ResourcePath) is { } records) return records;
+        Log.Error($"没有关卡记录 ({Scriptable_Levelinfo.ResourcePath})：营地里没有关卡节点");
+        return new Scriptable_Levelinfo();
     }
 
     static Vector3 At(string key, Vector3 fallback) => MapLayout.Point(Map, key, fallback);

@@ -261,6 +261,43 @@ public sealed class SnapshotTests
         Assert.Equal(2, LevelManager.Instance!.nowWave);
     }
 
+    [Fact]
+    public void The_boss_battle_resumes_with_its_own_boss_hurt_as_it_was_and_without_its_opening_again()
+    {
+        var dir = TestHost.TempDir();
+        EnterLevel(dir, "1-10 黑曜石王座", "Level1_10");
+        float bossHealth;
+        using (var host = GameHost.CreateHeadless(dir))
+        {
+            BattleScene.StartDirectly = false;
+            host.LoadScene("Level1_10");
+            host.RunFor(8);   // the opening flight, the banner, the start: the boss is awake
+            var boss = LevelManager.Instance!.Boss!;
+            Assert.True(boss.gameObject.activeInHierarchy);
+            boss.Health -= 123;
+            bossHealth = boss.Health;
+            ToWave(host, LevelManager.Instance.nowWave + 1);
+            Assert.True(OnDisk(dir)!.canLoad);
+        }
+
+        using (var host = GameHost.CreateHeadless(dir))
+        {
+            int starts = 0;
+            SceneManager.SceneLoaded += Hear;
+            void Hear(Scene s) => EventMgr.Instance?.AddEventListener(GameEvents.GameStart, () => starts++);
+            host.LoadScene("Level1_10");
+            SceneManager.SceneLoaded -= Hear;
+            host.RunFor(8);
+            Assert.True(SaveManager.Instance!.Restored);
+            Assert.Equal(1, starts);
+            Assert.True(InputMgr.CanInput);
+            var bosses = host.Scene.FindObjectsOfType<ZombieBoss>();
+            var only = Assert.Single(bosses);
+            Assert.Same(LevelManager.Instance!.Boss, only);
+            Assert.InRange(only.Health, bossHealth - 60, bossHealth);
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(30f)]

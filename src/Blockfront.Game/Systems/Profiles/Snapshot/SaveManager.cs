@@ -333,8 +333,20 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
     {
         var spawner = EnemyManager.Instance;
         if (spawner == null) return;
+        // The boss of a boss level is the scene's own (its death wins the battle): its record goes back onto it.
+        var boss = LevelManager.Instance is { IsBossFight: true, Boss: Enemy b } ? b : null;
         foreach (var e in enemies)
         {
+            if (boss != null && e.type == boss.type)
+            {
+                boss.gameObject.SetActive(true);
+                boss.transform.position = e.pos;
+                boss.Health = e.health;
+                boss.ArmorHealth = e.ArmorHealth;
+                boss.MaybeUsebool1 = e.MaybeUsebool1;
+                boss = null;
+                continue;
+            }
             var enemy = spawner.CreateAEnemy(e.type, e.pos);
             if (enemy == null) continue;
             enemy.Health = e.health;
