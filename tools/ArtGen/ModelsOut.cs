@@ -56,6 +56,8 @@ public static class ModelsOut
         All.Add(Block("block_sandstone", Tiles(tiles["sandstone_top"], tiles["sandstone_side"], tiles["sandstone_bottom"]), 16));
         All.Add(Block("block_cactusball", Tiles(tiles["cactus_top"], tiles["cactus_side"], tiles["cactus_top"]), 12));
         All.AddRange(Projectiles());
+        All.AddRange(Armour());
+        All.Add(FishFloat());
 
         foreach (var m in All)
         {
@@ -506,6 +508,65 @@ public static class ModelsOut
     {
         var m = new ModelSpec(name);
         m.Box("Block", "", V(0, 0, 0), V(-size / 2, 0, -size / 2), V(size, size, size), paint);
+        return m;
+    }
+
+    // ---- worn armour and the fishing float ------------------------------------------------------
+
+    /// <summary>
+    /// The armour worn on the avatar: one model per bone a piece covers, laid out in that bone's
+    /// own frame (pixels from its pivot), a little larger than the limb so it sits on top of it.
+    /// Adjacent plates grow by different amounts so their faces never lie in one plane.
+    /// </summary>
+    static IEnumerable<ModelSpec> Armour()
+    {
+        foreach (var (set, ramp, trim) in new[] { ("iron", Pal.Iron, Pal.Iron), ("titan", Pal.Titan, Pal.Gold) })
+        {
+            var plate = Mat(ramp, set + "_plate", 3).Where((f, x, y, w, h) => y == 0 && f != F.Top && f != F.Bottom, Mat(ramp, set + "_rim", 5));
+            var band = Mat(trim, set + "_trim", 3);
+
+            // On the head bone (its pivot is the neck; the head is the 8-pixel cube above it): a cap
+            // over the brow, a plate over the back of the head, guards over the cheeks; the face stays open.
+            var helmet = new ModelSpec($"armor_{set}_helmet");
+            helmet.Box("Cap", "", V(0, 0, 0), V(-4, 5, -4), V(8, 3, 8), plate, inflate: 0.9f);
+            helmet.Box("Back", "", V(0, 0, 0), V(-4, 0, -4), V(8, 5, 3), plate, inflate: 0.6f);
+            helmet.Box("LeftGuard", "", V(0, 0, 0), V(-4, 1, -1), V(1, 4, 4), plate, inflate: 0.75f);
+            helmet.Box("RightGuard", "", V(0, 0, 0), V(3, 1, -1), V(1, 4, 4), plate, inflate: 0.75f);
+            helmet.Box("Crest", "", V(0, 0, 0), V(-0.5f, 8.5f, -3), V(1, 1, 6), band);
+            yield return helmet;
+
+            // On the chest bone (pivot at the hips, the torso 12 pixels above it): the breastplate and a belt.
+            var chest = new ModelSpec($"armor_{set}_chest");
+            chest.Box("Plate", "", V(0, 0, 0), V(-4, 1, -2), V(8, 11, 4), plate, inflate: 0.6f);
+            chest.Box("Belt", "", V(0, 0, 0), V(-4, 0, -2), V(8, 2, 4), band, inflate: 0.85f);
+            yield return chest;
+
+            // On each upper arm (pivot at the shoulder): a shoulder pad.
+            var pad = new ModelSpec($"armor_{set}_pad");
+            pad.Box("Pad", "", V(0, 0, 0), V(-2, -1, -2), V(4, 3, 4), plate, inflate: 0.8f);
+            yield return pad;
+
+            // On each upper leg (pivot at the hip): the thigh and the knee.
+            var leg = new ModelSpec($"armor_{set}_leg");
+            leg.Box("Thigh", "", V(0, 0, 0), V(-2, -6, -2), V(4, 6, 4), plate, inflate: 0.55f);
+            leg.Box("Knee", "", V(0, 0, 0), V(-2, -10, -2), V(4, 4, 4), plate, inflate: 0.45f);
+            yield return leg;
+
+            // On each foot (pivot at the sole): the boot.
+            var boot = new ModelSpec($"armor_{set}_boot");
+            boot.Box("Boot", "", V(0, 0, 0), V(-2, 0, -2), V(4, 3, 4), plate, inflate: 0.75f);
+            boot.Box("Toe", "", V(0, 0, 0), V(-2, 0, 2), V(4, 1, 1), band, inflate: 0.4f);
+            yield return boot;
+        }
+    }
+
+    /// <summary>The fishing float: a red cap over a white body with a dark tip, 4 pixels tall.</summary>
+    static ModelSpec FishFloat()
+    {
+        var m = new ModelSpec("fish_float");
+        m.Box("Body", "", V(0, 0, 0), V(-1.5f, -2, -1.5f), V(3, 2, 3), Mat(Pal.Feather, "float_body", 4));
+        m.Box("Cap", "", V(0, 0, 0), V(-1.5f, 0, -1.5f), V(3, 2, 3), Mat(Pal.Red, "float_cap", 3));
+        m.Box("Tip", "", V(0, 0, 0), V(-0.5f, 2, -0.5f), V(1, 1, 1), Mat(Pal.Ink, "float_tip", 2));
         return m;
     }
 

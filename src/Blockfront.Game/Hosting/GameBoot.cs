@@ -25,6 +25,8 @@ public static class GameBoot
         FigureShadows.Install();
         DeviceSettings.Install();
         ItemScreens.Install();
+        BlockContent.HookTemplates();
+        PlayerHands.HookTemplates();
         SceneRegistry.RegisterAll();
         MapLibrary.RegisterAll();
     }

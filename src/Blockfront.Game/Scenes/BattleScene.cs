@@ -179,21 +179,22 @@ public static partial class BattleScene
         endBox.size = BattleLevelData.V(data.guardedEnd.size);
 
         BuildAvatar(BattleLevelData.V(data.playerSpawn));
+        new GameObject("BlockManager").AddComponent<BlockManager>();
 
-        var camGo = BuildCamera(data).gameObject;
+        var cam = BuildCamera(data);
+        // The boss level's camera flight, woken by its script.
         CameraFlight? flight = null;
         if (data.cameraFlight.Count > 0)
         {
-            camGo.SetActive(false);
-            flight = camGo.AddComponent<CameraFlight>();
+            flight = cam.gameObject.AddComponent<CameraFlight>();
             flight.enabled = false;
             foreach (var k in data.cameraFlight) flight.keys.Add(new CameraFlight.Key(k.time, BattleLevelData.V(k.position), BattleLevelData.V(k.euler)));
-            camGo.SetActive(true);
         }
         new GameObject("AimTarget").AddComponent<AimTarget>();
 
         BuildScreen();
         ItemScreens.Build();
+        PhoneInputLook.Build();
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
         DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), data.startSun, data.skySunGap, firstLevel: scene.name == "Level1_1");

@@ -81,7 +81,8 @@ public sealed class AttackBox : Component
         }
         if (other.CompareTag("Blocks"))
         {
-            GetService<IBlockTargets>()?.DamageBlockAt(other, Damage);
+            // A blow of the normal class, level 0, that always drops the block's item.
+            if (other.GetComponentInParent<FunctionalBlock>() is { } block) GetService<IBlockTargets>()?.DamageBlock(block, Damage, 1);
             EnterPool();
         }
     }

@@ -76,8 +76,9 @@ public sealed class Sheild : Enemy
             var ps = go.GetComponent<ParticleSystem>();
             if (ps != null)
             {
-                if (breakSprite != null) ps.SetSprites(new[] { breakSprite }, ParticleSpriteMode.RandomPerParticle);
-                else ps.startColor = WoodColor;
+                // Splinters cut from the shield's own picture, or plain wood-coloured chips.
+                ps.startColor = breakSprite != null ? Color.white : WoodColor;
+                if (breakSprite != null) (go.GetComponent<ParticleSlice>() ?? go.AddComponent<ParticleSlice>()).ChangeSprite(breakSprite);
                 ps.Emit(Splinters);
             }
         }
