@@ -75,10 +75,17 @@ public sealed class OverWorldMgr : BaseManager<OverWorldMgr>
         if (Here != null)
             foreach (var block in Here.FindObjectsWithTag("Blocks")) GameObject.Destroy(block);
         var catalogue = ResourceSystem.Instance?.list;
+        var builder = BlockManager.Instance;
         int n = Math.Min(info.BlocksType.Length, info.BlocksPosition.Length);
         for (int i = 0; i < n; i++)
         {
             var type = info.BlocksType[i];
+            // Placed as the player placed it when the hub has its block builder, else from the block's template here.
+            if (builder != null)
+            {
+                builder.PutABlock(type, info.BlocksPosition[i]);
+                continue;
+            }
             if (catalogue == null || (uint)type >= (uint)catalogue.blockList.Count || catalogue.blockList[(int)type].prefab is not { } template) continue;
             var go = GameObject.Instantiate(template, transform);
             go.transform.position = info.BlocksPosition[i];
@@ -107,23 +114,12 @@ public sealed class OverWorldMgr : BaseManager<OverWorldMgr>
         if (Here != null)
             foreach (var go in Here.FindObjectsWithTag("Blocks"))
             {
-                if (!GameObject.Exists(go) || BlockKind(go) is not { } kind) continue;
+                if (!GameObject.Exists(go) || go.GetComponent<FunctionalBlock>() is not { IsBroken: false } block) continue;
                 positions.Add(go.transform.position);
-                types.Add(kind);
+                types.Add(block.Btype);
             }
         info.BlocksPosition = positions.ToArray();
         info.BlocksType = types.ToArray();
         system.nowUserData.overWorldInfo = info;
-    }
-
-    /// <summary>The kind of a functional block object: its template's record (the catalogue names it "Block_KIND").</summary>
-    static FunctionalBlockType? BlockKind(GameObject go)
-    {
-        var name = go.name;
-        const string prefix = "Block_";
-        int cut = name.IndexOf("(Clone)", StringComparison.Ordinal);
-        if (cut >= 0) name = name[..cut];
-        if (!name.StartsWith(prefix, StringComparison.Ordinal)) return null;
-        return Enum.TryParse<FunctionalBlockType>(name[prefix.Length..], out var kind) ? kind : null;
     }
 }

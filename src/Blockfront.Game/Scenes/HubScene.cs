@@ -56,6 +56,7 @@ public static class HubScene
         player.transform.rotation = MathUtil.Euler(0, 0, 0); // facing the plaza and the tree (+z)
 
         BuildCamera(player.transform);
+        new GameObject("BlockManager").AddComponent<BlockManager>();
 
         var managers = new GameObject("HubManagers");
         managers.AddComponent<InGameMenuMgr>().CameraAnimator = Camera.main?.GetComponent<Animator>();

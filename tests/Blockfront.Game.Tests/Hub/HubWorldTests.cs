@@ -127,6 +127,8 @@ public sealed class HubWorldTests
             PlayerHunger.Instance!.Hunger = 13;
             PlayerHunger.Instance.Hunger_over = 1;
             stood = player.position;
+            BlockManager.Instance!.PutABlock(FunctionalBlockType.sand_stone, new Vector3(31.5f, 4, 21.5f));
+            host.Step(2);
             var panel = UIMgr.Instance!.GetUIObject(PanelKeys.LevelSelect)!.GetComponent<LevelSelectPannel>()!;
             panel.LoadLevel(panel.targetLevel!, degreetype.normal);
             var saved = HubKit.ReadProfile(dir)!;
@@ -143,6 +145,9 @@ public sealed class HubWorldTests
             Assert.Equal(11.5f, player.gameObject.GetComponent<PlayerHealth>()!.Health);
             Assert.Equal(13, PlayerHunger.Instance!.Hunger);
             Assert.Equal(1, PlayerHunger.Instance.Hunger_over);
+            var block = Assert.Single(host.Scene.FindObjectsWithTag("Blocks"));
+            Assert.Equal(FunctionalBlockType.sand_stone, block.GetComponent<FunctionalBlock>()!.Btype);
+            Assert.Equal(new Vector3(31.5f, 4, 21.5f), block.transform.position);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Blockfront.Engine;
 using Blockfront.Game;
 using Blockfront.Game.LevelDataSpace;
+using Blockfront.Game.Tests.Hub;
 
 namespace Blockfront.Game.Tests.Saves;
 
@@ -72,6 +73,17 @@ public sealed class SnapshotTests
         player.transform.rotation = MathUtil.Euler(0, 30, 0);
         PlayerHunger.Instance!.Hunger = 14;
         PlayerHunger.Instance.Hunger_over = 2;
+        // A block placed beside the field and knocked about, a bag with a few things, a worn helmet.
+        var block = BlockManager.Instance!.PutABlock(FunctionalBlockType.Iron_Block, new Vector3(33.5f, 6, 25.5f))!;
+        host.Step(2);
+        block.health = 7.5f;
+        var inventory = InventoryManager.Instance!;
+        inventory.AddItems(new ItemInfo(ItemType.铁锭, 5, 1));
+        inventory.AddItems(new ItemInfo(ItemType.铁剑, 1, 180));
+        var helmet = inventory.ArmorSlots()[0];
+        helmet.info = new ItemInfo(ItemType.铁头盔, 1, 99);
+        helmet.ItemUpdate();
+        EventMgr.Instance!.EventTrigger(GameEvents.UpdateArmor);
         host.Step(2);
     }
 
@@ -94,6 +106,9 @@ public sealed class SnapshotTests
             Assert.Equal(2, saved.plantsinfos.Count);
             Assert.Equal(2, saved.cardsinfos.Count);
             Assert.Equal(2, saved.items.Count(i => i.info.type is ItemType.腐肉 or ItemType.铁剑));
+            Assert.Equal((FunctionalBlockType.Iron_Block, 7.5f), (Assert.Single(saved.blocksinfos).type, saved.blocksinfos[0].BlockHealth));
+            Assert.Contains(saved.templeInventoryItems, s => s.type == ItemType.铁锭 && s.Count == 5);
+            Assert.Equal((ItemType.铁头盔, 99), (saved.templeArmorItems[0].type, saved.templeArmorItems[0].Durability));
         }
 
         // The game is started again: the battle comes back without its card choice.
@@ -111,6 +126,9 @@ public sealed class SnapshotTests
             Assert.True(snapshot.Restored);
 
             AssertSameRecord(saved, snapshot.Scan());
+            // The helmet is worn again, not only in its slot.
+            host.Step();
+            Assert.True(HubKit.Player(host).gameObject.GetComponent<PlayerHealth>()!.Defence > 0);
 
             // The battle goes on from its wave, with no card choice and no first-wave delay.
             host.RunFor(2);

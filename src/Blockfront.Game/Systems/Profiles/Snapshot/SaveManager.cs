@@ -213,10 +213,20 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
         return list;
     }
 
-    public List<BlockData> ScanAllBlocks() => new();
+    public List<BlockData> ScanAllBlocks()
+    {
+        var list = new List<BlockData>();
+        if (Here == null) return list;
+        foreach (var go in Here.FindObjectsWithTag("Blocks"))
+        {
+            if (!GameObject.Exists(go) || go.GetComponent<FunctionalBlock>() is not { IsBroken: false } block) continue;
+            list.Add(new BlockData { type = block.Btype, BlockHealth = block.health, position = go.transform.position });
+        }
+        return list;
+    }
 
     /// <summary>The worn-armour slots of the inventory panel, in slot order.</summary>
-    List<Slot> ArmorSlots() => new();
+    static Slot[] ArmorSlots() => InventoryManager.Instance?.ArmorSlots() ?? Array.Empty<Slot>();
 
     // ---- restoring --------------------------------------------------------------------------
 
@@ -363,7 +373,19 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
         foreach (var c in cards) bar.AddAnewCardInSlot(c.plantType, c.nowCD, c.CdOff, c.GetOnce);
     }
 
-    public void LoadAllBlocks(List<BlockData> blocks) { }
+    public void LoadAllBlocks(List<BlockData> blocks)
+    {
+        // The blocks the scene placed itself give way to the saved ones.
+        if (Here != null)
+            foreach (var go in Here.FindObjectsWithTag("Blocks")) GameObject.Destroy(go);
+        var builder = BlockManager.Instance;
+        if (builder == null) return;
+        foreach (var b in blocks)
+        {
+            var block = builder.PutABlock(b.type, b.position);
+            if (block != null) block.health = b.BlockHealth;
+        }
+    }
 
     public void LoadAllItemOnGround(List<ITEM> items)
     {
@@ -384,7 +406,7 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
         var stacks = inventory.InventoryItems;
         for (int i = 0; i < Math.Min(inventoryItems.Length, stacks.Length); i++) stacks[i] = inventoryItems[i].ShallowClone();
         var slots = ArmorSlots();
-        for (int i = 0; i < Math.Min(armorItems.Length, slots.Count); i++)
+        for (int i = 0; i < Math.Min(armorItems.Length, slots.Length); i++)
         {
             slots[i].info = armorItems[i].ShallowClone();
             slots[i].ItemUpdate();
