@@ -19,6 +19,9 @@ public sealed class NodeMgr : Component
     /// <summary>Template of a connecting line ("Line").</summary>
     public Template? line;
 
+    /// <summary>Where the lines are made: a layer under the nodes covering the same area (the nodes themselves when unset).</summary>
+    public Transform? lineParent;
+
     /// <summary>Node pictures by stage (0, 1, 2); entries 1 and 2 are also the window button's look.</summary>
     public Sprite?[] BNodeButtonSprites = new Sprite?[3];
 
@@ -209,24 +212,31 @@ public sealed class NodeMgr : Component
             {
                 var to = next.gameObject.GetComponent<RectTransform>();
                 if (from == null || to == null) continue;
-                var go = GameObject.Instantiate(line, node.transform);
+                var go = GameObject.Instantiate(line, lineParent ?? node.transform);
                 go.transform.SetAsFirstSibling();
                 var img = go.GetComponent<UILine>();
                 if (img == null) continue;
                 // Node positions are their centres in the tree's space; the canvas runs y downwards.
                 var a = from.anchoredPosition;
                 var b = to.anchoredPosition;
+                if (lineParent != null && go.GetComponent<RectTransform>() is { } lineRt)
+                {
+                    lineRt.anchorMin = lineRt.anchorMax = Vector2.Zero;
+                    lineRt.anchoredPosition = a;
+                }
                 img.Between(a, b);
                 next.targetLineImg = img;
             }
         }
     }
 
-    /// <summary>Remove every line under the nodes.</summary>
+    /// <summary>Remove every line under the nodes (and in the line layer).</summary>
     public void DeleteLine()
     {
-        foreach (var child in transform.Children)
-            foreach (var c in child.Children.ToArray())
+        var holders = transform.Children.ToList();
+        if (lineParent != null) holders.Add(lineParent);
+        foreach (var holder in holders)
+            foreach (var c in holder.Children.ToArray())
                 if (c.name == LineName) GameObject.Destroy(c.gameObject);
     }
 }

@@ -78,14 +78,14 @@ public sealed class StorePannel : Pannel
             var good = GetStoreItem(id);
             if (good == null) continue;
             var go = GameObject.Instantiate(StoreSlot, contentParent);
-            var slot = go.GetComponent<Slot>() ?? go.GetComponentInChildren<Slot>();
+            var slot = go.GetComponent<Slot>() ?? go.GetComponentInChildren<Slot>(includeInactive: true);
             if (slot != null)
             {
                 slot.info = good.outPutItem.ShallowClone();
                 slot.ItemUpdate();
             }
             var key = id;
-            var button = go.GetComponent<Button>() ?? go.GetComponentInChildren<Button>();
+            var button = go.GetComponent<Button>() ?? go.GetComponentInChildren<Button>(includeInactive: true);
             button?.onClick.AddListener(() => OnSlotCliked(key));
             onEntryMade?.Invoke(go, good);
             entries.Add(go);

@@ -135,12 +135,16 @@ public static class HubScreens
 
         var area = UIBuilder.Frame(w, "TreeArea", UISkin.Frame.Well);
         area.rectTransform.Place(Vector2.Zero, new Vector2(HubContent.TreeWidth + 40, HubContent.TreeHeight + 40), new Vector2(60, 108), Vector2.Zero);
+        // The lines lie in their own layer under the nodes, over the same area.
+        var lines = UIBuilder.Rect(area.transform, "Lines");
+        lines.Stretch(20, 20, 20, 20);
         var treeGo = UIBuilder.Rect(area.transform, "NodeMgr");
         treeGo.Stretch(20, 20, 20, 20);
         treeGo.gameObject.SetActive(false);
         var mgr = treeGo.gameObject.AddComponent<NodeMgr>();
         mgr.line = LineTemplate;
-        mgr.BNodeButtonSprites = new[] { UI("button_disabled"), UISkin.ButtonSprites(UISkin.ButtonStyle.Stone).Normal, UISkin.ButtonSprites(UISkin.ButtonStyle.Grass).Normal };
+        mgr.lineParent = lines.transform;
+        mgr.BNodeButtonSprites = new Sprite?[] { UISkin.FrameSprite(UISkin.Frame.Dark), UISkin.ButtonSprites(UISkin.ButtonStyle.Stone).Normal, UISkin.ButtonSprites(UISkin.ButtonStyle.Grass).Normal };
         mgr.lockSprites = new[] { UI("lock_open"), UI("check") };
 
         var nodes = new BNODE[tree.nodes.Count];
@@ -173,7 +177,8 @@ public static class HubScreens
         // The node window: name, typed description, needed items, the unlock button.
         var info = UIBuilder.Frame(w, "NodeWindow", UISkin.Frame.Dark);
         info.rectTransform.Place(Vector2.Zero, new Vector2(HubContent.TreeWidth + 40, 200), new Vector2(60, 780), Vector2.Zero);
-        var hint = UIBuilder.Label(info.transform, "Hint", "点击一个节点，查看它需要的材料和解锁后的效果", 32, UISkin.MutedTextColor);
+        var hint = UIBuilder.Label(info.transform, "Hint", "点击一个节点，查看它需要的材料和解锁后的效果\n黑线：尚未开放 · 白线：可以解锁 · 青线：已解锁", 32, UISkin.MutedTextColor);
+        hint.lineSpacing = 1.5f;
         var body = UIBuilder.Rect(info.transform, "Body");
         mgr.nodeNameText = Text(body.transform, "Name", "", 42, new Vector2(28, 14), new Vector2(520, 56), UISkin.TitleColor);
         var describe = UIBuilder.Label(body.transform, "Description", "", 28, UISkin.TextColor, TextAnchor.UpperLeft);
@@ -209,8 +214,6 @@ public static class HubScreens
 
         var close = UIBuilder.Button(w, "Close", "关闭", UISkin.ButtonStyle.Brick, () => { mgr.OnQuit(); panel.CloseUI(); }, 34);
         close.rectTransform().Place(new Vector2(1, 0), new Vector2(170, 74), new Vector2(-40, 24), new Vector2(1, 0));
-        var help = UIBuilder.Label(w, "Legend", "黑线：尚未开放　白线：可以解锁　青线：已解锁", 24, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
-        help.rectTransform.Place(Vector2.Zero, new Vector2(900, 36), new Vector2(64, 60), Vector2.Zero);
     });
 
     /// <summary>A line of the tree: a thick stroke under the nodes.</summary>

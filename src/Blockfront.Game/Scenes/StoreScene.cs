@@ -129,8 +129,8 @@ public static class StoreScene
 
     const float Pitch = ItemLook.SlotSize + 8;
     const float WindowWidth = 1760, WindowHeight = 940;
-    const float ListWidth = 560;
-    static readonly Vector2 EntrySize = new(264, 104);
+    const float ListWidth = 660;
+    static readonly Vector2 EntrySize = new(314, 104);
 
     /// <summary>The store panel ("Store"): the goods on the left, the trade and the inventory on the right.</summary>
     public static readonly Template StoreTemplate = new("StorePannel", go =>
@@ -185,7 +185,7 @@ public static class StoreScene
         var leave = UIBuilder.Button(w, "Leave", "离开集市", UISkin.ButtonStyle.Brick, panel.BackToMainWorld, 34);
         leave.rectTransform().Place(new Vector2(1, 0), new Vector2(230, 76), new Vector2(-40, 26), new Vector2(1, 0));
         var help = UIBuilder.Label(w, "Help", "把价格里的物品从背包拖进付款格，按“交易”，再从右边的格子把货取走。", 26, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
-        help.rectTransform.Place(Vector2.Zero, new Vector2(1040, 40), new Vector2(left, 406), Vector2.Zero);
+        help.rectTransform.Place(Vector2.Zero, new Vector2(WindowWidth - left - 40, 40), new Vector2(left, 406), Vector2.Zero);
 
         Caption(w, "InventoryCaption", "背包", new Vector2(left, 462));
         ItemScreens.InventoryView(w, new Vector2(left + 120, 462));
@@ -219,10 +219,10 @@ public static class StoreScene
         ItemScreens.At(slot, 10, 12);
         var name = UIBuilder.Label(go.transform, "Name", "", 28, UISkin.TextColor, TextAnchor.MiddleLeft);
         name.wrap = false;
-        name.rectTransform.Place(Vector2.Zero, new Vector2(164, 44), new Vector2(96, 10), Vector2.Zero);
-        var price = UIBuilder.Label(go.transform, "Price", "", 22, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
+        name.rectTransform.Place(Vector2.Zero, new Vector2(210, 44), new Vector2(98, 10), Vector2.Zero);
+        var price = UIBuilder.Label(go.transform, "Price", "", 24, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
         price.wrap = false;
-        price.rectTransform.Place(Vector2.Zero, new Vector2(164, 40), new Vector2(96, 54), Vector2.Zero);
+        price.rectTransform.Place(Vector2.Zero, new Vector2(210, 40), new Vector2(98, 54), Vector2.Zero);
     });
 
     /// <summary>An entry's name and price lines, from its good.</summary>

@@ -29,7 +29,13 @@ public sealed class StoreTests
     public void The_six_standing_goods_are_offered_to_a_new_profile_once_however_often_the_store_opens()
     {
         var dir = TestHost.TempDir();
-        using (var host = InStore(dir)) Assert.Equal(StorePannel.StandingGoods, Panel.entries.Select((_, i) => MySystem.Instance!.nowUserData.storeItemsID[i]));
+        using (var host = InStore(dir))
+        {
+            Assert.Equal(StorePannel.StandingGoods, MySystem.Instance!.nowUserData.storeItemsID);
+            // Each entry shows what its good gives, although the panel was hidden when the list was made.
+            var shown = Panel.entries.Select(e => e.GetComponentInChildren<Slot>(includeInactive: true)!.info).Select(i => (i.type, i.Count));
+            Assert.Equal(StorePannel.StandingGoods.Select(id => Panel.GetStoreItem(id)!.outPutItem).Select(i => (i.type, i.Count)), shown);
+        }
         var data = HubKit.ReadProfile(dir)!;
         data.AddstoreItem("铁锭");
         data.AddstoreItem("没有这种货");   // a key the store does not know is not listed
