@@ -288,7 +288,7 @@ public static class HubScreens
         var name = UIBuilder.Label(f, "PlantName", "", 46, UISkin.TextColor);
         name.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(500, 64), new Vector2(0, 436), new Vector2(0.5f, 0));
         var sun = UIBuilder.Picture(f, "Sun", UI("sun"));
-        sun.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(44, 44), new Vector2(-50, 512), new Vector2(0.5f, 0));
+        sun.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(44, 44), new Vector2(-72, 512), new Vector2(0.5f, 0));
         var price = UIBuilder.Label(f, "Consume", "", 38, UISkin.TitleColor, TextAnchor.MiddleLeft);
         price.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(140, 50), new Vector2(30, 509), new Vector2(0.5f, 0));
         var panel = go.AddComponent<WhenGetPlantPannel>();

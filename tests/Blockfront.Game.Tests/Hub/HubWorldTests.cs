@@ -169,6 +169,27 @@ public sealed class HubWorldTests
     }
 
     [Fact]
+    public void The_hubs_menu_takes_the_avatar_back_to_the_start_at_once_and_saves_before_asking_to_leave()
+    {
+        var dir = TestHost.TempDir();
+        using var host = HubKit.InHub(dir, HubKit.NewProfile());
+        var player = HubKit.Player(host);
+        player.position = Node(1).transform.position + new Vector3(2, 0.2f, 0);
+        host.Input.Tap(KeyCode.Escape);
+        host.Step(2);
+        var menu = UIMgr.Instance!.GetUIObject(PanelKeys.Menu)!.GetComponent<MenuMgr>()!;
+        Assert.Equal("回到原点", menu.buttonText!.text);
+        menu.ReStartGame();
+        Assert.True(Vector3.Distance(Place("playerSpawn"), player.position) < 1);
+        Assert.False(SelectWindow.Instance!.target!.activeSelf);
+
+        menu.ExitToMainWorld();
+        Assert.True(SelectWindow.Instance.target!.activeSelf);
+        Assert.Equal("你是否要退回到主界面", SelectWindow.Instance.contentText!.text);
+        Assert.True(HubKit.ReadProfile(dir)!.overWorldInfo.loaded);
+    }
+
+    [Fact]
     public void A_checkpoint_shows_the_level_panel_within_its_range_once_and_closes_it_outside()
     {
         using var host = HubKit.InHub(TestHost.TempDir(), HubKit.NewProfile());
