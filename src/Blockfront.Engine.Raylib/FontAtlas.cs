@@ -43,12 +43,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         // Titles: Latin plus the Chinese characters of the authored texts and the titles.
         var display = FontCharset.Display(contentFolder);
-        _display = Merge(latinBytes, latin, cjkBytes, display, DisplaySize);
+        _display = Merge(latinBytes, latin, cjkBytes, display, DisplaySize, mipmaps: false);
         _displayGlyphs = new HashSet<int>(latin.Concat(display));
         _loaded = true;
     }
 
-    static RL.Font Merge(byte[] latinBytes, int[] latin, byte[] cjkBytes, int[] cjk, int size)
+    static RL.Font Merge(byte[] latinBytes, int[] latin, byte[] cjkBytes, int[] cjk, int size, bool mipmaps = true)
     {
         int latinCount = latin.Length, cjkCount = cjk.Length;
         RL.GlyphInfo* a, b;
@@ -69,6 +69,13 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         RL.Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, total, size, 2, 0);
+        // Drawing reads the atlas only; the glyphs' own pictures (tens of megabytes for the
+        // Chinese set) are let go. Unloading the font later frees what is left.
+        for (int i = 0; i < total; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         var font = new RL.Font
         {
             BaseSize = size,
@@ -79,8 +86,12 @@ internal sealed unsafe class FontAtlas : IDisposable
             Texture = LoadTextureFromImage(atlas),
         };
         UnloadImage(atlas);
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        if (mipmaps)
+        {
+            GenTextureMipmaps(ref font.Texture);
+            SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        }
+        else SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
         return font;
     }
 

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Blockfront.Engine.Raylib;
 
 /// <summary>The game's desktop window: a resizable raylib window that draws the engine's scenes.</summary>
-public sealed partial class RaylibWindow : IGameWindow
+public sealed partial class RaylibWindow : IGameWindow, IGpuStats
 {
     readonly RaylibInput _input = new();
     readonly FontAtlas _fonts = new();
@@ -17,17 +17,29 @@ public sealed partial class RaylibWindow : IGameWindow
     public RaylibWindow(int width, int height, string title, bool uncapped = false)
     {
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        SetConfigFlags(RL.ConfigFlags.ResizableWindow);
-        InitWindow(width, height, title);
+        // Opened hidden at a size any machine takes, then grown to what was asked as far as the
+        // display and the driver allow: a size beyond them aborts inside the window system.
+        SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HiddenWindow);
+        InitWindow(Math.Min(width, SafeWidth), Math.Min(height, SafeHeight), title);
+        if (!IsWindowReady())
+            throw new WindowUnavailableException("无法打开窗口 (the window could not be opened: the game needs OpenGL 3.3; see the log above)");
+        var (w, h, reason) = WindowLimits.Clamp(width, height);
+        if (reason != null) Log.Warning($"窗口大小 {width}x{height} 超出上限，已改为 {w}x{h} (window size clamped: {reason})");
+        if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
+        ClearWindowState(RL.ConfigFlags.HiddenWindow);
         SetWindowMinSize(640, 400);
         SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game's panels.
         if (!uncapped) SetTargetFPS(60);
 
         var content = DataPaths.ContentPath;
         _fonts.Load(Path.Combine(content, "fonts"), content);
+        NativeMemory.GiveBack();
         TextMetrics.Measurer = _fonts.Measure;
         _renderer = new Renderer(_fonts);
     }
+
+    /// <summary>The size the window first opens at before it grows to the one asked for.</summary>
+    const int SafeWidth = 1280, SafeHeight = 720;
 
     public bool ShouldClose => WindowShouldClose();
 
@@ -39,11 +51,21 @@ public sealed partial class RaylibWindow : IGameWindow
 
     public int DrawnMeshes => _renderer.DrawnMeshes;
 
+    public FrameStats Stats { get; } = new();
+
+    public int GpuMeshes => _renderer.GpuMeshes;
+    public int GpuTextures => _renderer.GpuTextures;
+    public int BatchGroups => _renderer.BatchGroups;
+
     public void Draw(Scene? scene)
     {
         _lastScene = scene;
         BeginDrawing();
         _renderer.Draw(scene, GetScreenWidth(), GetScreenHeight());
+        Stats.DrawCalls = _renderer.DrawnMeshes;
+        Stats.Vertices = _renderer.DrawnVertices;
+        Stats.ScreenBatches = _renderer.ScreenBatches;
+        if (Stats.Visible) _renderer.DrawStats(Stats);
         EndDrawing();
     }
 
@@ -62,6 +84,7 @@ public sealed partial class RaylibWindow : IGameWindow
         // Draw the last frame again and read it back before it is presented.
         BeginDrawing();
         _renderer.Draw(_lastScene, GetScreenWidth(), GetScreenHeight());
+        if (Stats.Visible) _renderer.DrawStats(Stats);
         RL.Rlgl.DrawRenderBatchActive(); // 2D shapes and text are batched until the frame ends
         var image = LoadImageFromScreen();
         bool ok = ExportImage(image, path);

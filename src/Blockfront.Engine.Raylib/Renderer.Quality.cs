@@ -16,8 +16,6 @@ internal sealed unsafe partial class Renderer
 
     RL.RenderTexture2D _target;
     bool _hasTarget;
-    RL.Texture2D _shadowTex;
-    bool _hasShadowTex;
 
     /// <summary>
     /// Start drawing the 3D view: into the scaled target when the render scale is below 1. Gives the
@@ -61,18 +59,11 @@ internal sealed unsafe partial class Renderer
     {
         float distance = QualitySettings.Current.shadowDistance;
         if (distance <= 0 || scene.Render.Shadows.Count == 0) return;
-        if (!_hasShadowTex)
-        {
-            var image = ShadowImage();
-            _shadowTex = LoadTextureFromImage(image);
-            UnloadImage(image);
-            SetTextureFilter(_shadowTex, RL.TextureFilter.Bilinear);
-            _hasShadowTex = true;
-        }
+        var patch = _gpu.GetTexture(EffectTextures.SoftPatch);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
-        RL.Rlgl.SetTexture(_shadowTex.Id);
+        RL.Rlgl.SetTexture(patch.Id);
         RL.Rlgl.Begin(RlQuads);
         foreach (var s in scene.Render.Shadows)
         {
@@ -99,25 +90,9 @@ internal sealed unsafe partial class Renderer
         RL.Rlgl.EnableDepthMask();
     }
 
-    /// <summary>A round patch, dark in the middle and fading to nothing at the edge.</summary>
-    static RL.Image ShadowImage()
-    {
-        const int n = 32;
-        var img = GenImageColor(n, n, new RL.Color(0, 0, 0, 0));
-        for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
-            float u = Math.Clamp(1 - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
-            ImageDrawPixel(ref img, x, y, new RL.Color((byte)255, (byte)255, (byte)255, (byte)(MathF.Min(1, u * 1.6f) * 255)));
-        }
-        return img;
-    }
-
     void DisposeQuality()
     {
         if (_hasTarget) UnloadRenderTexture(_target);
-        if (_hasShadowTex) UnloadTexture(_shadowTex);
-        _hasTarget = _hasShadowTex = false;
+        _hasTarget = false;
     }
 }

@@ -62,9 +62,20 @@ internal sealed class Journey
         return Click("载入");
     }
 
-    /// <summary>The story over the valley, then the walk up the path to the portal.</summary>
-    public Journey IntroAndPath()
+    /// <summary>
+    /// The story over the valley, then the walk up the path to the portal. The short way sees
+    /// each intro scene and leaves it by its 跳过 button.
+    /// </summary>
+    public Journey IntroAndPath(bool walk = true)
     {
+        if (!walk)
+        {
+            WaitScene("Intro").Shot("intro_story", 4f);
+            Click("跳过");
+            WaitScene("Select1_Intro").Shot("path_start", 2f);
+            Click("跳过");
+            return WaitScene("InGameMenum");
+        }
         WaitScene("Intro").Shot("intro_story", 6f);
         WaitScene("Select1_Intro").Shot("path_start", 2f);
         // Up the valley towards the portal, hopping over steps; the last sign opens the sealed gap.

@@ -4,5 +4,5 @@ namespace Blockfront.E2E.Tests;
 public sealed class JourneyAt1024x768 : JourneyTests
 {
     [SkippableFact]
-    public void A_new_player_goes_from_the_title_through_a_new_profile_and_the_intro_into_level_1_1() => Play(1024, 768);
+    public void A_new_player_goes_from_the_title_through_a_new_profile_and_the_intro_into_level_1_1() => Play(1024, 768, walk: false);
 }

@@ -4,5 +4,5 @@ namespace Blockfront.E2E.Tests;
 public sealed class JourneyAt1280x720 : JourneyTests
 {
     [SkippableFact]
-    public void A_new_player_goes_from_the_title_through_a_new_profile_and_the_intro_into_level_1_1() => Play(1280, 720);
+    public void A_new_player_goes_from_the_title_through_a_new_profile_and_the_intro_into_level_1_1() => Play(1280, 720, walk: true);
 }

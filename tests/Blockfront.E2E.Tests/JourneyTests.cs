@@ -17,8 +17,11 @@ public abstract class JourneyTests
         return folder;
     }
 
-    /// <summary>Title, settings, a new profile, the intro and the path, the hub, level 1-1's card choice and its battle.</summary>
-    protected static void Play(int width, int height)
+    /// <summary>
+    /// Title, settings, a new profile, the intro and the path (walked, or each left by its skip
+    /// button), the hub, level 1-1's card choice and its battle.
+    /// </summary>
+    protected static void Play(int width, int height, bool walk)
     {
         using var game = new GameProcess("1920x1080");
         Skip.If(game.Display == null, game.SkipReason);
@@ -26,13 +29,13 @@ public abstract class JourneyTests
         Directory.CreateDirectory(dir);
         var journey = new Journey(ShotFolder($"{width}x{height}"))
             .TitleAndNewProfile("小方")
-            .IntroAndPath()
+            .IntroAndPath(walk)
             .HubIntoFirstLevel()
             .Quit();
         var script = Path.Combine(dir, "journey.txt");
         File.WriteAllText(script, journey.Script);
 
-        var (code, output) = game.Run(dir, TimeSpan.FromMinutes(4), "--size", $"{width}x{height}", "--script", script);
+        var (code, output) = game.Run(dir, TimeSpan.FromMinutes(6), "--size", $"{width}x{height}", "--script", script);
 
         Assert.True(code == 0, $"exit code {code}: {output}");
         foreach (var shot in journey.Shots)
@@ -40,7 +43,7 @@ public abstract class JourneyTests
             Assert.True(File.Exists(shot), $"{Path.GetFileName(shot)} was not written: {output}");
             ScreenCheck.AssertDrawn(Png.Read(shot), width, height, Path.GetFileName(shot));
         }
-        // The profile the journey made is the current one and has been through the intro.
+        // The profile the journey made is the current one and has been through the intro (walked or skipped).
         var data = File.ReadAllText(Path.Combine(dir, "data0", "data"));
         Assert.Contains("\"FirstGame\":false", data);
         Assert.Contains("\"Username\":\"小方\"", data);

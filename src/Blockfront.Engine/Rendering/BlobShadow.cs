@@ -13,7 +13,7 @@ public sealed class BlobShadow : Component
     public float radius = 0.45f;
 
     /// <summary>Darkness at the patch's centre, 0 to 1.</summary>
-    public float strength = 0.45f;
+    public float strength = 0.55f;
 
     /// <summary>Layers the ground ray meets (the terrain).</summary>
     public int groundMask = ~0;

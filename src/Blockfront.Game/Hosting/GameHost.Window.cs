@@ -4,9 +4,6 @@ namespace Blockfront.Game;
 
 public sealed partial class GameHost
 {
-    /// <summary>The exit code of a run whose input script could not go on (a caption not on the screen, a wait too long).</summary>
-    public const int ScriptFailedCode = 5;
-
     /// <summary>The window follows the full-screen choice (the settings, F11) at the start of a frame.</summary>
     static void FollowScreenMode(IGameWindow window)
     {

@@ -17,7 +17,11 @@ public sealed partial class GameHost : IDisposable
 
     readonly EngineLoop _loop = new();
     readonly IGameWindow? _window;
+    readonly int _seed;
     bool _disposed;
+    InputScript? _script;
+    InputRecorder? _recorder;
+    bool _screenshotFailed;
 
     GameHost(IGameWindow? window, string? dataDir, int seed)
     {
@@ -25,6 +29,7 @@ public sealed partial class GameHost : IDisposable
             throw new InvalidOperationException("Another GameHost is still running; dispose it first (one host per process).");
         _alive = this;
         _window = window;
+        _seed = seed;
 
         EngineLoop.ResetAll(seed);
         if (dataDir != null) DataPaths.SetPersistentDataPath(dataDir);
@@ -50,6 +55,9 @@ public sealed partial class GameHost : IDisposable
 
     public bool Windowed => _window != null;
 
+    /// <summary>The window drawn into; none headless.</summary>
+    public IGameWindow? Window => _window;
+
     /// <summary>A host with no window and no audio device; saves go to <paramref name="dataDir"/>.</summary>
     public static GameHost CreateHeadless(string dataDir, int seed = 0)
     {
@@ -63,6 +71,29 @@ public sealed partial class GameHost : IDisposable
         var host = new GameHost(window, options.DataDir, options.Seed);
         if (options.ScriptPath == null) Engine.Input.Source = window.Input;
         return host;
+    }
+
+    /// <summary>Play <paramref name="script"/> from now on: each frame first applies the lines that are due.</summary>
+    public void Play(InputScript script) => _script = script;
+
+    /// <summary>
+    /// Write the seed and every input from now on to <paramref name="writer"/>, in the script
+    /// format; <see cref="StopRecording"/> (or disposing the host) ends it with a quit line.
+    /// </summary>
+    public void Record(TextWriter writer, string? startedWith = null)
+    {
+        _recorder?.Finish();
+        _recorder = new InputRecorder(Engine.Input.Source ?? Input, writer, _seed, startedWith);
+        Engine.Input.Source = _recorder;
+    }
+
+    /// <summary>End the recording with a quit line at the current time and flush it.</summary>
+    public void StopRecording()
+    {
+        if (_recorder == null) return;
+        _recorder.Finish();
+        Engine.Input.Source = _recorder.Inner;
+        _recorder = null;
     }
 
     /// <summary>Build the named scene now, exactly as the game does.</summary>
@@ -79,40 +110,118 @@ public sealed partial class GameHost : IDisposable
 
     void Frame(float seconds)
     {
+        _script?.Advance(Time.unscaledTime, Input, TakeScreenshot);
         _loop.Frame(seconds);
         GameBoot.AfterFrame(this);
     }
 
     /// <summary>The executable's loop: frames until the window closes, the game quits or <c>--frames</c> runs out.</summary>
+    /// <remarks>
+    /// A recorded or scripted session runs on a fixed clock of 1/60 s per frame (the window
+    /// draws at most 60 frames a second anyway), so a replay meets every input on the very
+    /// frame it was given. The answer is an exit code: <see cref="ExitCodes.ScreenshotFailed"/>
+    /// when a screenshot asked for could not be written.
+    /// </remarks>
     public int Run(GameOptions options)
     {
-        InputScript? script = null;
-        if (options.ScriptPath != null) script = InputScript.Parse(File.ReadAllText(options.ScriptPath));
+        if (options.FrameTimes is int zombies) return FrameTimeRun.Run(this, options, zombies);
+        if (options.Soak != null) return SoakRun.Run(this, options);
+        if (options.Script == null && options.ScriptPath != null) options.Script = InputScript.Parse(File.ReadAllText(options.ScriptPath));
+        if (options.Script != null) Play(options.Script);
+        TextWriter? recording = null;
+        if (options.RecordPath != null)
+        {
+            try
+            {
+                recording = new StreamWriter(options.RecordPath, append: false, new System.Text.UTF8Encoding(false));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                EngineLog.Error($"录像文件无法写入 (cannot write the recording {options.RecordPath}): {e.Message}");
+            }
+            if (recording != null) Record(recording, RecordedOptions(options));
+        }
+        bool fixedClock = _window == null || options.Script != null || recording != null;
 
         if (options.Map != null) MapPreviewScene.MapName = options.Map;
         LoadScene(options.Scene ?? "MainTitle");
         int frames = 0;
-        while (!Platform.QuitRequested && !(_window?.ShouldClose ?? false))
+        try
         {
-            float dt = _window?.FrameSeconds ?? FrameSeconds;
-            if (_window != null)
+            while (!Platform.QuitRequested && !(_window?.ShouldClose ?? false))
             {
-                FollowScreenMode(_window);
-                Camera.ScreenSize = _window.ScreenSize;
-                Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
+                PlayFrame(fixedClock ? FrameSeconds : _window!.FrameSeconds);
+                frames++;
+                if (options.Frames is int max && frames >= max) break;
             }
-            script?.Advance(Time.unscaledTime, Input, TakeScreenshot);
-            Frame(dt);
-            _window?.Draw(SceneManager.ActiveScene);
-            frames++;
-            if (options.Frames is int max && frames >= max) break;
         }
-        if (options.ScreenshotPath != null) TakeScreenshot(options.ScreenshotPath);
+        finally
+        {
+            StopRecording();
+            recording?.Dispose();
+        }
+        if (options.ScreenshotPath != null && _window != null) TakeScreenshot(options.ScreenshotPath);
         if (_window != null) RememberWindow(_window);
-        return script?.Failed != null ? ScriptFailedCode : 0;
+        if (options.Script?.Failed != null) return ExitCodes.ScriptFailed;
+        return _screenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
     }
 
-    void TakeScreenshot(string path)
+
+    /// <summary>The options a replay needs besides the script and the seed, for the recording's header.</summary>
+    static string RecordedOptions(GameOptions o)
+    {
+        var parts = new List<string>();
+        if (o.Scene != null) parts.Add("--scene " + o.Scene);
+        if (o.Map != null) parts.Add("--map " + o.Map);
+        if (o.Touch) parts.Add("--touch");
+        parts.Add($"--size {o.Width}x{o.Height}");
+        return string.Join(' ', parts);
+    }
+
+    readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    long _frameStart = -1;
+    int _memoryCountdown;
+
+    /// <summary>Real seconds of the window's last frame (the fixed step headless).</summary>
+    internal float WindowFrameSeconds => _window?.FrameSeconds ?? FrameSeconds;
+
+    /// <summary>The window's figures of the last frames (none headless).</summary>
+    public FrameStats? Stats => _window?.Stats;
+
+    /// <summary>One frame of play: the window's size, the logic, then the drawing, each timed for the readout.</summary>
+    internal void PlayFrame(float dt)
+    {
+        long start = _clock.ElapsedTicks;
+        var stats = _window?.Stats;
+        if (stats != null && _frameStart >= 0) stats.CountFrame(Ms(start - _frameStart));
+        _frameStart = start;
+
+        if (_window != null)
+        {
+            FollowScreenMode(_window);
+            Camera.ScreenSize = _window.ScreenSize;
+            Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
+        }
+        Frame(dt);
+        long logicEnd = _clock.ElapsedTicks;
+        if (stats != null)
+        {
+            stats.LogicMs = Ms(logicEnd - start);
+            // The readout is for testers; F3 is taken by nothing else in the game.
+            if (Engine.Input.GetKeyDown(KeyCode.F3)) stats.Visible = !stats.Visible;
+            if (--_memoryCountdown <= 0)
+            {
+                _memoryCountdown = 30;
+                stats.MemoryMb = Environment.WorkingSet / (1024.0 * 1024.0);
+            }
+        }
+        _window?.Draw(SceneManager.ActiveScene);
+        if (stats != null) stats.DrawMs = Ms(_clock.ElapsedTicks - logicEnd);
+    }
+
+    static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    internal void TakeScreenshot(string path)
     {
         if (_window == null)
         {
@@ -120,6 +229,7 @@ public sealed partial class GameHost : IDisposable
             return;
         }
         if (_window.SaveScreenshot(path)) EngineLog.Info($"Screenshot saved: {path}");
+        else _screenshotFailed = true;
     }
 
     public void Dispose()
@@ -128,6 +238,7 @@ public sealed partial class GameHost : IDisposable
         _disposed = true;
         try
         {
+            StopRecording();
             var scene = SceneManager.ActiveScene;
             if (scene != null)
                 foreach (var go in scene.AllObjects.ToArray())

@@ -156,8 +156,8 @@ public sealed class BattleLevelData
     {
         var path = Path.Combine(LevelsFolder, levelName + ".json");
         string source = $"content/levels/{levelName}.json";
-        if (!File.Exists(path)) throw new LevelDataException($"{source}: 关卡文件不存在");
-        return Parse(File.ReadAllText(path), source);
+        if (FileProbe.Kind(path) == FileKind.Missing) throw new LevelDataException($"{source}: 关卡文件不存在");
+        return Parse(Content.ContentFiles.ReadText(path, source), source);
     }
 
     /// <summary>Parse and check a level file; <paramref name="source"/> names it in messages; a <c>base</c> is read from <see cref="LevelsFolder"/>.</summary>
@@ -166,9 +166,10 @@ public sealed class BattleLevelData
     /// <summary>As <see cref="Parse(string, string)"/>, with the base files read from <paramref name="folder"/>.</summary>
     public static BattleLevelData Parse(string json, string source, string folder)
     {
-        var merged = Merged(json, source, folder, new List<string>());
         BattleLevelData? data;
-        try { data = merged.Deserialize<BattleLevelData>(Json); }
+        // A key written twice in one object is met as the object is first read, as an argument fault.
+        try { data = Merged(json, source, folder, new List<string>()).Deserialize<BattleLevelData>(Json); }
+        catch (ArgumentException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         catch (JsonException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         catch (InvalidOperationException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         if (data == null) throw new LevelDataException($"{source}: 文件是空的");

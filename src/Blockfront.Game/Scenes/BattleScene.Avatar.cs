@@ -75,8 +75,8 @@ public static partial class BattleScene
         poser.onEat = hands.EatSound;
         poser.onDrink = hands.DrinkSound;
         go.AddComponent<KeepInField>().spawn = spawn;
-        FigureShadows.Add(go, 0.45f);
         go.AddComponent<PlayerArmManager>();
+        FigureShadows.Add(go, 0.75f);
         go.SetActive(true);
         return go;
     }

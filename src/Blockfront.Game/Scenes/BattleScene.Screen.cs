@@ -126,7 +126,8 @@ public static partial class BattleScene
         // Child 1: the head marker, starting at the right end.
         var head = UIBuilder.Picture(bar.transform, "Head", Hud("wave_head"));
         head.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(205, 0));
-        UIBuilder.PlatedLabel(bar.transform, "Caption", "关卡进度", 30).Place(new Vector2(0, 0.5f), new Vector2(150, 44), new Vector2(-12, 0), new Vector2(1, 0.5f));
+        // Above the bar's right end, clear of the hotbar beside it.
+        UIBuilder.PlatedLabel(bar.transform, "Caption", "关卡进度", 30).Place(new Vector2(1, 0), new Vector2(150, 44), new Vector2(0, -8), new Vector2(1, 1));
         var pb = bar.gameObject.AddComponent<ProcessBar>();
         pb.BarMoveSpeed = 1;
     }

@@ -96,6 +96,12 @@ public static partial class BattleScene
         action.RightLimit = Mark("RightLimit", new Vector3(data.camera.right, 0, 0));
         action.DownLimit = Mark("DownLimit", new Vector3(0, 0, data.camera.down));
         action.UpLimit = Mark("UpLimit", new Vector3(0, 0, data.camera.up));
+        if (data.cameraFlight.Count > 0)
+        {
+            var flight = camGo.AddComponent<CameraFlight>();
+            flight.enabled = false;
+            foreach (var k in data.cameraFlight) flight.keys.Add(new CameraFlight.Key(k.time, BattleLevelData.V(k.position), BattleLevelData.V(k.euler)));
+        }
         camGo.SetActive(true);
         return cam;
     }
@@ -182,14 +188,7 @@ public static partial class BattleScene
         new GameObject("BlockManager").AddComponent<BlockManager>();
 
         var cam = BuildCamera(data);
-        // The boss level's camera flight, woken by its script.
-        CameraFlight? flight = null;
-        if (data.cameraFlight.Count > 0)
-        {
-            flight = cam.gameObject.AddComponent<CameraFlight>();
-            flight.enabled = false;
-            foreach (var k in data.cameraFlight) flight.keys.Add(new CameraFlight.Key(k.time, BattleLevelData.V(k.position), BattleLevelData.V(k.euler)));
-        }
+        var flight = cam.GetComponent<CameraFlight>();
         new GameObject("AimTarget").AddComponent<AimTarget>();
 
         BuildScreen();

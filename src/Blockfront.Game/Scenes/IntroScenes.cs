@@ -72,7 +72,9 @@ public static class IntroScenes
         new GameObject("Music").AddComponent<SceneMusic>();
         World(PathName, 4);
 
-        var spawn = MapLayout.Point(PathName, "playerSpawn", new Vector3(8.5f, 5, 8.5f));
+        // A few steps up the path from the map's spawn, so the camera frames the valley (and not
+        // the world's edge) with the player in view at every window shape.
+        var spawn = MapLayout.Point(PathName, "playerSpawn", new Vector3(8.5f, 5, 8.5f)) + new Vector3(4, 0.5f, 4);
         var player = BattleScene.BuildAvatar(spawn);
         player.transform.rotation = MathUtil.Euler(0, 45, 0); // facing up the valley
 
@@ -128,7 +130,7 @@ public static class IntroScenes
     // ---- pieces ------------------------------------------------------------------------------
 
     /// <summary>The followed point's range on the path map (x and z, world units).</summary>
-    static readonly Vector2 PathCameraMin = new(16, 13), PathCameraMax = new(48, 47);
+    static readonly Vector2 PathCameraMin = new(15, 13), PathCameraMax = new(48, 47);
 
     static Transform Mark(string name, Vector3 at)
     {

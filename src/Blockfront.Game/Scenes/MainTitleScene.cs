@@ -27,7 +27,7 @@ public static class MainTitleScene
         SceneKit.AddSun(new Vector3(50, -30, 0));
 
         BuildBackdrop();
-        BuildClouds(new Vector3(0, 26, 24));
+        BuildClouds(new Vector3(0, 15, 45));
         BuildScreen();
         SaveMessages.ReportAtTitle();
     }
@@ -52,7 +52,8 @@ public static class MainTitleScene
                 r.material = y == h ? textures.Grass : textures.Dirt;
             }
         }
-        return ground;
+        // Thousands of still blocks draw as a few static meshes, their buried faces left out.
+        return SceneryBaker.Bake(ground);
     }
 
     /// <summary>
@@ -68,8 +69,8 @@ public static class MainTitleScene
         for (int i = 0; i < 14; i++)
         {
             float angle = i / 14f * MathF.Tau + (float)rng.NextDouble() * 0.3f;
-            float radius = 22 + (float)rng.NextDouble() * 30;
-            var at = new Vector3(MathF.Cos(angle) * radius, (float)rng.NextDouble() * 4, MathF.Sin(angle) * radius);
+            float radius = 26 + (float)rng.NextDouble() * 30;
+            var at = new Vector3(MathF.Cos(angle) * radius, (float)rng.NextDouble() * 3, MathF.Sin(angle) * radius);
             int puffs = 2 + rng.Next(3);
             for (int p = 0; p < puffs; p++)
             {

@@ -165,4 +165,29 @@ public sealed class SaveSelectionTests
     {
         Assert.Equal(shown, SelectSaveUI.FormatTime(new DateTimeSerlizable(2026, month, day, hour, minute, 30)));
     }
+
+    [Fact]
+    public void About_opens_the_shipped_page_with_no_shell_between_and_says_so_when_no_browser_can_be_started()
+    {
+        var start = MainTitleUI.BrowserStartInfo("/a page; rm -rf ~");
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(["/a page; rm -rf ~"], start.ArgumentList);
+        Assert.True(File.Exists(Path.Combine(DataPaths.ContentPath, MainTitleUI.DeveloperPage)));
+
+        var opener = MySystem.FolderOpener;
+        MySystem.FolderOpener = "/nonexistent/blockfront-opener";
+        try
+        {
+            using var host = TestHost.Create();
+            host.LoadScene("MainTitle");
+            host.RunFor(0.5f);
+            ScreenKit.Click(host, "关于作者");
+            Assert.Equal("关于作者", InfoWindow.Instance!.titleText!.text);
+            Assert.Contains("content/about.html", InfoWindow.Instance.descriptionText!.text);
+        }
+        finally
+        {
+            MySystem.FolderOpener = opener;
+        }
+    }
 }

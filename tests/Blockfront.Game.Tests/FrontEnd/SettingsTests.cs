@@ -173,7 +173,7 @@ public sealed class SettingsTests
         ScreenKit.Click(host, "高");
         Assert.Equal((40f, 30f), (QualitySettings.High.shadowDistance, QualitySettings.Balanced.shadowDistance));
         ScreenKit.Click(host, "操作");
-        Assert.True(ScreenKit.Shows(host, "F11　切换全屏"));
+        Assert.True(ScreenKit.Shows(host, "F11") && ScreenKit.Shows(host, "切换全屏"));
     }
 
     [Theory]

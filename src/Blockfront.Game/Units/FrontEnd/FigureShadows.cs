@@ -12,8 +12,8 @@ public static class FigureShadows
     {
         if (_installed) return;
         _installed = true;
-        TemplateHooks.EnemyBuilt += (go, _, _) => Add(go, 0.5f);
-        TemplateHooks.PlantBuilt += (go, _, _) => Add(go, 0.6f, staticFigure: true);
+        TemplateHooks.EnemyBuilt += (go, _, _) => Add(go, 0.85f);
+        TemplateHooks.PlantBuilt += (go, _, _) => Add(go, 0.9f, staticFigure: true);
     }
 
     /// <summary>Give <paramref name="figure"/> a shadow of <paramref name="radius"/> world units.</summary>

@@ -57,19 +57,22 @@ public static class SettingPannelFactory
 
         // Controls: what a new player needs without a manual.
         var controls = pages[2].transform;
-        string[] lines =
+        (string Keys, string Does)[] lines =
         {
-            "W A S D / 方向键　走路",
-            "空格　跳跃",
-            "鼠标左键　点卡片、格子、按钮和宝箱",
-            "E　背包",
-            "Esc　关闭面板 / 打开菜单（暂停）",
-            "F11　切换全屏",
+            ("W A S D / 方向键", "走路"),
+            ("空格", "跳跃"),
+            ("鼠标左键", "点卡片、格子、按钮和宝箱"),
+            ("1–9 / 滚轮", "选择快捷栏里的物品"),
+            ("E", "背包"),
+            ("Esc", "关闭面板 / 打开菜单（暂停）"),
+            ("F11", "切换全屏"),
         };
         for (int i = 0; i < lines.Length; i++)
         {
-            var l = UIBuilder.Label(controls, "Line" + i, lines[i], 36, UISkin.TextColor, TextAnchor.MiddleLeft);
-            l.rectTransform.Place(Vector2.Zero, new Vector2(800, 60), new Vector2(40, 28 + i * 72));
+            var key = UIBuilder.Label(controls, "Keys" + i, lines[i].Keys, 34, UISkin.TitleColor, TextAnchor.MiddleLeft);
+            key.rectTransform.Place(Vector2.Zero, new Vector2(280, 56), new Vector2(40, 22 + i * 66));
+            var does = UIBuilder.Label(controls, "Does" + i, lines[i].Does, 34, UISkin.TextColor, TextAnchor.MiddleLeft);
+            does.rectTransform.Place(Vector2.Zero, new Vector2(540, 56), new Vector2(330, 22 + i * 66));
         }
 
         panel.pageButtons = tabButtons.ToArray();

@@ -93,9 +93,28 @@ public sealed class ZombieNHead : Component
         {
             var p = transform.position;
             var go = GameObject.Instantiate(template);
-            go.transform.position = new Vector3(p.X + 1.3f, posY, RowCentre(p.Z));
+            go.transform.position = new Vector3(p.X + 1.3f, posY, OnTheField(RowCentre(p.Z)));
         }
         GameObject.Destroy(gameObject, 1);
+    }
+
+    /// <summary>
+    /// A head that rolled off the lanes (in front of the field or beyond its last row) grows on the
+    /// nearest row of the field instead: the centre line nearest <paramref name="z"/> among the rows.
+    /// </summary>
+    static float OnTheField(float z)
+    {
+        var manager = EnemyManager.Instance;
+        if (manager == null || manager.transform.childCount == 0) return z;
+        var rows = manager.transform.Children;
+        float best = z, gap = float.MaxValue;
+        foreach (var r in rows)
+        {
+            float d = MathF.Abs(r.position.Z - z);
+            if (d < 0.01f) return z;
+            if (d < gap) (best, gap) = (r.position.Z, d);
+        }
+        return best;
     }
 
     /// <summary>The centre line of the row at <paramref name="z"/>: 2 × trunc(z / 2) + 1.</summary>

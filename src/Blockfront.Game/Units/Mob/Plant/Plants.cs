@@ -72,7 +72,39 @@ public class Plants : Mob
         return b;
     }
 
-    /// <summary>The first enemy-layer creature a cube sweep meets.</summary>
-    protected static Mob? Sweep(Vector3 origin, float edge, Vector3 dir, float length) =>
-        MyPhysics.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Enemies);
+    /// <summary>
+    /// The first enemy-layer creature a cube sweep meets. The sweep reaches no further than the
+    /// farthest enemy near its line, and is not made at all when none is: most of a battle a
+    /// plant looks down an empty or half-empty row.
+    /// </summary>
+    protected static Mob? Sweep(Vector3 origin, float edge, Vector3 dir, float length)
+    {
+        var manager = EnemyManager.Instance;
+        if (manager != null)
+        {
+            length = MathF.Min(length, Reach(manager.EnemiesNow(), manager.enemyReaches, origin, edge, dir));
+            if (length <= 0) return null;
+        }
+        return MyPhysics.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Enemies);
+    }
+
+    /// <summary>How far along <paramref name="dir"/> the farthest enemy near the sweep's line stands, with room for its body; 0 when none does.</summary>
+    static float Reach(GameObject[] enemies, float[] bodies, Vector3 origin, float edge, Vector3 dir)
+    {
+        // Each enemy's band is as wide as its body box reaches (a big one spans rows), so the
+        // sweep keeps every enemy it could meet.
+        float reach = 0;
+        for (int i = 0; i < enemies.Length; i++)
+        {
+            float body = i < bodies.Length ? bodies[i] : EnemyManager.MinBodyReach;
+            float band = edge / 2 + body;
+            var d = enemies[i].transform.position - origin;
+            float along = Vector3.Dot(d, dir);
+            if (along < -body) continue;
+            var side = d - along * dir;
+            side.Y = 0;
+            if (side.LengthSquared() <= band * band) reach = MathF.Max(reach, along + body);
+        }
+        return reach;
+    }
 }
