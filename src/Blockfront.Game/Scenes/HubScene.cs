@@ -338,6 +338,7 @@ public static class HubScene
         label.offset = offset;
         label.text = t;
         label.plate = plate.gameObject;
+        label.onlyOnScreen = true;
         var fill = holder.gameObject.AddComponent<LabelText>();
         fill.source = text;
         fill.text = t;

@@ -32,7 +32,7 @@ public static class HubScreens
 
     // ---- the level panel ---------------------------------------------------------------------
 
-    public const float LevelPanelWidth = 720, LevelPanelHeight = 930;
+    public const float LevelPanelWidth = 720, LevelPanelHeight = 810;
 
     static readonly (string Caption, UISkin.ButtonStyle Style)[] Difficulties =
     {
@@ -49,7 +49,7 @@ public static class HubScreens
         var panel = go.AddComponent<LevelSelectPannel>();
         panel.PannelName = PanelKeys.LevelSelect;
         var window = UIBuilder.Frame(go.transform, "Window", UISkin.Frame.Stone);
-        window.rectTransform.Place(new Vector2(1, 0), new Vector2(LevelPanelWidth, LevelPanelHeight), new Vector2(-36, 40), new Vector2(1, 0));
+        window.rectTransform.Place(new Vector2(1, 0), new Vector2(LevelPanelWidth, LevelPanelHeight), new Vector2(-36, 30), new Vector2(1, 0));
         var w = window.transform;
         panel.LevelNameText = Text(w, "LevelName", "", 54, new Vector2(30, 22), new Vector2(LevelPanelWidth - 60, 76), UISkin.TitleColor, TextAnchor.MiddleCenter);
         Text(w, "Hint", "选择难度，查看奖励，然后开始战斗", 26, new Vector2(30, 96), new Vector2(LevelPanelWidth - 60, 36), UISkin.MutedTextColor, TextAnchor.MiddleCenter);
@@ -60,17 +60,17 @@ public static class HubScreens
         for (int d = 0; d < 3; d++)
         {
             var row = UIBuilder.Frame(w, "Row" + d, UISkin.Frame.Well);
-            row.rectTransform.Place(Vector2.Zero, new Vector2(LevelPanelWidth - 60, 136), new Vector2(30, 144 + d * 150), Vector2.Zero);
+            row.rectTransform.Place(Vector2.Zero, new Vector2(LevelPanelWidth - 60, 124), new Vector2(30, 132 + d * 132), Vector2.Zero);
             frames[d] = row;
             var b = UIBuilder.Button(row.transform, "Difficulty" + d, Difficulties[d].Caption, Difficulties[d].Style, fontSize: 38, clickSound: false);
-            b.rectTransform().Place(Vector2.Zero, new Vector2(170, 92), new Vector2(18, 22), Vector2.Zero);
+            b.rectTransform().Place(Vector2.Zero, new Vector2(170, 86), new Vector2(18, 19), Vector2.Zero);
             buttons[d] = b;
             Text(row.transform, "RewardCaption", "通关奖励", 24, new Vector2(210, 8), new Vector2(300, 30), UISkin.MutedTextColor);
             rows[d] = new Slot[5];
             for (int k = 0; k < 5; k++)
             {
                 var slot = ItemLook.Slot<ShowSlot>(row.transform, $"Reward{d}_{k}", 80);
-                ItemScreens.At(slot, 210 + k * 88, 42);
+                ItemScreens.At(slot, 210 + k * 88, 36);
                 rows[d][k] = slot;
             }
             if (d == 0) continue;
@@ -98,7 +98,7 @@ public static class HubScreens
         };
 
         var well = UIBuilder.Frame(w, "Description", UISkin.Frame.Dark);
-        well.rectTransform.Place(Vector2.Zero, new Vector2(LevelPanelWidth - 60, 200), new Vector2(30, 600), Vector2.Zero);
+        well.rectTransform.Place(Vector2.Zero, new Vector2(LevelPanelWidth - 60, 150), new Vector2(30, 530), Vector2.Zero);
         var describe = UIBuilder.Label(well.transform, "Text", "", 30, UISkin.TextColor, TextAnchor.UpperLeft);
         describe.lineSpacing = 1.35f;
         describe.rectTransform.Stretch(24, 18, 24, 14);
@@ -111,7 +111,7 @@ public static class HubScreens
         panel.LevelDescrptionPrinter = printer;
 
         var start = UIBuilder.Button(w, "Start", "开始战斗", UISkin.ButtonStyle.Grass, fontSize: 44, clickSound: false);
-        start.rectTransform().Place(new Vector2(0.5f, 0), new Vector2(420, 96), new Vector2(0, 818), new Vector2(0.5f, 0));
+        start.rectTransform().Place(new Vector2(0.5f, 0), new Vector2(420, 84), new Vector2(0, 696), new Vector2(0.5f, 0));
         panel.StartGameButton = start;
         panel.startButtonImage = start.GetComponent<Image>();
         panel.startButtonSprites = Difficulties.Select(d => (Sprite?)UISkin.ButtonSprites(d.Style).Normal).ToArray();

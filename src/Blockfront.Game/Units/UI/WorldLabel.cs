@@ -24,6 +24,9 @@ public sealed class WorldLabel : Component
     /// <summary>When above 0: the plate steps aside while the avatar stands this close to the target (a panel says the same then).</summary>
     public float hideWithin;
 
+    /// <summary>A name plate of a thing in the world: shown only while its point is on the screen (instead of held at the screen's edge).</summary>
+    public bool onlyOnScreen;
+
     Transform? _player;
 
     protected override void LateUpdate()
@@ -40,6 +43,11 @@ public sealed class WorldLabel : Component
         float scale = MathF.Max(canvas.scaleFactor, 1e-4f);
         var half = rt.sizeDelta / 2;
         var size = canvas.size;
+        if (onlyOnScreen && (p.X < 0 || p.Y < 0 || p.X / scale > size.X || p.Y / scale > size.Y))
+        {
+            plate?.SetActive(false);
+            return;
+        }
         // Canvas units, the plate's centre, kept whole on the screen.
         float x = Math.Clamp(p.X / scale, half.X + 8, MathF.Max(half.X + 8, size.X - half.X - 8));
         float y = Math.Clamp(p.Y / scale - half.Y, half.Y + 8, MathF.Max(half.Y + 8, size.Y - half.Y - 8));
