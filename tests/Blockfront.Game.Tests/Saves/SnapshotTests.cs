@@ -84,6 +84,7 @@ public sealed class SnapshotTests
         helmet.info = new ItemInfo(ItemType.铁头盔, 1, 99);
         helmet.ItemUpdate();
         EventMgr.Instance!.EventTrigger(GameEvents.UpdateArmor);
+        PlayerExp.Instance!.AddExp(13);   // past the first threshold: level 1, a higher threshold
         host.Step(2);
     }
 
@@ -93,10 +94,12 @@ public sealed class SnapshotTests
         var dir = TestHost.TempDir();
         EnterLevel(dir);
         LevelData saved;
+        int threshold;
         using (var host = Battle(dir))
         {
             ToWave(host, 3);
             Furnish(host);
+            threshold = PlayerExp.Instance!.MaxExp;
             ToWave(host, 4);
             saved = OnDisk(dir)!;
             Assert.True(saved.canLoad);
@@ -126,6 +129,7 @@ public sealed class SnapshotTests
             Assert.True(snapshot.Restored);
 
             AssertSameRecord(saved, snapshot.Scan());
+            Assert.Equal((1, threshold), (PlayerExp.Instance!.Level, PlayerExp.Instance.MaxExp));
             // The helmet is worn again, not only in its slot.
             host.Step();
             Assert.True(HubKit.Player(host).gameObject.GetComponent<PlayerHealth>()!.Defence > 0);
@@ -197,6 +201,25 @@ public sealed class SnapshotTests
         var after = OnDisk(dir)!;
         Assert.False(after.canLoad);
         Assert.Equal(2, after.levelInfo.nowWave);
+    }
+
+    [Theory]
+    [InlineData(true)]    // 重新开始
+    [InlineData(false)]   // 返回选关
+    public void Leaving_a_battle_through_its_menu_leaves_nothing_to_resume(bool restart)
+    {
+        var dir = TestHost.TempDir();
+        EnterLevel(dir);
+        using var host = Battle(dir);
+        ToWave(host, 2);
+        Assert.True(OnDisk(dir)!.canLoad);
+        var menu = host.Scene.FindObjectOfType<MenuMgr>(includeInactive: true)!;
+        if (restart) menu.ReStart();
+        else menu.BackToInGameMenu();
+        Assert.False(OnDisk(dir)!.canLoad);
+        ScreenKit.AwaitLoad(host);
+        Assert.Equal(restart ? Level : MySystem.HubScene, host.Scene.name);
+        if (restart) Assert.False(SaveManager.Instance!.IsResuming);
     }
 
     [Theory]
