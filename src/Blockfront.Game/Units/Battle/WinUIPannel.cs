@@ -55,6 +55,8 @@ public sealed class WinUIPannel : Pannel
         var system = MySystem.Instance;
         if (system == null) return;
         var data = system.nowUserData;
+        // The reward chest asks the records for this win's rewards before the win is recorded.
+        gameObject.GetComponentInChildren<ChestSlot>(includeInactive: true)?.TakeRewards();
         RecordWin(data);
         var items = GetService<IInventory>()?.InventoryItems;
         if (items != null) data.items = items;

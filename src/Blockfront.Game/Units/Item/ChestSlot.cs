@@ -17,14 +17,28 @@ public sealed class ChestSlot : Component
     /// <summary>The rewards put into the chest.</summary>
     public ItemInfo[] items = Array.Empty<ItemInfo>();
 
+    bool _taken;
+
     protected override void Start()
     {
-        levelinfo ??= FileLoadSystem.ResourcesLoad<ILevelRewards>(ILevelRewards.ResourcePath);
-        var data = MySystem.Instance?.nowUserData;
-        items = data == null ? Array.Empty<ItemInfo>() : levelinfo?.GetItem(data.LevelType, data.levelName) ?? Array.Empty<ItemInfo>();
+        TakeRewards();
         FindSlots();
         foreach (var reward in items)
             if (reward != null) AddItems(reward);
+    }
+
+    /// <summary>
+    /// Look up the rewards of the level being played, once: the victory calls it before it
+    /// records the win (after which the profile is in no level and the first-win extras are
+    /// spent), the chest's first frame otherwise.
+    /// </summary>
+    public void TakeRewards()
+    {
+        if (_taken) return;
+        _taken = true;
+        levelinfo ??= FileLoadSystem.ResourcesLoad<ILevelRewards>(ILevelRewards.ResourcePath);
+        var data = MySystem.Instance?.nowUserData;
+        items = data == null ? Array.Empty<ItemInfo>() : levelinfo?.GetItem(data.LevelType, data.levelName) ?? Array.Empty<ItemInfo>();
     }
 
     void FindSlots()
