@@ -50,6 +50,8 @@ public static class FrameTimeRun
         var process = Process.GetCurrentProcess();
         var cpuStart = process.TotalProcessorTime;
         double mainStart = ThreadCpuMs();
+        bool watchFirstSpawn = battle && zombies == 0 && (host.Scene?.FindObjectsWithTag("Enemy").Length ?? 0) == 0;
+        (double At, double FrameMs, double LogicMs, long Bytes)? firstSpawn = null;
         clock.Restart();
         long last = clock.ElapsedTicks;
         var lastPause = pauseStart;
@@ -72,6 +74,12 @@ public static class FrameTimeRun
                 drawAlloc += stats.DrawAllocated;
             }
             else logic.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            // Without a placed load the level's own first wave comes: the frame it spawns in is kept.
+            if (watchFirstSpawn && host.Scene?.FindObjectsWithTag("Enemy").Length > 0)
+            {
+                watchFirstSpawn = false;
+                firstSpawn = (clock.Elapsed.TotalSeconds, frame[^1], stats?.LogicMs ?? 0, (stats?.LogicAllocated ?? 0) + (stats?.DrawAllocated ?? 0));
+            }
             var pause = GC.GetTotalPauseDuration();
             if (pause - lastPause > longestPause) longestPause = pause - lastPause;
             lastPause = pause;
@@ -96,6 +104,10 @@ public static class FrameTimeRun
             allocated / (double)n / 1024, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, longestPause.TotalMilliseconds,
             Math.Max(peakRss, PeakResident()) / (1024.0 * 1024.0), cpuPerFrame, mainPerFrame,
             GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), batches2D / (double)n, logicAlloc / (double)n / 1024, drawAlloc / (double)n / 1024));
+        if (firstSpawn is { } f)
+            Console.WriteLine(string.Format(ci, "first spawn at {0:0.0} s: frame {1:0.00} ms, logic {2:0.00} ms, {3:0.0} KB allocated (the run's median frame {4:0.00} ms)",
+                f.At, f.FrameMs, f.LogicMs, f.Bytes / 1024.0, Percentile(frame, 0.5)));
+        else if (watchFirstSpawn) Console.WriteLine("first spawn: none in the measured time");
         if (options.ScreenshotPath != null) host.TakeScreenshot(options.ScreenshotPath);
         return 0;
     }
