@@ -78,7 +78,13 @@ public class Enemy : Mob
         _animator?.SetBool("IsDead", true);
         tag = "Untagged";
         EventMgr.Instance?.EventTrigger(GameEvents.EnemyCountChange);
-        if (rb != null) rb.velocity = new Vector3(0, rb.velocity.Y, 0);
+        // The body stays where it fell: it no longer falls, blocks or catches shots meant for the living.
+        if (rb != null)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.useGravity = false;
+        }
+        if (_collider != null) _collider.enabled = false;
         // Without a death animation to call it, the body goes after a short while.
         if (_animator == null) Invoke(DeathRemoveDelay, OnDisAppear);
     }
@@ -166,12 +172,59 @@ public class Enemy : Mob
         rb.velocity = v;
     }
 
-    /// <summary>One physics step of the shared walking pattern: towards −x, then onto the row.</summary>
+    /// <summary>
+    /// One physics step of the shared walking pattern: towards −x, then onto the row. An enemy
+    /// that may not move (attacking, stopped) stands: the walk it had is taken off its body, or
+    /// it would slide on through what it attacks. A stunned one keeps the push it was given.
+    /// </summary>
     protected void WalkStep()
     {
-        if (CantMove || IsVertigo || IsDead || rb == null) return;
+        if (IsVertigo || IsDead || rb == null) return;
+        if (CantMove)
+        {
+            rb.velocity = new Vector3(0, rb.velocity.Y, 0);
+            return;
+        }
         rb.velocity = new Vector3(-FinalSpeed, rb.velocity.Y, 0);
         MoveToTheNearestRow();
+    }
+
+    // ---- looking ahead and striking -------------------------------------------------------
+
+    /// <summary>Where the forward sweeps of a kind start: its ray origin, else <paramref name="height"/> above its feet.</summary>
+    protected Vector3 SweepOrigin(Transform? rayOrigin, float height = 1) =>
+        rayOrigin?.position ?? transform.position + new Vector3(0, height, 0);
+
+    /// <summary>The enemies' walking direction (the guarded end lies towards −x).</summary>
+    protected static readonly Vector3 Ahead = new(-1, 0, 0);
+
+    /// <summary>The first creature of the plants' layer (a plant or the player) that a cube of edge <paramref name="edge"/> meets on its way.</summary>
+    protected static Mob? CreatureAhead(Vector3 origin, float edge, Vector3 dir, float length) =>
+        MyPhysics.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Plants);
+
+    /// <summary>The placed functional block ahead, if the scene has blocks and one is there.</summary>
+    protected Component? BlockAhead(Vector3 origin, float edge, Vector3 dir, float length) =>
+        GetService<IBlockTargets>()?.FindBlockAhead(origin, edge, dir, length);
+
+    /// <summary>Chance that an enemy's blow that breaks a block drops the block's item.</summary>
+    public const float BlockDropChance = 0.3f;
+
+    /// <summary>An enemy's blow on a block: its damage, drop chance 0.3.</summary>
+    protected void DamageBlock(Component block) => GetService<IBlockTargets>()?.DamageBlock(block, FinalDamage, BlockDropChance);
+
+    /// <summary>The shared bite: the target creature takes the enemy's damage, else the block ahead is damaged (more quietly).</summary>
+    protected void Strike(Component? block)
+    {
+        if (target != null)
+        {
+            target.Hurt(FinalDamage, 0, DamageType.normal);
+            PlayRandomSounds(AttackSounds, 1);
+        }
+        else if (block != null)
+        {
+            DamageBlock(block);
+            PlayRandomSounds(AttackSounds, 0.3f);
+        }
     }
 
     // ---- catalogue record ----------------------------------------------------------------
