@@ -2,7 +2,11 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>The defeat panel: over a battle slowed to a tenth, with a retry button.</summary>
+/// <summary>
+/// The defeat panel: over a battle slowed to a tenth, with a retry button. It goes on the panel
+/// stack and cannot be popped: Escape leaves it up, and a menu opened over it offers only the
+/// retry and closes back to it with input still off.
+/// </summary>
 public sealed class LoseUI : Pannel
 {
     /// <summary>The defeat slow motion is on.</summary>
@@ -20,6 +24,8 @@ public sealed class LoseUI : Pannel
 
     public void GameLose()
     {
+        var ui = UIMgr.Instance;
+        if (ui != null && !IsOpen) ui.PushUIByKey(PannelName);
         gameObject.SetActive(true);
         InputMgr.Instance?.UnableAllInput();
         Invoke(1, () => IsLose = true);
@@ -32,10 +38,6 @@ public sealed class LoseUI : Pannel
         if (IsLose) Time.timeScale = LoseTimeScale;
     }
 
-    /// <summary>Retry: load the battle again.</summary>
-    public void ReLoad()
-    {
-        Time.timeScale = 1;
-        SceneMgr.Instance?.LoadAsync(SceneManager.ActiveScene?.name ?? "");
-    }
+    /// <summary>Retry: load the battle again (the new scene starts at normal speed; this one stays slow through the fade).</summary>
+    public void ReLoad() => SceneMgr.Instance?.LoadAsync(SceneManager.ActiveScene?.name ?? "");
 }

@@ -5,7 +5,8 @@ namespace Blockfront.Game;
 /// <summary>
 /// The reward slots of the victory panel (its children, in order): at their first frame they
 /// take the rewards of the level just played from the level table, stacking them as the
-/// inventory does.
+/// inventory does. The victory asks for the rewards first (<see cref="LoadRewards"/>), before
+/// the win is recorded, so a first win's extras are among them however late the chest opens.
 /// </summary>
 public sealed class ChestSlot : Component
 {
@@ -17,14 +18,29 @@ public sealed class ChestSlot : Component
     /// <summary>The rewards put into the chest.</summary>
     public ItemInfo[] items = Array.Empty<ItemInfo>();
 
+    /// <summary>The rewards have been put into the slots (the chest has been opened).</summary>
+    public bool IsFilled { get; private set; }
+
+    bool _loaded;
+
     protected override void Start()
     {
-        levelinfo ??= FileLoadSystem.ResourcesLoad<ILevelRewards>(ILevelRewards.ResourcePath);
-        var data = MySystem.Instance?.nowUserData;
-        items = data == null ? Array.Empty<ItemInfo>() : levelinfo?.GetItem(data.LevelType, data.levelName) ?? Array.Empty<ItemInfo>();
+        LoadRewards();
         FindSlots();
         foreach (var reward in items)
             if (reward != null) AddItems(reward);
+        IsFilled = true;
+    }
+
+    /// <summary>Ask the level table for the current profile's level and difficulty, once; later calls keep the first answer.</summary>
+    public ItemInfo[] LoadRewards()
+    {
+        if (_loaded) return items;
+        _loaded = true;
+        levelinfo ??= FileLoadSystem.ResourcesLoad<ILevelRewards>(ILevelRewards.ResourcePath);
+        var data = MySystem.Instance?.nowUserData;
+        items = data == null ? Array.Empty<ItemInfo>() : levelinfo?.GetItem(data.LevelType, data.levelName) ?? Array.Empty<ItemInfo>();
+        return items;
     }
 
     void FindSlots()

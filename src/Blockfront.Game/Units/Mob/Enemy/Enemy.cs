@@ -302,6 +302,6 @@ public class Enemy : Mob
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!enabled || IsDead) return;
-        if (other.CompareTag("CheckCollider")) EventMgr.Instance?.EventTrigger(GameEvents.GameOver);
+        if (other.CompareTag("CheckCollider")) LevelManager.EndInDefeat();
     }
 }
