@@ -47,21 +47,22 @@ public sealed class CardSlot : BaseManager<CardSlot>
         MiddleWidth = DefaultWidth + CardWidth * (MaxCardAmount - 6);
     }
 
+    /// <summary>Spend sun; the count never goes below zero.</summary>
     public void SubSunCount(int SubAmount)
     {
-        SunCount -= SubAmount;
+        SunCount = Math.Max(0, SunCount - SubAmount);
         ReFreshSunContText();
     }
 
     public void AddSunCont(int AddAmount)
     {
-        SunCount += AddAmount;
+        SunCount = Math.Max(0, SunCount + AddAmount);
         ReFreshSunContText();
     }
 
     public void SetSunCount(int Amount)
     {
-        SunCount = Amount;
+        SunCount = Math.Max(0, Amount);
         ReFreshSunContText();
     }
 

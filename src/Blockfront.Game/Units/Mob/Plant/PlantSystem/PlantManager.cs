@@ -132,12 +132,14 @@ public sealed class PlantManager : BaseManager<PlantManager>
     {
         var cell = Grid.UnderPointer(PlantRayLength);
         if (cell == null || SelectedPlant == null) return;
-        if (cell.IsPlantable)
+        // The price is paid at the planting; a card the sun no longer covers plants nothing.
+        var bar = CardSlot.Instance;
+        int price = TargetCard?.Price ?? 0;
+        if (cell.IsPlantable && (bar == null || bar.SunCount >= price))
         {
             var plant = SetPlantsOnGrid(cell, SelectedPlant, true);
             TargetCard?.OnPlant();
-            if (CardSlot.Instance != null && plant != null)
-                CardSlot.Instance.SubSunCount(PlantRecords.GetPlants(plant.type).Consume);
+            if (bar != null && plant != null) bar.SubSunCount(price);
         }
         EmptySelectedPlant();
     }
