@@ -70,7 +70,7 @@ public class Card : Component
         if (_setUp) return;
         _setUp = true;
         var record = Record;
-        plant = null;
+        plant = PlantSamples.Of(type);
         Cardimage = CardUnSelected;
         plantImage = record.sprite;
         CardConsumeText = record.Consume.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -86,7 +86,8 @@ public static class DefenceSetup
     {
         var canvas = UIBuilder.Canvas("DefenceUI", 5);
 
-        // The card bar, top left: the sun counter, then the cards.
+        // The card bar, top left: the sun counter, then the cards. The bar's rectangle is its
+        // stretchable part: the sun well keeps its width and the card row widens with the card count.
         var barRect = UIBuilder.Rect(canvas.transform, PanelKeys.CardSlot).Place(Vector2.Zero, new Vector2(160 + 6 * CardView.Spacing, 150), new Vector2(16, 12));
         UIBuilder.Frame(barRect.transform, "Back", UISkin.Frame.Wood);
         var sunWell = UIBuilder.Fill(barRect.transform, "SunWell", Color.FromHex("#3B2A17"));
@@ -95,12 +96,12 @@ public static class DefenceSetup
         sunIcon.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(0, 10));
         var counter = UIBuilder.Label(sunWell.transform, "SunCount", "0", 34, UISkin.TitleColor);
         counter.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(116, 44), new Vector2(0, -6));
-        var cards = UIBuilder.Rect(barRect.transform, "Cards").Place(Vector2.Zero, new Vector2(6 * CardView.Spacing, 128), new Vector2(144, 11));
+        var cards = UIBuilder.Rect(barRect.transform, "Cards").Stretch(144, 11, 16, 11);
         parts.Bar = barRect.gameObject.AddComponent<CardSlot>();
         parts.Bar.CardsParent = cards.transform;
         parts.Bar.CardPrefab = CardView.Template<Card>("Card");
         parts.Bar.CardWidth = CardView.Spacing;
-        parts.Bar.DefaultWidth = 6 * CardView.Spacing;
+        parts.Bar.CardSlotMiddleRect = barRect;
         parts.Bar.SunCount = startSun;
         barRect.gameObject.AddComponent<SunCounterView>().label = counter;
 
