@@ -46,6 +46,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
     {
         public Material Material = null!;
         public readonly List<(MeshRenderer R, Matrix4x4 W)> Items = new();
+        public bool DrawnThisFrame;
     }
 
     readonly Dictionary<Key, Group> _groups = new();
@@ -68,9 +69,12 @@ internal sealed unsafe class DynamicBatch : IDisposable
     {
         int calls = 0;
         _chunkCursor = 0;
+        _drawnGroups = 0;
         foreach (var g in _groups.Values)
         {
+            g.DrawnThisFrame = g.Items.Count > 0;
             if (g.Items.Count == 0) continue;
+            _drawnGroups++;
             var chunk = NextChunk();
             foreach (var (r, w) in g.Items)
             {
@@ -89,7 +93,33 @@ internal sealed unsafe class DynamicBatch : IDisposable
             calls++;
             g.Items.Clear();
         }
+        // A group holds its material and texture: one unused this frame goes, or every
+        // material ever drawn (a scene's own textures on each visit) would stay alive.
+        if (_groups.Count > _drawnGroups) Prune();
         return calls;
+    }
+
+    int _drawnGroups;
+    readonly List<Key> _unused = new();
+
+    void Prune()
+    {
+        _unused.Clear();
+        foreach (var (key, g) in _groups)
+            if (!g.DrawnThisFrame) _unused.Add(key);
+        foreach (var key in _unused) _groups.Remove(key);
+        foreach (var g in _groups.Values) g.DrawnThisFrame = false;
+    }
+
+    /// <summary>Groups of materials in use.</summary>
+    public int GroupCount => _groups.Count;
+
+    /// <summary>Forget every group and hand back the streaming meshes beyond the first (a new scene starts).</summary>
+    public void Reset()
+    {
+        _groups.Clear();
+        for (int i = 1; i < _chunks.Count; i++) UnloadMesh(_chunks[i].Mesh);
+        if (_chunks.Count > 1) _chunks.RemoveRange(1, _chunks.Count - 1);
     }
 
     Chunk NextChunk()

@@ -6,7 +6,9 @@ namespace Blockfront.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of the engine's meshes and textures, uploaded on first use and rebuilt whole
-/// when the engine object's version changes. Entries go when the engine object is collected.
+/// when the engine object's version changes. Everything is freed when the drawn scene
+/// changes (what the next scene shares is uploaded again on its first use), and entries of
+/// engine objects that are collected go at the next sweep.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -24,12 +26,17 @@ internal sealed unsafe class GpuCache : IDisposable
         public bool Valid;
     }
 
-    readonly ConditionalWeakTable<Mesh, MeshEntry> _meshes = new();
-    readonly ConditionalWeakTable<Texture2D, TextureEntry> _textures = new();
+    ConditionalWeakTable<Mesh, MeshEntry> _meshes = new();
+    ConditionalWeakTable<Texture2D, TextureEntry> _textures = new();
     readonly List<(WeakReference<Mesh> Owner, MeshEntry Entry)> _allMeshes = new();
     readonly List<(WeakReference<Texture2D> Owner, TextureEntry Entry)> _allTextures = new();
 
     public int Uploads { get; private set; }
+
+    /// <summary>Meshes and textures now held on the card.</summary>
+    public int MeshCount => _allMeshes.Count(p => p.Entry.Valid);
+
+    public int TextureCount => _allTextures.Count(p => p.Entry.Valid);
 
     public bool TryGetMesh(Mesh mesh, out RL.Mesh gpu)
     {
@@ -145,7 +152,8 @@ internal sealed unsafe class GpuCache : IDisposable
         });
     }
 
-    public void Dispose()
+    /// <summary>Free every GPU copy: the scene that uploaded them is gone.</summary>
+    public void FreeAll()
     {
         foreach (var (_, e) in _allMeshes)
             if (e.Valid) { UnloadMesh(e.Gpu); e.Valid = false; }
@@ -153,5 +161,10 @@ internal sealed unsafe class GpuCache : IDisposable
             if (e.Valid) { UnloadTexture(e.Gpu); e.Valid = false; }
         _allMeshes.Clear();
         _allTextures.Clear();
+        // Fresh tables: an engine object met again gets a new entry and is uploaded anew.
+        _meshes = new();
+        _textures = new();
     }
+
+    public void Dispose() => FreeAll();
 }

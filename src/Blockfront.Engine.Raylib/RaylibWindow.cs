@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Blockfront.Engine.Raylib;
 
 /// <summary>The game's desktop window: a resizable raylib window that draws the engine's scenes.</summary>
-public sealed class RaylibWindow : IGameWindow
+public sealed class RaylibWindow : IGameWindow, IGpuStats
 {
     readonly RaylibInput _input = new();
     readonly FontAtlas _fonts = new();
@@ -17,8 +17,16 @@ public sealed class RaylibWindow : IGameWindow
     public RaylibWindow(int width, int height, string title, bool uncapped = false)
     {
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        SetConfigFlags(RL.ConfigFlags.ResizableWindow);
-        InitWindow(width, height, title);
+        // Opened hidden at a size any machine takes, then grown to what was asked as far as the
+        // display and the driver allow: a size beyond them aborts inside the window system.
+        SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HiddenWindow);
+        InitWindow(Math.Min(width, SafeWidth), Math.Min(height, SafeHeight), title);
+        if (!IsWindowReady())
+            throw new WindowUnavailableException("无法打开窗口 (the window could not be opened: the game needs OpenGL 3.3; see the log above)");
+        var (w, h, reason) = WindowLimits.Clamp(width, height);
+        if (reason != null) Log.Warning($"窗口大小 {width}x{height} 超出上限，已改为 {w}x{h} (window size clamped: {reason})");
+        if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
+        ClearWindowState(RL.ConfigFlags.HiddenWindow);
         SetWindowMinSize(640, 400);
         SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game's panels.
         if (!uncapped) SetTargetFPS(60);
@@ -29,6 +37,9 @@ public sealed class RaylibWindow : IGameWindow
         _renderer = new Renderer(_fonts);
     }
 
+    /// <summary>The size the window first opens at before it grows to the one asked for.</summary>
+    const int SafeWidth = 1280, SafeHeight = 720;
+
     public bool ShouldClose => WindowShouldClose();
 
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
@@ -38,6 +49,10 @@ public sealed class RaylibWindow : IGameWindow
     public float FrameSeconds => GetFrameTime();
 
     public int DrawnMeshes => _renderer.DrawnMeshes;
+
+    public int GpuMeshes => _renderer.GpuMeshes;
+    public int GpuTextures => _renderer.GpuTextures;
+    public int BatchGroups => _renderer.BatchGroups;
 
     public void Draw(Scene? scene)
     {

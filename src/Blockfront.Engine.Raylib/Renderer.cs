@@ -17,6 +17,7 @@ internal sealed unsafe class Renderer : IDisposable
     RL.Material _material;
     RL.Texture2D _white;
     int _frames;
+    Scene? _scene;
 
     // Uniform locations.
     int _locTime, _locWind, _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locFogColor, _locFogStart, _locFogEnd,
@@ -55,8 +56,19 @@ internal sealed unsafe class Renderer : IDisposable
 
     public int CulledMeshes { get; private set; }
 
+    public int GpuMeshes => _gpu.MeshCount;
+    public int GpuTextures => _gpu.TextureCount;
+    public int BatchGroups => _batch.GroupCount;
+
     public void Draw(Scene? scene, int width, int height)
     {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // A scene switch: what the old scene uploaded goes with it.
+            _scene = scene;
+            _batch.Reset();
+            _gpu.FreeAll();
+        }
         var cam = scene?.Render.MainCamera;
         if (cam == null || !cam.isActiveAndEnabled)
         {

@@ -4,71 +4,78 @@ using Blockfront.Game;
 
 namespace Blockfront;
 
-/// <summary>Starts the game: parses the options, opens the window (or runs headless) and plays.</summary>
+/// <summary>
+/// Starts the game: parses the options, checks everything a start needs, opens the window
+/// (or runs headless) and plays. Every failure ends in one line and a code of
+/// <see cref="ExitCodes"/>, never in a stack trace.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Start(args);
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Write(e);
+        }
+    }
+
+    static int Start(string[] args)
     {
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
             Console.Error.WriteLine($"Blockfront: {error}");
             Console.Error.WriteLine(GameOptions.Usage);
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         if (options.Help)
         {
             Console.WriteLine(GameOptions.Usage);
-            return 0;
+            return ExitCodes.Ok;
         }
         Log.Echo = true;
         if (options.Touch) Platform.Current = RuntimePlatform.Touch;
 
-        if (options.ScriptPath != null && !File.Exists(options.ScriptPath))
+        if (StartupChecks.Run(options) is { } problem)
         {
-            Console.Error.WriteLine($"Blockfront: the script file '{options.ScriptPath}' does not exist");
-            return 2;
+            Console.Error.WriteLine(problem.Line);
+            return problem.Code;
         }
-        if (options.Scene != null && !IsKnownScene(options.Scene))
-        {
-            Console.Error.WriteLine($"Blockfront: there is no scene named '{options.Scene}'");
-            return 2;
-        }
+        if (options.Headless) return RunHeadless(options);
 
+        var display = Display.Problem();
+        if (display != null)
+        {
+            Console.Error.WriteLine(display);
+            return ExitCodes.NoWindow;
+        }
+        AudioEngine.DeviceFactory = () => new RaylibAudioDevice();
+        RaylibWindow window;
         try
         {
-            if (options.Headless) return RunHeadless(options);
-
-            var problem = Display.Problem();
-            if (problem != null)
-            {
-                Console.Error.WriteLine(problem);
-                return 3;
-            }
-            AudioEngine.DeviceFactory = () => new RaylibAudioDevice();
-            using var window = new RaylibWindow(options.Width, options.Height, "方块防线", uncapped: Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
+            window = new RaylibWindow(options.Width, options.Height, "方块防线",
+                uncapped: options.Soak != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"Blockfront: {e.Message}");
+            return ExitCodes.NoWindow;
+        }
+        using (window)
+        {
             using var host = GameHost.CreateWindowed(options, window);
             return host.Run(options);
-        }
-        catch (FormatException e)
-        {
-            // Bad script lines and unreadable content say where they are.
-            Console.Error.WriteLine($"Blockfront: {e.Message}");
-            return 2;
         }
     }
 
     static int RunHeadless(GameOptions options)
     {
-        var dataDir = options.DataDir ?? DataPaths.DefaultPersistentPath();
-        using var host = GameHost.CreateHeadless(dataDir, options.Seed);
+        using var host = GameHost.CreateHeadless(options.DataDir!, options.Seed);
         if (options.ScreenshotPath != null) Console.Error.WriteLine("Blockfront: --screenshot needs a window; ignored with --headless");
         return host.Run(options);
-    }
-
-    static bool IsKnownScene(string name)
-    {
-        GameBoot.EnsureBooted();
-        return SceneManager.Has(name);
     }
 }

@@ -11,6 +11,9 @@ public static class SceneManager
 
     public static Scene? ActiveScene { get; private set; }
 
+    /// <summary>The scene that was active before the current one; none at the first.</summary>
+    public static string? PreviousSceneName { get; private set; }
+
     /// <summary>Raised after a new scene has been built.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -27,6 +30,7 @@ public static class SceneManager
             throw new ArgumentException($"No scene is registered under the name '{sceneName}'.", nameof(sceneName));
 
         _pending.Clear();
+        PreviousSceneName = ActiveScene?.name;
         var old = ActiveScene;
         var kept = old?.Unload() ?? new List<GameObject>();
         var scene = new Scene(sceneName);
@@ -65,6 +69,7 @@ public static class SceneManager
     {
         ActiveScene?.Unload();
         ActiveScene = null;
+        PreviousSceneName = null;
         _pending.Clear();
         SceneLoaded = null;
     }

@@ -3,17 +3,27 @@ namespace Blockfront.Engine;
 /// <summary>
 /// Whole-file writes that never leave a half-written file: the bytes go to a temporary
 /// file in the same folder, are flushed to disk, and the temporary file is renamed over
-/// the old one, whose previous version is kept as "name.bak".
+/// the old one, whose previous version is kept as "name.bak". Reads look at a file before
+/// opening it and take only regular files up to a size limit.
 /// </summary>
 public static class AtomicFile
 {
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
+    public const string BrokenSuffix = ".broken";
 
     /// <summary>Test hook: runs after the temporary file is complete and before the rename.</summary>
     internal static Action<string>? BeforeRename;
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Replace <paramref name="path"/> with <paramref name="bytes"/>; the old file becomes "name.bak".</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, keepBackup: true);
+
+    /// <summary>
+    /// Replace <paramref name="path"/> with <paramref name="bytes"/>. With <paramref name="keepBackup"/>
+    /// the old file becomes "name.bak"; without it the backup is left exactly as it is (for
+    /// writing over a file that is not a good version, or restoring the backup itself).
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -26,14 +36,14 @@ public static class AtomicFile
                 fs.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke(temp);
-            if (File.Exists(path))
+            if (keepBackup && File.Exists(path))
             {
                 // The old file becomes the backup, then the new one takes its name.
                 File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
             }
             else
             {
-                File.Move(temp, path);
+                File.Move(temp, path, overwrite: true);
             }
         }
         catch
@@ -45,19 +55,70 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Read the whole of <paramref name="path"/> if it is a regular file of at most
+    /// <paramref name="maxBytes"/> bytes. Pipes, devices, folders and dangling links are
+    /// never opened, and no more than the limit is ever read, however the file grows.
+    /// </summary>
+    public static FileRead ReadBounded(string path, long maxBytes)
+    {
+        switch (FileProbe.Kind(path))
+        {
+            case FileKind.Missing: return new(FileReadStatus.Missing, [], "missing");
+            case FileKind.Directory: return new(FileReadStatus.NotAFile, [], "a folder stands where the file should be");
+            case FileKind.DanglingLink: return new(FileReadStatus.NotAFile, [], "a link to nothing stands where the file should be");
+            case FileKind.Special: return new(FileReadStatus.NotAFile, [], "not a regular file (a pipe, socket or device)");
+        }
+        try
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (fs.Length > maxBytes) return new(FileReadStatus.TooLarge, [], $"{fs.Length} bytes, more than the limit of {maxBytes}");
+            var buffer = new byte[Math.Min(fs.Length + 1, maxBytes + 1)];
+            int total = 0;
+            while (true)
+            {
+                if (total == buffer.Length)
+                {
+                    if (total > maxBytes) return new(FileReadStatus.TooLarge, [], $"more than the limit of {maxBytes} bytes");
+                    Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, (long)buffer.Length * 2 + 1));
+                }
+                int n = fs.Read(buffer, total, buffer.Length - total);
+                if (n == 0) break;
+                total += n;
+            }
+            if (total > maxBytes) return new(FileReadStatus.TooLarge, [], $"more than the limit of {maxBytes} bytes");
+            Array.Resize(ref buffer, total);
+            return new(FileReadStatus.Read, buffer, "");
+        }
+        catch (FileNotFoundException) { return new(FileReadStatus.Missing, [], "missing"); }
+        catch (DirectoryNotFoundException) { return new(FileReadStatus.Missing, [], "missing"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(FileReadStatus.Unreadable, [], e.Message);
+        }
+    }
+
     static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Move a damaged file to a free name beside it ("name.broken", "name.broken1", ...) and return that name.</summary>
+    /// <summary>
+    /// Move a damaged file (or whatever stands in its place: a folder, a link, a pipe) to a free
+    /// name beside it ("name.broken", "name.broken1", ...) and return that name; the path
+    /// itself when it could not be moved.
+    /// </summary>
     public static string MoveAside(string path)
     {
-        string target = path + ".broken";
+        string target = path + BrokenSuffix;
         // A folder of that name counts as taken too, or the move would fail and leave the file in harm's way.
-        for (int i = 1; File.Exists(target) || Directory.Exists(target); i++) target = path + ".broken" + i;
-        try { File.Move(path, target); }
+        for (int i = 1; FileProbe.Kind(target) != FileKind.Missing; i++) target = path + BrokenSuffix + i;
+        try
+        {
+            if (FileProbe.Kind(path) == FileKind.Directory) Directory.Move(path, target);
+            else File.Move(path, target);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"无法移走损坏的文件 {path}: {e.Message}");

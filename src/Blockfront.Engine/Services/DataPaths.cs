@@ -24,6 +24,14 @@ public static class DataPaths
         }
     }
 
+    /// <summary>The folder in use if one was chosen, else the default one; never throws and creates nothing.</summary>
+    public static string DefaultPersistentPathOrCurrent()
+    {
+        if (_persistent != null) return _persistent;
+        try { return DefaultPersistentPath(); }
+        catch (Exception e) when (e is ArgumentException or System.Security.SecurityException or PlatformNotSupportedException) { return Path.GetTempPath(); }
+    }
+
     /// <summary>Use <paramref name="folder"/> for saves and settings from now on.</summary>
     public static void SetPersistentDataPath(string folder) => _persistent = Path.GetFullPath(folder);
 

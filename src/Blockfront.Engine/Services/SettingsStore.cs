@@ -5,8 +5,11 @@ namespace Blockfront.Engine;
 
 /// <summary>
 /// Device settings as keys with float or integer values, kept in the file "settings" of
-/// the persistent data folder (one "key=type:value" line each). A damaged file is set
-/// aside and the defaults are used.
+/// the persistent data folder (one "key=type:value" line each, "#" starts a comment). It
+/// keeps the same discipline as the save files: atomic writes with the previous version as
+/// "settings.bak"; a damaged file (or a folder, pipe, device, or a file over 64 KiB in its
+/// place) is set aside unchanged and the backup, else the defaults, are used; a file that
+/// cannot be read or moved is never written over.
 /// </summary>
 public static class SettingsStore
 {
@@ -14,7 +17,16 @@ public static class SettingsStore
     static readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     static bool _loaded;
 
+    /// <summary>The file on disk is a good version of the settings: it may become the backup.</summary>
+    static bool _fileIsGood;
+
+    /// <summary>A file that stays in place because it could not be read or moved: never written over.</summary>
+    static bool _keepFile;
+
     public const string FileName = "settings";
+
+    /// <summary>Largest settings file read (64 KiB); a real one is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     static string FilePath => Path.Combine(DataPaths.persistentDataPath, FileName);
 
@@ -55,10 +67,15 @@ public static class SettingsStore
         _ints.Remove(key);
     }
 
-    /// <summary>Write the settings file; false (and a log line) if the folder cannot be written.</summary>
+    /// <summary>Write the settings file; false (and a log line) if the folder cannot be written or the old file must be kept.</summary>
     public static bool Save()
     {
         EnsureLoaded();
+        if (_keepFile)
+        {
+            Log.Warning("设置未保存: 原设置文件无法读取或无法移开，保留原样");
+            return false;
+        }
         var sb = new StringBuilder();
         foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
             sb.Append(k).Append("=f:").Append(v.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
@@ -66,10 +83,11 @@ public static class SettingsStore
             sb.Append(k).Append("=i:").Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
         try
         {
-            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(sb.ToString()));
+            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(sb.ToString()), keepBackup: _fileIsGood);
+            _fileIsGood = true;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning($"设置保存失败: {e.Message}");
             return false;
@@ -82,30 +100,108 @@ public static class SettingsStore
         _loaded = true;
         string path;
         try { path = FilePath; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        if (!File.Exists(path)) return;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"设置文件夹不可用，使用默认设置: {e.Message}");
+            return;
+        }
+
+        var main = AtomicFile.ReadBounded(path, MaxFileBytes);
+        string? problem = main.Problem;
+        if (main.Ok && TryParse(main.Bytes, out problem))
+        {
+            _fileIsGood = true;
+            return;
+        }
+        var backup = path + AtomicFile.BackupSuffix;
+        if (main.Status == FileReadStatus.Missing)
+        {
+            // A run stopped between setting a damaged file aside and restoring the backup.
+            if (ReadBackup(backup) is { } saved)
+            {
+                Restore(path, saved);
+                Log.Warning($"设置文件缺失，已恢复备份 {FileName}{AtomicFile.BackupSuffix}");
+            }
+            return;
+        }
+
+        string aside = AtomicFile.MoveAside(path);
+        if (aside == path)
+        {
+            // It stays where it is, so nothing may replace it; the backup still serves this run.
+            _keepFile = true;
+            bool fromBackup = ReadBackup(backup) != null;
+            Log.Warning($"设置文件 {FileName} 无法使用 ({problem})，也无法移开，保留原样，{(fromBackup ? "本次改用备份" : "本次使用默认设置")}，不会覆盖它");
+            return;
+        }
+        if (ReadBackup(backup) is { } bytes)
+        {
+            Restore(path, bytes);
+            Log.Warning($"设置文件无法使用 ({problem})，已移到 {Path.GetFileName(aside)}，已恢复备份 {FileName}{AtomicFile.BackupSuffix}");
+        }
+        else
+        {
+            Log.Warning($"设置文件无法使用 ({problem})，已移到 {Path.GetFileName(aside)}，使用默认设置");
+        }
+    }
+
+    /// <summary>The backup's bytes when it parses (its values are then loaded); a damaged backup is set aside.</summary>
+    static byte[]? ReadBackup(string backup)
+    {
+        var read = AtomicFile.ReadBounded(backup, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing) return null;
+        string? problem = read.Problem;
+        if (read.Ok && TryParse(read.Bytes, out problem)) return read.Bytes;
+        var aside = AtomicFile.MoveAside(backup);
+        Log.Warning($"设置备份已损坏 ({problem})，已移到 {Path.GetFileName(aside)}");
+        return null;
+    }
+
+    static void Restore(string path, byte[] bytes)
+    {
         try
         {
-            foreach (var raw in File.ReadAllLines(path))
+            AtomicFile.Write(path, bytes, keepBackup: false);
+            _fileIsGood = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"设置备份无法恢复为 {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Load the lines of a settings file; on the first bad line nothing is kept and the answer is false.</summary>
+    static bool TryParse(byte[] bytes, out string? problem)
+    {
+        _floats.Clear();
+        _ints.Clear();
+        problem = null;
+        string text;
+        try { text = new UTF8Encoding(false, true).GetString(bytes); }
+        catch (DecoderFallbackException) { problem = "not UTF-8 text"; return false; }
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            int eq = line.IndexOf('=');
+            bool ok = eq > 0 && line.Length >= eq + 3 && line[eq + 2] == ':';
+            if (ok)
             {
-                var line = raw.Trim();
-                if (line.Length == 0) continue;
-                int eq = line.IndexOf('=');
-                if (eq <= 0 || line.Length < eq + 3 || line[eq + 2] != ':') throw new FormatException(line);
                 var key = line[..eq];
                 var val = line[(eq + 3)..];
-                if (line[eq + 1] == 'f') _floats[key] = float.Parse(val, NumberStyles.Float, CultureInfo.InvariantCulture);
-                else if (line[eq + 1] == 'i') _ints[key] = int.Parse(val, NumberStyles.Integer, CultureInfo.InvariantCulture);
-                else throw new FormatException(line);
+                if (line[eq + 1] == 'f' && float.TryParse(val, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) _floats[key] = f;
+                else if (line[eq + 1] == 'i' && int.TryParse(val, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) _ints[key] = i;
+                else ok = false;
+            }
+            if (!ok)
+            {
+                problem = "bad line: " + (line.Length > 60 ? line[..60] + "…" : line);
+                _floats.Clear();
+                _ints.Clear();
+                return false;
             }
         }
-        catch (Exception e) when (e is FormatException or OverflowException or IOException)
-        {
-            _floats.Clear();
-            _ints.Clear();
-            var aside = AtomicFile.MoveAside(path);
-            Log.Warning($"设置文件已损坏，已移到 {Path.GetFileName(aside)}，使用默认设置");
-        }
+        return true;
     }
 
     internal static void Reset()
@@ -113,5 +209,7 @@ public static class SettingsStore
         _floats.Clear();
         _ints.Clear();
         _loaded = false;
+        _fileIsGood = false;
+        _keepFile = false;
     }
 }

@@ -27,8 +27,8 @@ public sealed class ArtLibrary
         {
             var reference = Path.GetRelativePath(_root, file).Replace('\\', '/');
             reference = reference[..^3];
-            try { _textures.TryAdd(reference, PixelMap.Load(file).ToTexture(reference)); }
-            catch (PixelMapFormatException) { /* reported with its user when it is asked for */ }
+            try { _textures.TryAdd(reference, Read(reference).ToTexture(reference)); }
+            catch (ContentException) { /* reported with its user when it is asked for */ }
         });
     }
 
@@ -39,13 +39,9 @@ public sealed class ArtLibrary
     public Texture2D Texture(string reference, string usedBy)
     {
         if (_textures.TryGetValue(reference, out var t)) return t;
-        var path = PathOf(reference);
-        if (!File.Exists(path))
+        if (FileProbe.Kind(PathOf(reference)) == FileKind.Missing)
             throw new ContentException($"{usedBy}: 找不到图片 {reference} (no picture content/art/{reference}.px)");
-        PixelMap map;
-        try { map = PixelMap.Load(path); }
-        catch (PixelMapFormatException e) { throw new ContentException($"content/art/{e.Message}", e); }
-        t = map.ToTexture(reference);
+        t = Read(reference).ToTexture(reference);
         _textures[reference] = t;
         return t;
     }
@@ -60,6 +56,14 @@ public sealed class ArtLibrary
     }
 
     public IEnumerable<string> LoadedPictures => _textures.Keys;
+
+    /// <summary>Read one picture; its errors name it by its place under content/art ("content/art/cards/peashooter.px:3").</summary>
+    PixelMap Read(string reference)
+    {
+        string shown = $"content/art/{reference}.px";
+        try { return PixelMap.Parse(ContentFiles.ReadText(PathOf(reference), shown), shown); }
+        catch (PixelMapFormatException e) { throw new ContentException(e.Message, e); }
+    }
 
     string PathOf(string reference) => Path.Combine(_root, reference.Replace('/', Path.DirectorySeparatorChar) + ".px");
 

@@ -15,12 +15,12 @@ public static class CatalogueReader
     public static T ReadFile<T>(string path) where T : class
     {
         string name = Display(path);
-        if (!File.Exists(path)) throw new ContentException($"{name}: 缺少内容文件 (missing content file)");
+        string text = ContentFiles.ReadText(path, name);
         try
         {
             var info = (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>?)CatalogueJsonContext.Default.GetTypeInfo(typeof(T))
                        ?? throw new InvalidOperationException($"{typeof(T).Name} is not a catalogue file type.");
-            return JsonSerializer.Deserialize(File.ReadAllText(path), info)
+            return JsonSerializer.Deserialize(text, info)
                    ?? throw new ContentException($"{name}: 文件为空 (the file is empty)");
         }
         catch (JsonException e)
@@ -73,7 +73,7 @@ public static class CatalogueReader
 
     // ---- per-file reads ----------------------------------------------------------
 
-    public static ItemsFile ReadItems(string path)
+    public static ItemsFile ReadItems(string path) => Checked(path, () =>
     {
         var f = ReadFile<ItemsFile>(path);
         string name = Display(path);
@@ -91,9 +91,9 @@ public static class CatalogueReader
             foreach (var t in e.itemtexts) CheckColour(t.color, at);
         }
         return f;
-    }
+    });
 
-    public static EnemiesFile ReadEnemies(string path)
+    public static EnemiesFile ReadEnemies(string path) => Checked(path, () =>
     {
         var f = ReadFile<EnemiesFile>(path);
         string name = Display(path);
@@ -112,9 +112,9 @@ public static class CatalogueReader
             }
         }
         return f;
-    }
+    });
 
-    public static PlantsFile ReadPlants(string path)
+    public static PlantsFile ReadPlants(string path) => Checked(path, () =>
     {
         var f = ReadFile<PlantsFile>(path);
         string name = Display(path);
@@ -129,9 +129,9 @@ public static class CatalogueReader
             if (string.IsNullOrWhiteSpace(e.sprite)) throw new ContentException($"{at}: 缺少卡片图片 (no card picture)");
         }
         return f;
-    }
+    });
 
-    public static BlocksFile ReadBlocks(string path)
+    public static BlocksFile ReadBlocks(string path) => Checked(path, () =>
     {
         var f = ReadFile<BlocksFile>(path);
         string name = Display(path);
@@ -145,9 +145,9 @@ public static class CatalogueReader
             if (string.IsNullOrWhiteSpace(e.model)) throw new ContentException($"{at}: 缺少 model (no model)");
         }
         return f;
-    }
+    });
 
-    public static SpritesFile ReadSprites(string path)
+    public static SpritesFile ReadSprites(string path) => Checked(path, () =>
     {
         var f = ReadFile<SpritesFile>(path);
         string name = Display(path);
@@ -155,9 +155,9 @@ public static class CatalogueReader
         foreach (var e in f.sprites)
             if (e.sprites.Count == 0) throw new ContentException($"{name}: sprites[{(int)e.type}] {e.type}: 没有图片 (no pictures)");
         return f;
-    }
+    });
 
-    public static ParticlesFile ReadParticles(string path)
+    public static ParticlesFile ReadParticles(string path) => Checked(path, () =>
     {
         var f = ReadFile<ParticlesFile>(path);
         string name = Display(path);
@@ -175,9 +175,9 @@ public static class CatalogueReader
         foreach (var e in f.named)
             if (string.IsNullOrWhiteSpace(e.path)) throw new ContentException($"{name}: named: 一个效果缺少 path (a named effect has no path)");
         return f;
-    }
+    });
 
-    public static BulletsFile ReadBullets(string path, ProjectilesFile projectiles)
+    public static BulletsFile ReadBullets(string path, ProjectilesFile projectiles) => Checked(path, () =>
     {
         var f = ReadFile<BulletsFile>(path);
         string name = Display(path);
@@ -186,9 +186,9 @@ public static class CatalogueReader
             if (e.projectile.Length > 0 && projectiles.projectiles.All(p => p.name != e.projectile))
                 throw new ContentException($"{name}: bullets[{(int)e.type}] {e.type}: 找不到投射物 {e.projectile} (no such projectile in projectiles.json)");
         return f;
-    }
+    });
 
-    public static ProjectilesFile ReadProjectiles(string path)
+    public static ProjectilesFile ReadProjectiles(string path) => Checked(path, () =>
     {
         var f = ReadFile<ProjectilesFile>(path);
         string name = Display(path);
@@ -204,9 +204,9 @@ public static class CatalogueReader
                 throw new ContentException($"{at}: 未知的 hitParticle {p.hitParticle} (unknown particle type)");
         }
         return f;
-    }
+    });
 
-    public static CreaturesFile ReadCreatures(string path)
+    public static CreaturesFile ReadCreatures(string path) => Checked(path, () =>
     {
         var f = ReadFile<CreaturesFile>(path);
         string name = Display(path);
@@ -233,6 +233,23 @@ public static class CatalogueReader
             if (p.attackSeconds <= 0) throw new ContentException($"{at}: attackSeconds 必须大于 0 (must be positive)");
         }
         return f;
+    });
+
+    /// <summary>
+    /// Run one file's read and checks; a value the checks trip over (a null list or entry, a
+    /// number out of range) stops the load as damaged content naming the file, like every
+    /// other fault of the file.
+    /// </summary>
+    static T Checked<T>(string path, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is NullReferenceException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or KeyNotFoundException or OverflowException)
+        {
+            throw new ContentException($"{Display(path)}: 缺少或无效的值 (a value is missing, null or out of range: {e.Message})", e);
+        }
     }
 
     static void CheckColour(string colour, string at)

@@ -28,8 +28,9 @@ public sealed class ModelLibrary
     {
         if (_models.TryGetValue(name, out var def)) return def;
         var path = Path.Combine(_root, name + ".json");
-        if (!File.Exists(path)) throw new ContentException($"{usedBy}: 找不到模型 {name} (no model content/models/{name}.json)");
-        try { def = BoxModelDef.Parse(File.ReadAllText(path), $"content/models/{name}.json"); }
+        if (FileProbe.Kind(path) == FileKind.Missing) throw new ContentException($"{usedBy}: 找不到模型 {name} (no model content/models/{name}.json)");
+        string text = ContentFiles.ReadText(path, $"content/models/{name}.json");
+        try { def = BoxModelDef.Parse(text, $"content/models/{name}.json"); }
         catch (FormatException e) { throw new ContentException(e.Message, e); }
         if (def.name != name) throw new ContentException($"content/models/{name}.json: name 应为 {name} (the model's name must match its file)");
         if (!string.IsNullOrEmpty(def.skin))

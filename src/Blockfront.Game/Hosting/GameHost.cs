@@ -17,7 +17,11 @@ public sealed class GameHost : IDisposable
 
     readonly EngineLoop _loop = new();
     readonly IGameWindow? _window;
+    readonly int _seed;
     bool _disposed;
+    InputScript? _script;
+    InputRecorder? _recorder;
+    bool _screenshotFailed;
 
     GameHost(IGameWindow? window, string? dataDir, int seed)
     {
@@ -25,6 +29,7 @@ public sealed class GameHost : IDisposable
             throw new InvalidOperationException("Another GameHost is still running; dispose it first (one host per process).");
         _alive = this;
         _window = window;
+        _seed = seed;
 
         EngineLoop.ResetAll(seed);
         if (dataDir != null) DataPaths.SetPersistentDataPath(dataDir);
@@ -50,6 +55,9 @@ public sealed class GameHost : IDisposable
 
     public bool Windowed => _window != null;
 
+    /// <summary>The window drawn into; none headless.</summary>
+    public IGameWindow? Window => _window;
+
     /// <summary>A host with no window and no audio device; saves go to <paramref name="dataDir"/>.</summary>
     public static GameHost CreateHeadless(string dataDir, int seed = 0)
     {
@@ -63,6 +71,29 @@ public sealed class GameHost : IDisposable
         var host = new GameHost(window, options.DataDir, options.Seed);
         if (options.ScriptPath == null) Engine.Input.Source = window.Input;
         return host;
+    }
+
+    /// <summary>Play <paramref name="script"/> from now on: each frame first applies the lines that are due.</summary>
+    public void Play(InputScript script) => _script = script;
+
+    /// <summary>
+    /// Write the seed and every input from now on to <paramref name="writer"/>, in the script
+    /// format; <see cref="StopRecording"/> (or disposing the host) ends it with a quit line.
+    /// </summary>
+    public void Record(TextWriter writer, string? startedWith = null)
+    {
+        _recorder?.Finish();
+        _recorder = new InputRecorder(Engine.Input.Source ?? Input, writer, _seed, startedWith);
+        Engine.Input.Source = _recorder;
+    }
+
+    /// <summary>End the recording with a quit line at the current time and flush it.</summary>
+    public void StopRecording()
+    {
+        if (_recorder == null) return;
+        _recorder.Finish();
+        Engine.Input.Source = _recorder.Inner;
+        _recorder = null;
     }
 
     /// <summary>Build the named scene now, exactly as the game does.</summary>
@@ -79,35 +110,80 @@ public sealed class GameHost : IDisposable
 
     void Frame(float seconds)
     {
+        _script?.Advance(Time.unscaledTime, Input, TakeScreenshot);
         _loop.Frame(seconds);
         GameBoot.AfterFrame(this);
     }
 
     /// <summary>The executable's loop: frames until the window closes, the game quits or <c>--frames</c> runs out.</summary>
+    /// <remarks>
+    /// A recorded or scripted session runs on a fixed clock of 1/60 s per frame (the window
+    /// draws at most 60 frames a second anyway), so a replay meets every input on the very
+    /// frame it was given. The answer is an exit code: <see cref="ExitCodes.ScreenshotFailed"/>
+    /// when a screenshot asked for could not be written.
+    /// </remarks>
     public int Run(GameOptions options)
     {
-        InputScript? script = null;
-        if (options.ScriptPath != null) script = InputScript.Parse(File.ReadAllText(options.ScriptPath));
+        if (options.Soak != null) return SoakRun.Run(this, options);
+        if (options.Script == null && options.ScriptPath != null) options.Script = InputScript.Parse(File.ReadAllText(options.ScriptPath));
+        if (options.Script != null) Play(options.Script);
+        TextWriter? recording = null;
+        if (options.RecordPath != null)
+        {
+            try
+            {
+                recording = new StreamWriter(options.RecordPath, append: false, new System.Text.UTF8Encoding(false));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                EngineLog.Error($"录像文件无法写入 (cannot write the recording {options.RecordPath}): {e.Message}");
+            }
+            if (recording != null) Record(recording, RecordedOptions(options));
+        }
+        bool fixedClock = _window == null || options.Script != null || recording != null;
 
         if (options.Map != null) MapPreviewScene.MapName = options.Map;
         LoadScene(options.Scene ?? "MainTitle");
         int frames = 0;
-        while (!Platform.QuitRequested && !(_window?.ShouldClose ?? false))
+        try
         {
-            float dt = _window?.FrameSeconds ?? FrameSeconds;
-            if (_window != null)
+            while (!Platform.QuitRequested && !(_window?.ShouldClose ?? false))
             {
-                Camera.ScreenSize = _window.ScreenSize;
-                Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
+                PlayFrame(fixedClock ? FrameSeconds : _window!.FrameSeconds);
+                frames++;
+                if (options.Frames is int max && frames >= max) break;
             }
-            script?.Advance(Time.unscaledTime, Input, TakeScreenshot);
-            Frame(dt);
-            _window?.Draw(SceneManager.ActiveScene);
-            frames++;
-            if (options.Frames is int max && frames >= max) break;
         }
-        if (options.ScreenshotPath != null) TakeScreenshot(options.ScreenshotPath);
-        return 0;
+        finally
+        {
+            StopRecording();
+            recording?.Dispose();
+        }
+        if (options.ScreenshotPath != null && _window != null) TakeScreenshot(options.ScreenshotPath);
+        return _screenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
+    }
+
+    /// <summary>One frame of play: the window's size, the logic, then the drawing.</summary>
+    internal void PlayFrame(float dt)
+    {
+        if (_window != null)
+        {
+            Camera.ScreenSize = _window.ScreenSize;
+            Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
+        }
+        Frame(dt);
+        _window?.Draw(SceneManager.ActiveScene);
+    }
+
+    /// <summary>The options a replay needs besides the script and the seed, for the recording's header.</summary>
+    static string RecordedOptions(GameOptions o)
+    {
+        var parts = new List<string>();
+        if (o.Scene != null) parts.Add("--scene " + o.Scene);
+        if (o.Map != null) parts.Add("--map " + o.Map);
+        if (o.Touch) parts.Add("--touch");
+        parts.Add($"--size {o.Width}x{o.Height}");
+        return string.Join(' ', parts);
     }
 
     void TakeScreenshot(string path)
@@ -118,6 +194,7 @@ public sealed class GameHost : IDisposable
             return;
         }
         if (_window.SaveScreenshot(path)) EngineLog.Info($"Screenshot saved: {path}");
+        else _screenshotFailed = true;
     }
 
     public void Dispose()
@@ -126,6 +203,7 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         try
         {
+            StopRecording();
             var scene = SceneManager.ActiveScene;
             if (scene != null)
                 foreach (var go in scene.AllObjects.ToArray())

@@ -13,10 +13,21 @@ public sealed class GameOptions
     public int Seed;
     public bool Touch;
     public string? ScriptPath;
+    /// <summary>The script read and checked at start-up (from <see cref="ScriptPath"/>).</summary>
+    public InputScript? Script;
+    /// <summary>Write the session's seed and every input to this file, in the script format.</summary>
+    public string? RecordPath;
     public string? Map;
     public int Width = 1280;
     public int Height = 720;
     public bool Help;
+
+    /// <summary>A soak run ("battle" or "scenes") instead of play; see <see cref="SoakRun"/>.</summary>
+    public string? Soak;
+    public int SoakWaves = 60;
+    public float SoakSeconds = 600;
+    public float SoakSwitchSeconds = 3;
+    public string[] SoakScenes = ["MainTitle", "Level1_1"];
 
     public const string Usage =
         "用法 / usage: Blockfront [options]\n" +
@@ -28,8 +39,11 @@ public sealed class GameOptions
         "  --data-dir DIR      keep saves and settings in DIR\n" +
         "  --seed N            seed of the random numbers (default 0)\n" +
         "  --touch             force the touch controls\n" +
-        "  --script FILE       play timed input lines from FILE\n" +
+        "  --script FILE       play timed input lines from FILE (a recording replays with its --seed)\n" +
+        "  --record FILE       write the seed and every input of this session to FILE, for a bug report\n" +
         "  --size WxH          window size in pixels (default 1280x720)\n" +
+        "  --soak battle       a headless battle of --soak-waves N waves (60), reporting objects, memory, cost\n" +
+        "  --soak scenes       a window switching --soak-scenes A,B every --soak-switch S s for --soak-seconds S\n" +
         "  --help              show this text";
 
     /// <summary>Parse the arguments; on a bad argument <paramref name="error"/> says which.</summary>
@@ -55,6 +69,29 @@ public sealed class GameOptions
                     { error = "--frames needs a positive whole number"; return null; }
                     o.Frames = f;
                     break;
+                case "--soak":
+                    var soak = Next();
+                    if (soak is not ("battle" or "scenes")) { error = "--soak needs 'battle' or 'scenes'"; return null; }
+                    o.Soak = soak;
+                    if (soak == "battle") o.Headless = true;
+                    break;
+                case "--soak-waves":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var waves) || waves <= 0)
+                    { error = "--soak-waves needs a positive whole number"; return null; }
+                    o.SoakWaves = waves;
+                    break;
+                case "--soak-seconds":
+                case "--soak-switch":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0))
+                    { error = $"{a} needs a positive number of seconds"; return null; }
+                    if (a == "--soak-seconds") o.SoakSeconds = secs;
+                    else o.SoakSwitchSeconds = secs;
+                    break;
+                case "--soak-scenes":
+                    var list = Next()?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (list is not { Length: > 0 }) { error = "--soak-scenes needs scene names separated by commas"; return null; }
+                    o.SoakScenes = list;
+                    break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
                     { error = "--seed needs a whole number"; return null; }
@@ -69,6 +106,7 @@ public sealed class GameOptions
                 case "--scene":
                 case "--data-dir":
                 case "--script":
+                case "--record":
                 case "--map":
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) { error = $"{a} needs a value"; return null; }
@@ -76,6 +114,7 @@ public sealed class GameOptions
                     else if (a == "--scene") o.Scene = v;
                     else if (a == "--data-dir") o.DataDir = v;
                     else if (a == "--script") o.ScriptPath = v;
+                    else if (a == "--record") o.RecordPath = v;
                     else o.Map = v;
                     break;
                 default:

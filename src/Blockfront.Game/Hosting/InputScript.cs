@@ -7,7 +7,8 @@ namespace Blockfront.Game;
 /// Timed input lines for end-to-end runs, one per line: "SECONDS VERB ARGS", seconds of
 /// real time since the start. Verbs: press KEY, release KEY, tap KEY, pointer X Y
 /// (pixels of a 1280 × 720 view), click [left|right], down [left|right], up [left|right],
-/// scroll N, type TEXT, screenshot PATH, quit. Lines starting with # are comments.
+/// scroll N, type TEXT, char CODE (one typed character by its UTF-16 code), screenshot PATH,
+/// quit. Lines starting with # are comments. An <see cref="InputRecorder"/> writes this format.
 /// </summary>
 public sealed class InputScript
 {
@@ -54,6 +55,7 @@ public sealed class InputScript
             "click" or "down" or "up" => args.Length <= 1 && (args.Length == 0 || Enum.TryParse<MouseButton>(args[0], true, out _)),
             "scroll" => args.Length == 1 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _),
             "type" => args.Length == 1,
+            "char" => args.Length == 1 && ushort.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _),
             "screenshot" => args.Length == 1,
             "quit" => args.Length == 0,
             _ => false,
@@ -79,6 +81,7 @@ public sealed class InputScript
                 case "up": input.ButtonUp(Button()); break;
                 case "scroll": input.Scroll(float.Parse(l.Args[0], CultureInfo.InvariantCulture)); break;
                 case "type": input.Type(l.Args[0]); break;
+                case "char": input.Type(((char)ushort.Parse(l.Args[0], CultureInfo.InvariantCulture)).ToString()); break;
                 case "screenshot": screenshot(l.Args[0]); break;
                 case "quit": Platform.Quit(); break;
             }

@@ -99,8 +99,8 @@ public sealed class BattleLevelData
     {
         var path = Path.Combine(LevelsFolder, levelName + ".json");
         string source = $"content/levels/{levelName}.json";
-        if (!File.Exists(path)) throw new LevelDataException($"{source}: 关卡文件不存在");
-        return Parse(File.ReadAllText(path), source);
+        if (FileProbe.Kind(path) == FileKind.Missing) throw new LevelDataException($"{source}: 关卡文件不存在");
+        return Parse(Content.ContentFiles.ReadText(path, source), source);
     }
 
     /// <summary>Parse and check a level file; <paramref name="source"/> names it in messages.</summary>

@@ -30,7 +30,8 @@ public static partial class BattleScene
         foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(file);
-            _levels[name] = BattleLevelData.Parse(File.ReadAllText(file), $"content/levels/{name}.json");
+            string source = $"content/levels/{name}.json";
+            _levels[name] = BattleLevelData.Parse(ContentFiles.ReadText(file, source), source);
             SceneManager.Register(name, scene => Build(scene, name));
         }
     }

@@ -35,6 +35,7 @@ public static class MainTitleScene
         }
         new GameObject("Title").AddComponent<TitleOverlay>();
         BuildMenu();
+        SaveMessages.ReportAtTitle();
     }
 
     /// <summary>Until profiles have their own title screen: straight into the first battle, the gallery, or out.</summary>

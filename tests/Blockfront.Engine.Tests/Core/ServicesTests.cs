@@ -61,6 +61,82 @@ public class ServicesTests
         Assert.Equal("garbage without equals\n", File.ReadAllText(Path.Combine(dir, SettingsStore.FileName + ".broken")));
     }
 
+    /// <summary>A fresh start of the settings store on <paramref name="dir"/>, as a new run of the game sees it.</summary>
+    static void Restart(string dir)
+    {
+        EngineLoop.ResetAll(0);
+        DataPaths.SetPersistentDataPath(dir);
+    }
+
+    static string SettingsFile(string dir, string suffix = "") => Path.Combine(dir, SettingsStore.FileName + suffix);
+
+    /// <summary>Two saves: volume -3 in the file, -12 in its backup.</summary>
+    static string TwoSavedVolumes()
+    {
+        var dir = TempDir();
+        Restart(dir);
+        SettingsStore.SetFloat("MusicValue", -12);
+        Assert.True(SettingsStore.Save());
+        SettingsStore.SetFloat("MusicValue", -3);
+        Assert.True(SettingsStore.Save());
+        return dir;
+    }
+
+    public static TheoryData<string> Damage => ["garbage", "missing", "folder", "oversized", "not UTF-8"];
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void Damaged_or_missing_settings_fall_back_to_the_backup_like_the_save_files(string kind)
+    {
+        var dir = TwoSavedVolumes();
+        var main = SettingsFile(dir);
+        File.Delete(main);
+        switch (kind)
+        {
+            case "garbage": File.WriteAllText(main, "MusicValue=f:loud\n"); break;
+            case "folder": Directory.CreateDirectory(main); break;
+            case "oversized": File.WriteAllText(main, new string('#', (int)SettingsStore.MaxFileBytes + 1)); break;
+            case "not UTF-8": File.WriteAllBytes(main, [0xFF, 0xFE, 0x41]); break;
+        }
+
+        Restart(dir);
+        Assert.Equal(-12f, SettingsStore.GetFloat("MusicValue"));
+        Assert.Equal(File.ReadAllText(SettingsFile(dir, ".bak")), File.ReadAllText(main));   // the backup is the file again
+        if (kind != "missing") Assert.True(Path.Exists(SettingsFile(dir, ".broken")));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("已移到 settings，") || l.EndsWith("已移到 settings", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Unreadable_settings_mean_the_backup_or_defaults_and_are_never_written_over()
+    {
+        var dir = TempDir();
+        Restart(dir);
+        File.WriteAllText(SettingsFile(dir), "HDR=i:0\n");
+        // Held shut by another process: it cannot be read, as with permissions that forbid it.
+        using (var held = new FileStream(SettingsFile(dir), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Restart(dir);
+            Assert.Equal(1, SettingsStore.GetInt("HDR", 1));
+            Assert.Contains(Log.Lines, l => l.StartsWith("设置文件无法使用", StringComparison.Ordinal));
+        }
+        // Moved aside untouched, defaults in use, and the next save writes a new file beside it.
+        Assert.Equal("HDR=i:0\n", File.ReadAllText(SettingsFile(dir, ".broken")));
+        SettingsStore.SetInt("HDR", 1);
+        Assert.True(SettingsStore.Save());
+        Assert.Equal("HDR=i:0\n", File.ReadAllText(SettingsFile(dir, ".broken")));
+    }
+
+    [Fact]
+    public void An_empty_settings_file_is_no_damage()
+    {
+        var dir = TempDir();
+        Restart(dir);
+        Assert.True(SettingsStore.Save());           // nothing set: an empty file
+        Restart(dir);
+        Assert.False(SettingsStore.HasKey("HDR"));
+        Assert.False(File.Exists(SettingsFile(dir, ".broken")));
+    }
+
     [Fact]
     public void The_data_folder_follows_the_override_variable_then_xdg()
     {

@@ -247,6 +247,27 @@ public class MySystemTests : IDisposable
         Assert.Equal("""{"LevelName":"L1","LevelType":0,"canLoad":false,"SunCount":150,"plantsinfos":[{"type":0,"gridx":2,"gridy":4}]}""", _dir.ReadText("data0/levelData"));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_slot_outside_the_three_is_repaired_on_load_and_never_names_a_folder(int slot)
+    {
+        _dir.WriteText("SystemData/NowUserInfo", $$"""{"UserName":"","index":{{slot}}}""");
+        _dir.WriteText("data0/data", """{"Username":"真的进度"}""");
+        var sys = Scene();
+        Assert.Equal(0, sys.nowUserInfo.index);
+        Assert.Equal("真的进度", sys.nowUserData.Username);
+
+        // Set in memory by mistake: nothing is read from or written to a folder of that slot.
+        sys.nowUserInfo.index = slot;
+        Assert.False(sys.SaveNowUserData());
+        Assert.Null(MySystem.getUserData());
+        Assert.DoesNotContain(_dir.Files(), f => !f.StartsWith("SystemData/", StringComparison.Ordinal) && !f.StartsWith("data0/", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Only_the_hub_is_not_a_level()
     {

@@ -61,6 +61,19 @@ internal static class SaveJson
             error = "the file holds null instead of a record";
             return false;
         }
+        // Keys carried through untouched (the snapshot's) must also go back out: text the
+        // reader lets pass but no writer can write (a lone surrogate escape) would make every
+        // later save of this record fail.
+        if (value is LevelData { OtherKeys.Count: > 0 })
+        {
+            try { Serialize(value); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+            {
+                value = null;
+                error = "the file holds text that cannot be written back: " + e.Message;
+                return false;
+            }
+        }
         error = null;
         return true;
     }
@@ -163,7 +176,14 @@ internal static class Repairs
         return fallback;
     }
 
-    /// <summary>Null stacks and stacks of unknown kinds become empty stacks; the slots keep their places.</summary>
+    /// <summary>Log what a repair changed, in the save system's words.</summary>
+    public static void Note(string what) => Blockfront.Engine.Log.Warning("存档修复: " + what);
+
+    /// <summary>
+    /// Null stacks and stacks of unknown kinds become empty stacks; the slots keep their places.
+    /// A count outside 0..the kind's largest stack is pulled into it (a stack of none is empty),
+    /// and a negative durability becomes 0.
+    /// </summary>
     public static ItemInfo[] Stacks(ItemInfo?[]? stacks, ref bool changed)
     {
         if (stacks == null)
@@ -171,13 +191,66 @@ internal static class Repairs
             changed = true;
             return [];
         }
+        int counts = 0;
         for (int i = 0; i < stacks.Length; i++)
         {
-            if (stacks[i] is { } s && Enum.IsDefined(s.type)) continue;
-            stacks[i] = new ItemInfo();
+            if (stacks[i] is not { } s || !Enum.IsDefined(s.type))
+            {
+                stacks[i] = new ItemInfo();
+                changed = true;
+                continue;
+            }
+            if (s.type == ItemType.Nothing)
+            {
+                if (s.Count == 0 && s.Durability == 0) continue;
+                stacks[i] = new ItemInfo();
+                counts++;
+                continue;
+            }
+            int max = ItemInfo.MaxAmountOf(s.type);
+            if (s.Count <= 0)
+            {
+                stacks[i] = new ItemInfo();
+                counts++;
+            }
+            else if (s.Count > max)
+            {
+                s.Count = max;
+                counts++;
+            }
+            if (s.Durability < 0)
+            {
+                s.Durability = 0;
+                counts++;
+            }
+        }
+        if (counts > 0)
+        {
             changed = true;
+            Note($"{counts} 个物品格的数量或耐久超出范围，已改为有效值");
         }
         return stacks!;
+    }
+
+    /// <summary>
+    /// Keep the first of each repeated value, in order, in one pass (a list of many thousand
+    /// repeats must not make the game's start slow).
+    /// </summary>
+    public static List<T> Distinct<T>(List<T>? list, string what, ref bool changed) where T : notnull
+    {
+        if (list == null)
+        {
+            changed = true;
+            return new List<T>();
+        }
+        var seen = new HashSet<T>();
+        var kept = new List<T>(Math.Min(list.Count, 64));
+        foreach (var v in list)
+            if (seen.Add(v)) kept.Add(v);
+        if (kept.Count == list.Count) return list;
+        changed = true;
+        Note($"{what} 中有 {list.Count - kept.Count} 个重复项，已合并");
+        return kept;
     }
 
     /// <summary>A missing list becomes empty; null entries are dropped.</summary>

@@ -27,6 +27,16 @@ public static class SaveMessages
         };
     }
 
+    /// <summary>
+    /// For a title screen: give the scene a message window if it has none, and check every
+    /// save file now, so a damaged save is reported here and not only once a battle opens.
+    /// </summary>
+    public static void ReportAtTitle()
+    {
+        if (InfoWindow.Instance == null) DialogFactory.AddInfoWindow();
+        SaveSystem.CheckAllFiles();
+    }
+
     static void Enqueue(string message)
     {
         if (_waiting.Count < 8 && !_waiting.Contains(message)) _waiting.Enqueue(message);

@@ -89,6 +89,34 @@ public static class SaveSystem
         }
     }
 
+    /// <summary>
+    /// Read every save file once: the profile list, the current slot, and the progress and
+    /// snapshot of every listed profile. Damage anywhere is repaired and told to the player
+    /// now (the title screen calls this as it starts) instead of when that profile is next
+    /// played. Answers how many messages the check produced.
+    /// </summary>
+    public static int CheckAllFiles()
+    {
+        int told = 0;
+        void Count(string _) => told++;
+        PlayerMessage += Count;
+        try
+        {
+            var list = Load<UserInfoList>(MySystem.UserListFile, SystemFolder);
+            Load<UserInfo>(MySystem.NowUserInfoFile, SystemFolder);
+            foreach (var user in list?.users ?? [])
+            {
+                ReadRecord<UserData>(InUserFolder(user.index, "", MySystem.UserDataFile));
+                ReadRecord<LevelData>(InUserFolder(user.index, "", MySystem.LevelDataFile));
+            }
+        }
+        finally
+        {
+            PlayerMessage -= Count;
+        }
+        return told;
+    }
+
     // ---- under the application's own data folder -----------------------------------
 
     public static bool Save_Data<T>(string name, string file, T obj) where T : class
@@ -118,12 +146,20 @@ public static class SaveSystem
 
     /// <summary>
     /// The file <paramref name="name"/> in profile slot <paramref name="index"/>'s folder: the persistent
-    /// folder joined with "data" + slot + "/" + <paramref name="file"/>, then the name.
+    /// folder joined with "data" + slot + "/" + <paramref name="file"/>, then the name. A slot
+    /// outside 0..2 names no folder at all (logged), so no "data7" or "data-1" is ever read or made.
     /// </summary>
-    static string? InUserFolder(int index, string file, string name) =>
-        PersistentRoot() is { } root
+    static string? InUserFolder(int index, string file, string name)
+    {
+        if (index < 0 || index >= MySystem.MaxProfiles)
+        {
+            Log.Error($"存档位 {index} 不存在（只有 0 到 {MySystem.MaxProfiles - 1}），不读写任何文件");
+            return null;
+        }
+        return PersistentRoot() is { } root
             ? Path.Combine(Path.Combine(root, "data" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + file), name)
             : null;
+    }
 
     /// <summary>The persistent data folder, or nothing (logged) when it cannot be created.</summary>
     static string? PersistentRoot()
@@ -140,6 +176,15 @@ public static class SaveSystem
     }
 
     // ---- the two primitives ------------------------------------------------------
+
+    /// <summary>
+    /// Largest save file the loaders read (4 MiB). A real profile or snapshot is a few
+    /// kilobytes; anything larger is treated as damaged and never read into memory.
+    /// </summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Files this run has read and parsed, or written itself: safe to keep as the backup.</summary>
+    static readonly HashSet<string> _good = new(StringComparer.Ordinal);
 
     /// <summary>Write one record atomically; false (logged, and told to the player once) when it could not be written.</summary>
     internal static bool WriteRecord<T>(string? path, T obj) where T : class
@@ -159,7 +204,16 @@ public static class SaveSystem
         try
         {
             BeforeWrite?.Invoke(path);
-            AtomicFile.Write(path, SaveJson.Serialize(obj));
+            // The old file becomes the backup only when it is a good version; a damaged one
+            // must never push the last good backup out.
+            bool keepBackup = CheckBeforeOverwrite<T>(path);
+            if (_keptDamaged.Contains(path))
+            {
+                ReportWriteFailure();
+                return false;
+            }
+            AtomicFile.Write(path, SaveJson.Serialize(obj), keepBackup);
+            _good.Add(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException)
         {
@@ -175,6 +229,34 @@ public static class SaveSystem
         return true;
     }
 
+    /// <summary>
+    /// Whether the file now at <paramref name="path"/> may become the backup. A file this run
+    /// has not yet seen is read first; a damaged one is set aside (told to the player) and
+    /// the new file is written without touching the backup.
+    /// </summary>
+    static bool CheckBeforeOverwrite<T>(string path) where T : class
+    {
+        if (_good.Contains(path)) return true;
+        var read = AtomicFile.ReadBounded(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing) return false;
+        if (read.Ok && SaveJson.TryDeserialize<T>(read.Bytes, out _, out _))
+        {
+            _good.Add(path);
+            return true;
+        }
+        string aside = SetAside(path, read.Ok ? "not a record" : read.Problem);
+        if (aside == path)
+        {
+            _keptDamaged.Add(path);
+            TellDamaged(path, aside, fromBackup: false, keptInPlace: true);
+        }
+        else
+        {
+            PlayerMessage?.Invoke($"存档文件 {Shown(path)} 已损坏，损坏的文件保留为 {Shown(aside)}，这次的进度照常保存。");
+        }
+        return false;
+    }
+
     static void ReportWriteFailure()
     {
         if (_writesFailing) return;
@@ -183,62 +265,75 @@ public static class SaveSystem
     }
 
     /// <summary>
-    /// Read one record. Missing: nothing. Damaged: the file is moved aside unchanged, the
-    /// backup is read instead (and becomes the file again), or nothing when there is no
-    /// good backup.
+    /// Read one record. Missing: the backup if there is a good one (a run stopped between
+    /// setting a damaged file aside and restoring the backup leaves exactly this), else
+    /// nothing. Unusable (damaged, not a regular file, too large, unreadable): the file is
+    /// moved aside unchanged, and the backup is read instead and becomes the file again, or
+    /// nothing when there is no good backup. At every moment the backup or the file is on disk.
     /// </summary>
     internal static T? ReadRecord<T>(string? path) where T : class
     {
         if (path == null) return null;
         path = Path.GetFullPath(path);
-        if (!File.Exists(path)) return null;
-        if (!TryReadBytes(path, out var bytes)) return null;
-        if (SaveJson.TryDeserialize<T>(bytes, out var record, out var error)) return Repaired(record!, path);
-
-        // Damaged: keep its bytes where nothing will write over them.
-        string aside = SetAside(path, error!);
-        string backup = path + AtomicFile.BackupSuffix;
-        T? fromBackup = null;
-        if (File.Exists(backup) && TryReadBytes(backup, out var backupBytes))
+        var main = AtomicFile.ReadBounded(path, MaxFileBytes);
+        string? error = main.Problem;
+        if (main.Ok && SaveJson.TryDeserialize<T>(main.Bytes, out var record, out error))
         {
-            if (SaveJson.TryDeserialize<T>(backupBytes, out fromBackup, out var backupError))
-            {
-                Log.Warning($"已改用备份: {backup}");
-                // The backup takes the file's place again, so the next scene reads it too.
-                if (aside != path) RestoreFromBackup(path, backupBytes);
-            }
-            else
-            {
-                SetAside(backup, backupError!);
-            }
+            _good.Add(path);
+            return Repaired(record!, path);
+        }
+
+        string backup = path + AtomicFile.BackupSuffix;
+        if (main.Status == FileReadStatus.Missing)
+        {
+            var restored = ReadBackup<T>(backup, out var bytes);
+            if (restored == null) return null;
+            Log.Warning($"存档文件缺失，已改用备份: {backup}");
+            RestoreFromBackup(path, bytes);
+            PlayerMessage?.Invoke($"存档文件 {Shown(path)} 缺失，已恢复上一次保存的备份。");
+            return Repaired(restored, backup);
+        }
+
+        // Unusable: keep its bytes where nothing will write over them.
+        string aside = SetAside(path, error ?? main.Problem);
+        bool kept = aside == path;
+        var fromBackup = ReadBackup<T>(backup, out var backupBytes);
+        if (fromBackup != null)
+        {
+            Log.Warning($"已改用备份: {backup}");
+            // The backup takes the file's place again, so the next scene reads it too.
+            if (!kept) RestoreFromBackup(path, backupBytes);
         }
         // Once per damaged file: a file moved aside is not met again, one that stays is remembered.
-        if (aside != path || _keptDamaged.Add(path))
-        {
-            string shown = Shown(aside);
-            PlayerMessage?.Invoke(fromBackup != null
-                ? $"存档文件已损坏，已恢复上一次保存的备份。损坏的文件保留为 {shown}。"
-                : $"存档文件已损坏，无法读取，该部分按新存档处理。损坏的文件保留为 {shown}。");
-        }
+        if (!kept || _keptDamaged.Add(path)) TellDamaged(path, aside, fromBackup != null, kept);
         return fromBackup == null ? null : Repaired(fromBackup, backup);
     }
 
-    static bool TryReadBytes(string path, out byte[] bytes)
+    /// <summary>The record in the backup, or nothing; a damaged backup is set aside too.</summary>
+    static T? ReadBackup<T>(string backup, out byte[] bytes) where T : class
     {
-        try
+        var read = AtomicFile.ReadBounded(backup, MaxFileBytes);
+        bytes = read.Bytes;
+        if (read.Status == FileReadStatus.Missing) return null;
+        string? error = read.Problem;
+        if (read.Ok && SaveJson.TryDeserialize<T>(read.Bytes, out var record, out error)) return record;
+        SetAside(backup, error ?? read.Problem);
+        return null;
+    }
+
+    static void TellDamaged(string path, string aside, bool fromBackup, bool keptInPlace)
+    {
+        if (keptInPlace)
         {
-            bytes = File.ReadAllBytes(path);
-            return true;
+            PlayerMessage?.Invoke(fromBackup
+                ? $"存档文件 {Shown(path)} 已损坏或无法读取，无法移开，已保留原样；本次改用上一次保存的备份，进度暂时无法保存。"
+                : $"存档文件 {Shown(path)} 已损坏或无法读取，无法移开，已保留原样；本次按新存档处理，进度暂时无法保存。");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable is not damaged: leave it where it is, read it as missing, and never
-            // write over it, since its contents may be perfectly good.
-            Log.Warning($"存档读取失败: {path}: {e.Message}");
-            if (_keptDamaged.Add(path)) PlayerMessage?.Invoke($"存档文件 {Shown(path)} 无法读取，已保留原样，本次按新存档处理。");
-            bytes = [];
-            return false;
-        }
+        string shown = Shown(aside);
+        PlayerMessage?.Invoke(fromBackup
+            ? $"存档文件已损坏，已恢复上一次保存的备份。损坏的文件保留为 {shown}。"
+            : $"存档文件已损坏，无法读取，该部分按新存档处理。损坏的文件保留为 {shown}。");
     }
 
     /// <summary>A file as the player finds it in the save folder: "data0/data.broken".</summary>
@@ -247,23 +342,30 @@ public static class SaveSystem
     static string SetAside(string path, string reason)
     {
         string aside = AtomicFile.MoveAside(path);
+        _good.Remove(path);
         Log.Warning(aside == path
             ? $"存档文件损坏，无法移开，保留原样: {path} ({reason})"
             : $"存档文件损坏，已移到 {aside}: {path} ({reason})");
         return aside;
     }
 
+    /// <summary>Put the backup's bytes back as the file; the backup itself stays as it is.</summary>
     static void RestoreFromBackup(string path, byte[] backupBytes)
     {
         try
         {
-            AtomicFile.Write(path, backupBytes);
+            BeforeRestore?.Invoke(path);
+            AtomicFile.Write(path, backupBytes, keepBackup: false);
+            _good.Add(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"备份无法恢复为 {path}: {e.Message}");
         }
     }
+
+    /// <summary>Test hook: runs with the full path just before a backup is put back in a file's place.</summary>
+    internal static Action<string>? BeforeRestore;
 
     static T Repaired<T>(T record, string path) where T : class
     {
@@ -277,6 +379,8 @@ public static class SaveSystem
     {
         _writesFailing = false;
         _keptDamaged.Clear();
+        _good.Clear();
         BeforeWrite = null;
+        BeforeRestore = null;
     }
 }

@@ -34,6 +34,9 @@ public class UserData : IRepairOnLoad
     /// <summary>The card bar every profile starts with.</summary>
     public const int DefaultCardSlotCount = 6;
 
+    /// <summary>The widest card bar: one card per plant kind.</summary>
+    public static readonly int MaxCardSlotCount = Enum.GetValues<PlantsType>().Length;
+
     /// <summary>Was difficulty <paramref name="type"/> of level <paramref name="levelName"/> won? No entry: false.</summary>
     public bool GetLevelFinishData(string levelName, degreetype type)
     {
@@ -64,6 +67,17 @@ public class UserData : IRepairOnLoad
         return true;
     }
 
+    /// <summary>The first record of each level name; the game only ever reads and marks the first one.</summary>
+    static List<LevelFinishData> DistinctLevels(List<LevelFinishData> list, ref bool changed)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var kept = list.FindAll(e => names.Add(e.LevelName));
+        if (kept.Count == list.Count) return list;
+        changed = true;
+        Repairs.Note($"_levelFinishData 中有 {list.Count - kept.Count} 个重复的关卡，已保留每关的第一条");
+        return kept;
+    }
+
     bool IRepairOnLoad.Repair()
     {
         bool changed = false;
@@ -77,10 +91,19 @@ public class UserData : IRepairOnLoad
         items_inChest1 = Repairs.Stacks(items_inChest1, ref changed);
         _levelFinishData = Repairs.Entries(_levelFinishData, ref changed);
         foreach (var entry in _levelFinishData) entry.LevelName = Repairs.Text(entry.LevelName, ref changed);
+        _levelFinishData = DistinctLevels(_levelFinishData, ref changed);
         OwnedPlants ??= Repairs.Changed(new List<PlantsType>(), ref changed);
         if (OwnedPlants.RemoveAll(p => !Enum.IsDefined(p)) > 0) changed = true;
-        UnLockedNodes ??= Repairs.Changed(new List<int>(), ref changed);
+        OwnedPlants = Repairs.Distinct(OwnedPlants, nameof(OwnedPlants), ref changed);
+        UnLockedNodes = Repairs.Distinct(UnLockedNodes, nameof(UnLockedNodes), ref changed);
         storeItemsID = Repairs.Entries(storeItemsID, ref changed);
+        storeItemsID = Repairs.Distinct(storeItemsID, nameof(storeItemsID), ref changed);
+        if (CardSlotCount < 0 || CardSlotCount > MaxCardSlotCount)
+        {
+            Repairs.Note($"CardSlotCount {CardSlotCount} 超出范围 0..{MaxCardSlotCount}，已改为 {(CardSlotCount < 0 ? 0 : MaxCardSlotCount)}");
+            CardSlotCount = CardSlotCount < 0 ? 0 : MaxCardSlotCount;
+            changed = true;
+        }
         overWorldInfo ??= Repairs.Changed(new OverWorldInfo(), ref changed);
         if (((IRepairOnLoad)overWorldInfo).Repair()) changed = true;
         return changed;

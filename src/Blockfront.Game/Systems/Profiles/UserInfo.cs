@@ -28,6 +28,12 @@ public class UserInfo : IRepairOnLoad
     {
         bool changed = false;
         UserName = Repairs.Text(UserName, ref changed);
+        if (index < 0 || index >= MySystem.MaxProfiles)
+        {
+            Repairs.Note($"存档位 {index} 超出范围 0..{MySystem.MaxProfiles - 1}，已改为 0");
+            index = 0;
+            changed = true;
+        }
         CreateTime ??= Repairs.Changed(new DateTimeSerlizable(), ref changed);
         LastSaveTime ??= Repairs.Changed(new DateTimeSerlizable(), ref changed);
         return changed;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
@@ -27,6 +28,9 @@ public static class MapFile
     public const string Extension = ".bfmap";
     public const int Version = 1;
     public const int HeaderSize = 24;
+
+    /// <summary>Largest map file read (16 MiB); the shipped maps are a few tens of kilobytes.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
     static ReadOnlySpan<byte> Magic => "BFWM"u8;
 
     /// <summary>The file's bytes for a world of <paramref name="chunkCount"/> × <paramref name="chunkCount"/> chunks.</summary>
@@ -73,13 +77,18 @@ public static class MapFile
     public static WorldInfo_Scriptable Read(string path, string? mapName = null)
     {
         mapName ??= Path.GetFileNameWithoutExtension(path);
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var read = AtomicFile.ReadBounded(path, MaxFileBytes);
+        if (!read.Ok)
         {
-            throw new MapFormatException(mapName, path, $"无法读取文件: {e.Message}");
+            throw new MapFormatException(mapName, path, read.Status switch
+            {
+                FileReadStatus.Missing => "文件不存在",
+                FileReadStatus.NotAFile => $"不是普通文件 ({read.Problem})",
+                FileReadStatus.TooLarge => $"文件过大 ({read.Problem})",
+                _ => $"无法读取文件: {read.Problem}",
+            });
         }
-        return Read(bytes, mapName, path);
+        return Read(read.Bytes, mapName, path);
     }
 
     /// <summary>Decode a map from its bytes.</summary>

@@ -17,6 +17,9 @@ public static class MapLibrary
     /// <summary>The resource path of the map <paramref name="name"/>.</summary>
     public static string PathOf(string name) => ResourceFolder + name;
 
+    /// <summary>The names of the registered maps, in order.</summary>
+    public static IEnumerable<string> Names => Resources.PathsUnder(ResourceFolder).Select(p => p[ResourceFolder.Length..]);
+
     /// <summary>The folder holding the map files.</summary>
     public static string MapsFolder => Path.Combine(DataPaths.ContentPath, "maps");
 

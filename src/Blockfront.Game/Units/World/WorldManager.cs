@@ -62,7 +62,12 @@ public sealed class WorldManager : BaseManager<WorldManager>
         chunkGroups_leave = new ChunkGroup[ChunkSize, ChunkSize];
 
         var list = LoadRecords();
-        if (list == null) return;
+        if (list == null)
+        {
+            // A battle on no ground is no battle: tell the player and go back.
+            new GameObject("MapFailureNotice").AddComponent<MapFailureNotice>().MapName = SaveAndLoadName;
+            return;
+        }
 
         int n = ChunkSize;
         for (int i = 0; i < n; i++)

@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using Blockfront.Engine;
+using Blockfront.Game;
+
+namespace Blockfront.KillTest;
+
+/// <summary>
+/// The driver: starts <see cref="SaveLoop"/> in a process of its own, kills it with SIGKILL at a
+/// random instant, and checks every profile, snapshot and the settings: each must load as its
+/// last completed state, the one being written, or the previous one. Before some starts it
+/// damages one file (garbage, a folder, a link to nothing, a pipe) whose backup is good, and
+/// holds the helper's repair open, so that kills land inside the start-up repair too.
+/// </summary>
+public sealed class KillRun
+{
+    readonly string _dir;
+    readonly Random _rng;
+    readonly TextWriter? _log;
+    /// <summary>The completed saves each file has seen, in order ("data0/data", "data0/levelData", ..., "settings").</summary>
+    readonly Dictionary<string, List<long>> _saved = new(StringComparer.Ordinal);
+    readonly List<string> _losses = new();
+    long _last = -1;
+    /// <summary>The iteration the helper was on (or about to start) when it was killed.</summary>
+    long _inProgress;
+    int _checked, _duringRepair, _whileSaving, _damaged, _saves;
+
+    KillRun(string dir, int seed, TextWriter? log)
+    {
+        _dir = dir;
+        _rng = new Random(seed);
+        _log = log;
+    }
+
+    /// <summary>Kill the helper <paramref name="kills"/> times in a fresh folder under <paramref name="root"/>.</summary>
+    public static KillReport Run(int kills, int seed, string root, TextWriter? log = null)
+    {
+        var dir = Path.Combine(root, "killtest-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var run = new KillRun(dir, seed, log);
+        try
+        {
+            for (int i = 0; i < kills; i++) run.Once(i);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+        return new KillReport(kills, run._duringRepair, run._whileSaving, run._damaged, run._checked, run._saves, run._losses);
+    }
+
+    void Once(int round)
+    {
+        // Some starts meet a damaged file; the helper's repair then waits to be killed inside it.
+        string? damaged = round > 0 && _rng.Next(5) < 2 ? Damage() : null;
+        // The save files' repair can be held open (the settings store has no such hook).
+        bool slow = damaged != null && !damaged.StartsWith(SettingsStore.FileName, StringComparison.Ordinal);
+        if (damaged != null) _damaged++;
+
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(typeof(KillRun).Assembly.Location);
+        // Each run starts one past the iteration that may have been cut off, so every mark is written once.
+        long start = _last + 2;
+        _inProgress = start;
+        foreach (var a in new[] { "loop", _dir, start.ToString(System.Globalization.CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+        if (slow) psi.ArgumentList.Add("--slow-repair");
+        using var p = Process.Start(psi)!;
+        var lines = new List<string>();
+        var lineLock = new object();
+        var ready = new ManualResetEventSlim();
+        var restoring = new ManualResetEventSlim();
+        var firstSave = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (lineLock) lines.Add(e.Data);
+            if (e.Data == "ready") ready.Set();
+            if (e.Data == "restoring") restoring.Set();
+            if (e.Data.StartsWith("saved ", StringComparison.Ordinal)) firstSave.Set();
+        };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lineLock) lines.Add("stderr " + e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+
+        // Where the kill lands: inside the held repair, or at a random moment of the save loop.
+        // Most kills come after the run has saved at least once (a slow disk must not turn the
+        // test into kills before any save); some land anywhere in the first save.
+        int woke = WaitHandle.WaitAny([restoring.WaitHandle, ready.WaitHandle], TimeSpan.FromSeconds(20));
+        if (woke == 0) Thread.Sleep(_rng.Next(0, 120));
+        else if (woke == 1)
+        {
+            if (_rng.Next(4) > 0) firstSave.Wait(TimeSpan.FromSeconds(20));
+            Thread.Sleep(_rng.Next(0, 200));
+        }
+        try { p.Kill(); }
+        catch (InvalidOperationException) { }
+        p.WaitForExit();
+
+        List<string> seen;
+        lock (lineLock) seen = lines.ToList();
+        bool wasReady = seen.Contains("ready");
+        if (!wasReady) _duringRepair++;
+        else _whileSaving++;
+        foreach (var l in seen)
+        {
+            if (l.StartsWith("saved ", StringComparison.Ordinal))
+            {
+                long n = long.Parse(l[6..], System.Globalization.CultureInfo.InvariantCulture);
+                foreach (var file in FilesOf(n)) History(file).Add(n);
+                _last = n;
+                _inProgress = n + 1;
+                _saves++;
+            }
+            else if (l.StartsWith("failed", StringComparison.Ordinal) || l.StartsWith("stderr", StringComparison.Ordinal))
+            {
+                _losses.Add($"round {round}: the helper said '{l}'");
+            }
+        }
+        _log?.WriteLine($"round {round}: {(damaged != null ? "damaged " + damaged + ", " : "")}{(wasReady ? "killed while saving" : "killed in the start-up repair")}, last save {_last}");
+        Check(round);
+    }
+
+    static string[] FilesOf(long n) => [$"data{n % 3}/data", $"data{n % 3}/levelData", SettingsStore.FileName];
+
+    List<long> History(string file)
+    {
+        if (!_saved.TryGetValue(file, out var list)) _saved[file] = list = new List<long>();
+        return list;
+    }
+
+    /// <summary>The iteration a file's backup holds, read from its text; none when it has no mark.</summary>
+    static long? MarkIn(string path)
+    {
+        if (FileProbe.Kind(path) != FileKind.Regular) return null;
+        var m = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(path), $@"(?:n:|{SaveLoop.CounterKey}=i:)(\d+)");
+        return m.Success ? long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    /// <summary>Damage one main file whose backup is good: its own state is then gone on purpose, the backup's is what must load.</summary>
+    string? Damage()
+    {
+        var candidates = new List<(string Path, Action Forget)>();
+        foreach (var (file, history) in _saved)
+            if (history.Count >= 2 && MarkIn(Path.Combine(_dir, file) + AtomicFile.BackupSuffix) is long kept)
+                candidates.Add((Path.Combine(_dir, file), () =>
+                {
+                    history.RemoveAll(v => v > kept);
+                    if (history.Count == 0 || history[^1] != kept) history.Add(kept);
+                }));
+        candidates.Add((Path.Combine(_dir, SaveSystem.SystemFolder, MySystem.UserListFile), () => { }));
+        var (path, forget) = candidates[_rng.Next(candidates.Count)];
+        if (!File.Exists(path + AtomicFile.BackupSuffix)) return null;
+        File.Delete(path);
+        string kind;
+        switch (_rng.Next(4))
+        {
+            case 0: File.WriteAllText(path, "{\"Username\":\"cut off"); kind = "garbage"; break;
+            case 1: Directory.CreateDirectory(path); kind = "a folder"; break;
+            case 2: File.CreateSymbolicLink(path, path + ".nowhere"); kind = "a link to nothing"; break;
+            default:
+                using (var mk = Process.Start(new ProcessStartInfo("mkfifo", path) { UseShellExecute = false })!) mk.WaitForExit();
+                kind = "a pipe";
+                break;
+        }
+        forget();
+        return $"{Path.GetRelativePath(_dir, path)} ({kind})";
+    }
+
+    /// <summary>Load everything as the next start would, and compare with what was saved.</summary>
+    void Check(int round)
+    {
+        EngineLoop.ResetAll(0);
+        DataPaths.SetPersistentDataPath(_dir);
+        var list = SaveSystem.Load<UserInfoList>(MySystem.UserListFile, SaveSystem.SystemFolder);
+        if (_last >= 0 && (list == null || list.users.Count != 3))
+            _losses.Add($"round {round}: the profile list holds {list?.users.Count.ToString() ?? "nothing"} profiles");
+        if (Environment.GetEnvironmentVariable("KILLTEST_DEBUG") == "1")
+            foreach (var f in Directory.EnumerateFiles(_dir, "*", SearchOption.AllDirectories).Order())
+                _log?.WriteLine($"   {Path.GetRelativePath(_dir, f)}: {(FileProbe.Kind(f) == FileKind.Regular && new FileInfo(f).Length < 400 ? File.ReadAllText(f).Replace("\n", " ") : FileProbe.Kind(f).ToString())}");
+        foreach (var (file, history) in _saved)
+        {
+            if (history.Count == 0) continue;
+            string? mark = LoadMark(file);
+            Compare(round, file, mark, history);
+            _checked++;
+            // What the check found is the truth from now on (a state one save old stays so).
+            if (mark != null && long.TryParse(mark.AsSpan(2), out long v)) Settle(history, v);
+        }
+    }
+
+    /// <summary>The mark in <paramref name="file"/> as the next start reads it.</summary>
+    static string? LoadMark(string file)
+    {
+        if (file == SettingsStore.FileName)
+        {
+            int n = SettingsStore.GetInt(SaveLoop.CounterKey, -1);
+            return n < 0 ? null : SaveLoop.Mark(n);
+        }
+        var folder = Path.GetDirectoryName(file)!;
+        return Path.GetFileName(file) == MySystem.UserDataFile
+            ? SaveSystem.Load<UserData>(MySystem.UserDataFile, folder)?.storeItemsID.FirstOrDefault()
+            : SaveSystem.Load<LevelData>(MySystem.LevelDataFile, folder)?.LevelName;
+    }
+
+    /// <summary>The loaded mark must be the last completed save, the previous one, or the one being written.</summary>
+    void Compare(int round, string file, string? mark, List<long> saved)
+    {
+        long last = saved[^1];
+        long previous = saved.Count >= 2 ? saved[^2] : last;
+        // The one being written when the kill came, if it was this file's turn.
+        long inProgress = _inProgress;
+        var allowed = new[] { last, previous }.Concat(FilesOf(inProgress).Contains(file) ? [inProgress] : Array.Empty<long>())
+            .Select(SaveLoop.Mark).ToHashSet();
+        if (mark == null || !allowed.Contains(mark))
+            _losses.Add($"round {round}: {file} loads as {mark ?? "nothing"}, expected one of {string.Join(", ", allowed)}");
+    }
+
+    static void Settle(List<long> saved, long value)
+    {
+        if (saved.Count > 0 && saved[^1] == value) return;
+        if (saved.Count >= 2 && saved[^2] == value) saved.RemoveAt(saved.Count - 1);
+        else saved.Add(value);
+    }
+}
