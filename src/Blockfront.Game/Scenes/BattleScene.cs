@@ -179,8 +179,9 @@ public static partial class BattleScene
 
         // The level's own script, when it has one, after the managers it adjusts.
         LevelScripts.Attach(scene.name);
+        StartingPlants.GrantUntilTheLevelHasItsScript(scene.name);
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
-        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), firstLevel: scene.name == "Level1_1");
+        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0));
     }
 }

@@ -33,22 +33,11 @@ public static class DefenceSetup
         go.AddComponent<Grid>();
     });
 
-    /// <summary>
-    /// Build the defence after the core managers; <paramref name="startSun"/> is the bar's starting sun.
-    /// In the <paramref name="firstLevel"/> a profile that owns nothing also gets the sunflower, so it can pay for its shooters.
-    /// </summary>
-    public static Parts Build(Vector3 gridOrigin, int startSun = 150, float skySunGap = 10, bool firstLevel = false)
+    /// <summary>Build the defence after the core managers; <paramref name="startSun"/> is the bar's starting sun.</summary>
+    public static Parts Build(Vector3 gridOrigin, int startSun = 150, float skySunGap = 10)
     {
         DefenceContent.EnsureRegistered();
         var parts = new Parts();
-
-        // A new profile owns the pea shooter from its first battle on.
-        var profile = MySystem.Instance?.nowUserData;
-        if (profile != null && profile.OwnedPlants.Count == 0)
-        {
-            profile.OwnedPlants.Add(PlantsType.peaShooter);
-            if (firstLevel) profile.OwnedPlants.Add(PlantsType.sunFlower);
-        }
 
         var gridGo = new GameObject("Grid");
         gridGo.transform.position = gridOrigin;
