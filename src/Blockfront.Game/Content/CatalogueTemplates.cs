@@ -53,7 +53,7 @@ internal static class CatalogueTemplates
         new(type.ToString(), go =>
         {
             go.transform.rotation = MathUtil.Euler(0, -90, 0);
-            var parts = BoxModelBuilder.Build(go, model);
+            var parts = BoxModelBuilder.Build(UprightPivot(go), model);
             var bounds = ModelBounds(model);
             var body = go.AddComponent<BoxCollider>();
             body.center = bounds.center;
@@ -63,6 +63,15 @@ internal static class CatalogueTemplates
             rb.constraints = RigidbodyConstraints.FreezeRotation;
             TemplateHooks.OnEnemy(go, type, stats);
         });
+
+    /// <summary>The child of a creature's root that holds its model, turned by <see cref="UprightLook"/> so it reads upright on screen.</summary>
+    public static GameObject UprightPivot(GameObject root)
+    {
+        var pivot = new GameObject("Model");
+        pivot.transform.SetParent(root.transform, false);
+        root.AddComponent<UprightLook>().pivot = pivot.transform;
+        return pivot;
+    }
 
     public static Template Plant(PlantsType type, PlantStats stats, BoxModelDef model) =>
         new(type.ToString(), go =>

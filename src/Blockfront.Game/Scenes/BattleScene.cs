@@ -84,6 +84,7 @@ public static partial class BattleScene
         camGo.SetActive(false);
         camGo.transform.eulerAngles = BattleLevelData.V(data.camera.euler);
         var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = data.camera.fov;
         cam.skyTop = Color.FromHex(data.skyTop);
         cam.skyHorizon = Color.FromHex(data.skyHorizon);
         cam.fogColor = cam.skyHorizon;
