@@ -66,6 +66,18 @@ public class BattleEndingTests
         Assert.False(host.Scene.FindObjectOfType<ChestGizmos>(true)!.gameObject.activeSelf);
         Assert.Empty(MySystem.Instance!.nowUserData._levelFinishData);
         Assert.True(Defeat(host).gameObject.activeSelf);
+        Assert.Equal(LoseUI.BrokenThrough, Defeat(host).line!.text);
+    }
+
+    [Fact]
+    public void The_avatar_falling_loses_the_battle_once_and_the_defeat_panel_says_so()
+    {
+        using var host = Meadow(out var heard);
+        var player = host.Scene.FindWithTag("Player")!.GetComponent<PlayerHealth>()!;
+        player.Hurt(10_000, 0, DamageType.trueDamage);
+        host.Step(2);
+        Assert.Equal(new[] { GameEvents.GameOver }, heard);
+        Assert.Equal(LoseUI.AvatarFell, Defeat(host).line!.text);
     }
 
     [Fact]

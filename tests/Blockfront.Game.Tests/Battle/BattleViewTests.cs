@@ -47,7 +47,7 @@ public class BattleViewTests
             foreach (float z in new[] { 0f, 10f })
             {
                 var p = Screen(origin + new Vector3(x, 0, z));
-                Assert.True(p.X >= 0 && p.X <= 1280 && p.Y >= 0 && p.Y <= 720, $"{where}: the grid's edge at ({x}, {z}) is off screen at {p}");
+                Assert.True(p.X >= 10 && p.X <= 1270 && p.Y >= 10 && p.Y <= 710, $"{where}: the grid's edge at ({x}, {z}) is off screen at {p}");
                 Assert.False(p.X >= bar.x && p.X <= bar.xMax && p.Y <= bar.yMax, $"{where}: the card bar {bar} covers the grid's edge at ({x}, {z}), drawn at {p}");
             }
         }
@@ -59,6 +59,7 @@ public class BattleViewTests
     [InlineData(30, 33, 8)]   // at the house end of the first row
     [InlineData(48, 41, 6)]   // at the far corner, where the enemies come in
     [InlineData(24, 37, 6)]   // on the threshold before the guarded end
+    [InlineData(56, 35, 6)]   // out among the coming enemies
     public void The_whole_grid_is_on_screen_in_tall_rows_clear_of_the_card_bar_wherever_the_avatar_is_on_the_field(float x, float z, int cardSlots)
     {
         using var host = Meadow(cardSlots);

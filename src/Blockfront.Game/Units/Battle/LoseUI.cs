@@ -15,6 +15,12 @@ public sealed class LoseUI : Pannel
     /// <summary>Game time scale behind the defeat panel.</summary>
     public const float LoseTimeScale = 0.1f;
 
+    /// <summary>The panel's line telling how the battle was lost.</summary>
+    public Text? line;
+
+    public const string BrokenThrough = "敌人冲破了你的防线。";
+    public const string AvatarFell = "你倒下了，防线无人坚守。";
+
     protected override void Start()
     {
         Time.timeScale = 1;
@@ -26,6 +32,7 @@ public sealed class LoseUI : Pannel
     {
         var ui = UIMgr.Instance;
         if (ui != null && !IsOpen) ui.PushUIByKey(PannelName);
+        if (line != null) line.text = PlayerHealth.instance is { IsDead: true } ? AvatarFell : BrokenThrough;
         gameObject.SetActive(true);
         InputMgr.Instance?.UnableAllInput();
         Invoke(1, () => IsLose = true);
