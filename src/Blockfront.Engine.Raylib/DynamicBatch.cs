@@ -7,20 +7,25 @@ namespace Blockfront.Engine.Raylib;
 /// <summary>
 /// Small meshes (creature parts, plants, projectiles) that share a material are drawn in one
 /// call: their vertices are moved to world space on the CPU each frame and streamed into a
-/// few large dynamic meshes. A software renderer pays per draw call, so hundreds of
-/// creatures stay fast this way. Tints ride in the vertex colour, flashes in the tangent slot.
+/// few dynamic meshes, each sized to what its material needs. A software renderer pays per
+/// draw call and per instanced vertex fetch, so this measured faster there than instanced
+/// drawing with per-copy matrices. Tints ride in the vertex colour, flashes in the tangent slot.
 /// </summary>
 internal sealed unsafe class DynamicBatch : IDisposable
 {
     public const int MaxSourceVertices = 600;
-    const int Capacity = 60_000;       // vertices per streamed mesh (16-bit indices)
-    const int IndexCapacity = Capacity * 3 / 2;
+    const int Capacity = 60_000;       // most vertices per streamed mesh (16-bit indices)
+    const int SmallestChunk = 2048;
 
     sealed class Chunk
     {
         public RL.Mesh Mesh;
+        public int Capacity;
         public int Vertices;
         public int Indices;
+        int IndexCapacity => Capacity * 3 / 2;
+
+        public bool Fits(Mesh m) => Vertices + m.vertexCount <= Capacity && Indices + m.indexCount <= IndexCapacity;
     }
 
     readonly struct Key : IEquatable<Key>
@@ -46,6 +51,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
     {
         public Material Material = null!;
         public readonly List<(MeshRenderer R, Matrix4x4 W)> Items = new();
+        public int Vertices;
         public bool DrawnThisFrame;
     }
 
@@ -54,7 +60,8 @@ internal sealed unsafe class DynamicBatch : IDisposable
     int _chunkCursor;
 
     public static bool Accepts(MeshRenderer r) =>
-        !r.material!.transparent && r.mesh!.vertexCount > 0 && r.mesh.vertexCount <= MaxSourceVertices;
+        !r.material!.transparent && r.DrawnMeshOrMesh!.vertexCount > 0 && r.DrawnMeshOrMesh.vertexCount <= MaxSourceVertices
+        && r.DrawnMeshOrMesh.tileSize <= 0;
 
     public void Add(MeshRenderer r, Matrix4x4 world)
     {
@@ -62,6 +69,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
         if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group();
         g.Material = r.material!;
         g.Items.Add((r, world));
+        g.Vertices += r.DrawnMeshOrMesh!.vertexCount;
     }
 
     /// <summary>Stream and draw every group; <paramref name="draw"/> sets the material state and draws one mesh.</summary>
@@ -75,23 +83,26 @@ internal sealed unsafe class DynamicBatch : IDisposable
             g.DrawnThisFrame = g.Items.Count > 0;
             if (g.Items.Count == 0) continue;
             _drawnGroups++;
-            var chunk = NextChunk();
+            int left = g.Vertices;
+            var chunk = NextChunk(left);
             foreach (var (r, w) in g.Items)
             {
-                var mesh = r.mesh!;
-                if (chunk.Vertices + mesh.vertexCount > Capacity || chunk.Indices + mesh.indexCount > IndexCapacity)
+                var mesh = r.DrawnMeshOrMesh!;
+                if (!chunk.Fits(mesh))
                 {
                     Upload(chunk);
                     draw(g.Material, chunk.Mesh);
                     calls++;
-                    chunk = NextChunk();
+                    chunk = NextChunk(left);
                 }
                 Append(chunk, r, w);
+                left -= mesh.vertexCount;
             }
             Upload(chunk);
             draw(g.Material, chunk.Mesh);
             calls++;
             g.Items.Clear();
+            g.Vertices = 0;
         }
         // A group holds its material and texture: one unused this frame goes, or every
         // material ever drawn (a scene's own textures on each visit) would stay alive.
@@ -122,18 +133,26 @@ internal sealed unsafe class DynamicBatch : IDisposable
         if (_chunks.Count > 1) _chunks.RemoveRange(1, _chunks.Count - 1);
     }
 
-    Chunk NextChunk()
+    /// <summary>The next streamed mesh, grown (to a power of two) when it cannot hold <paramref name="vertices"/>.</summary>
+    Chunk NextChunk(int vertices)
     {
-        if (_chunkCursor == _chunks.Count) _chunks.Add(MakeChunk());
-        var c = _chunks[_chunkCursor++];
+        int want = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(vertices, 1)), SmallestChunk, Capacity);
+        if (_chunkCursor == _chunks.Count) _chunks.Add(MakeChunk(want));
+        var c = _chunks[_chunkCursor];
+        if (c.Capacity < want)
+        {
+            UnloadMesh(c.Mesh);
+            _chunks[_chunkCursor] = c = MakeChunk(want);
+        }
+        _chunkCursor++;
         c.Vertices = 0;
         c.Indices = 0;
         return c;
     }
 
-    static Chunk MakeChunk()
+    static Chunk MakeChunk(int capacity)
     {
-        var mesh = new RL.Mesh { VertexCount = Capacity, TriangleCount = IndexCapacity / 3 };
+        var mesh = new RL.Mesh { VertexCount = capacity, TriangleCount = capacity / 2 };
         mesh.AllocVertices();
         mesh.AllocTexCoords();
         mesh.AllocNormals();
@@ -141,46 +160,65 @@ internal sealed unsafe class DynamicBatch : IDisposable
         mesh.AllocTangents();
         mesh.AllocIndices();
         UploadMesh(ref mesh, true);
-        return new Chunk { Mesh = mesh };
+        return new Chunk { Mesh = mesh, Capacity = capacity };
     }
 
     static void Append(Chunk c, MeshRenderer r, Matrix4x4 world)
     {
-        var mesh = r.mesh!;
+        var mesh = r.DrawnMeshOrMesh!;
         var m = world * Convert.Mirror;
         var tint = (r.material!.color * r.tint).ToColor32();
         var e = r.emission;
         var me = r.material.emission;
         var emission = new Vector4(e.r * e.a + me.r * me.a, e.g * e.a + me.g * me.a, e.b * e.a + me.b * me.a, 1);
-        bool hasColors = mesh.colors.Length >= mesh.vertexCount;
-        bool hasNormals = mesh.normals.Length >= mesh.vertexCount;
+        int count = mesh.vertexCount;
+        bool hasColors = mesh.colors.Length >= count;
+        bool hasNormals = mesh.normals.Length >= count;
+        bool hasUv = mesh.uv.Length >= count;
+        // Turned but not stretched (the usual pose): normals keep their length, no square roots.
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared(), sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared(),
+              sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        bool rigid = MathF.Abs(sx - 1) < 1e-4f && MathF.Abs(sy - 1) < 1e-4f && MathF.Abs(sz - 1) < 1e-4f;
+        bool plainColour = !hasColors && tint == new Color32(255, 255, 255);
+        uint white = 0xFFFFFFFF, tinted = (uint)(tint.r | tint.g << 8 | tint.b << 16 | tint.a << 24);
 
-        float* v = c.Mesh.Vertices, t = c.Mesh.TexCoords, n = c.Mesh.Normals, tg = c.Mesh.Tangents;
-        byte* col = c.Mesh.Colors;
-        int baseV = c.Vertices;
-        for (int i = 0; i < mesh.vertexCount; i++)
+        float* v = c.Mesh.Vertices + c.Vertices * 3, t = c.Mesh.TexCoords + c.Vertices * 2, n = c.Mesh.Normals + c.Vertices * 3;
+        var tg = (Vector4*)c.Mesh.Tangents + c.Vertices;
+        var col = (uint*)c.Mesh.Colors + c.Vertices;
+        fixed (Vector3* src = mesh.vertices)
+        fixed (Vector3* srcN = mesh.normals)
+        fixed (Vector2* srcUv = mesh.uv)
+        for (int i = 0; i < count; i++)
         {
-            int o = baseV + i;
-            var p = Vector3.Transform(mesh.vertices[i], m);
-            v[o * 3] = p.X; v[o * 3 + 1] = p.Y; v[o * 3 + 2] = p.Z;
-            var uv = i < mesh.uv.Length ? mesh.uv[i] : default;
-            t[o * 2] = uv.X; t[o * 2 + 1] = 1f - uv.Y;
-            var nn = Vector3.Normalize(Vector3.TransformNormal(hasNormals ? mesh.normals[i] : Vector3.UnitY, m));
-            n[o * 3] = nn.X; n[o * 3 + 1] = nn.Y; n[o * 3 + 2] = nn.Z;
-            var vc = hasColors ? mesh.colors[i] : new Color32(255, 255, 255);
-            col[o * 4] = (byte)(vc.r * tint.r / 255); col[o * 4 + 1] = (byte)(vc.g * tint.g / 255);
-            col[o * 4 + 2] = (byte)(vc.b * tint.b / 255); col[o * 4 + 3] = (byte)(vc.a * tint.a / 255);
-            tg[o * 4] = emission.X; tg[o * 4 + 1] = emission.Y; tg[o * 4 + 2] = emission.Z; tg[o * 4 + 3] = emission.W;
+            var p = Vector3.Transform(src[i], m);
+            v[0] = p.X; v[1] = p.Y; v[2] = p.Z;
+            v += 3;
+            var uv = hasUv ? srcUv[i] : default;
+            t[0] = uv.X; t[1] = 1f - uv.Y;
+            t += 2;
+            var nn = Vector3.TransformNormal(hasNormals ? srcN[i] : Vector3.UnitY, m);
+            if (!rigid) nn = Vector3.Normalize(nn);
+            n[0] = nn.X; n[1] = nn.Y; n[2] = nn.Z;
+            n += 3;
+            if (plainColour) col[i] = white;
+            else if (!hasColors) col[i] = tinted;
+            else
+            {
+                var vc = mesh.colors[i];
+                col[i] = (uint)(vc.r * tint.r / 255 | vc.g * tint.g / 255 << 8 | vc.b * tint.b / 255 << 16 | vc.a * tint.a / 255 << 24);
+            }
+            tg[i] = emission;
         }
         // The mirror keeps the picture and the winding; swap two corners for OpenGL as the static upload does.
         ushort* idx = c.Mesh.Indices;
+        int baseV = c.Vertices;
         for (int k = 0; k + 2 < mesh.indexCount; k += 3)
         {
             idx[c.Indices++] = (ushort)(baseV + mesh.triangles[k]);
             idx[c.Indices++] = (ushort)(baseV + mesh.triangles[k + 2]);
             idx[c.Indices++] = (ushort)(baseV + mesh.triangles[k + 1]);
         }
-        c.Vertices += mesh.vertexCount;
+        c.Vertices += count;
     }
 
     static void Upload(Chunk c)

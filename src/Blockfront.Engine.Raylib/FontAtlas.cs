@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using RL = Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -38,81 +37,18 @@ internal sealed unsafe class FontAtlas : IDisposable
         var latinBytes = File.ReadAllBytes(latinPath);
         var cjkBytes = File.ReadAllBytes(cjkPath);
 
-        var latin = LatinCodepoints();
-        var cjk = CjkCodepoints(contentFolder, latin);
+        var latin = FontCharset.Latin();
+        var cjk = FontCharset.Chinese(contentFolder);
         _main = Merge(latinBytes, latin, cjkBytes, cjk, MainSize);
 
-        // Titles: Latin plus the Chinese characters of the authored texts.
-        var display = ContentCodepoints(contentFolder).Where(c => c >= 0x2E80).ToArray();
-        _display = Merge(latinBytes, latin, cjkBytes, display, DisplaySize);
+        // Titles: Latin plus the Chinese characters of the authored texts and the titles.
+        var display = FontCharset.Display(contentFolder);
+        _display = Merge(latinBytes, latin, cjkBytes, display, DisplaySize, mipmaps: false);
         _displayGlyphs = new HashSet<int>(latin.Concat(display));
         _loaded = true;
     }
 
-    static int[] LatinCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        list.AddRange(new[] { 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x00D7, 0x2605, 0x2606 });
-        return list.ToArray();
-    }
-
-    /// <summary>Chinese glyphs: everything the content uses, CJK punctuation and full-width forms, and the common characters (GB 2312) so typed names show.</summary>
-    static int[] CjkCodepoints(string contentFolder, int[] latin)
-    {
-        var set = new SortedSet<int>();
-        for (int c = 0x3000; c <= 0x303F; c++) set.Add(c);
-        for (int c = 0xFF01; c <= 0xFF5E; c++) set.Add(c);
-        foreach (var c in ContentCodepoints(contentFolder)) set.Add(c);
-        foreach (var c in CommonHanzi()) set.Add(c);
-        foreach (var c in latin) set.Remove(c);
-        return set.ToArray();
-    }
-
-    static IEnumerable<int> CommonHanzi()
-    {
-        Encoding gb;
-        try
-        {
-            Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
-            gb = Encoding.GetEncoding(936);
-        }
-        catch (Exception)
-        {
-            yield break;
-        }
-        var two = new byte[2];
-        for (int hi = 0xB0; hi <= 0xF7; hi++)
-        for (int lo = 0xA1; lo <= 0xFE; lo++)
-        {
-            two[0] = (byte)hi;
-            two[1] = (byte)lo;
-            var s = gb.GetString(two);
-            if (s.Length == 1 && s[0] >= 0x4E00 && s[0] <= 0x9FFF) yield return s[0];
-        }
-    }
-
-    /// <summary>Every non-ASCII codepoint in the authored text files.</summary>
-    static IEnumerable<int> ContentCodepoints(string contentFolder)
-    {
-        var set = new HashSet<int>();
-        if (Directory.Exists(contentFolder))
-        {
-            foreach (var file in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories))
-            {
-                var ext = Path.GetExtension(file);
-                if (ext is not (".json" or ".txt" or ".md" or ".map" or ".px")) continue;
-                foreach (var rune in File.ReadAllText(file).EnumerateRunes())
-                    if (rune.Value >= 0x80) set.Add(rune.Value);
-            }
-        }
-        // The game's own strings in code: the common characters cover most; add the title's.
-        foreach (var rune in "方块防线在方块世界里守住防线".EnumerateRunes()) set.Add(rune.Value);
-        return set;
-    }
-
-    static RL.Font Merge(byte[] latinBytes, int[] latin, byte[] cjkBytes, int[] cjk, int size)
+    static RL.Font Merge(byte[] latinBytes, int[] latin, byte[] cjkBytes, int[] cjk, int size, bool mipmaps = true)
     {
         int latinCount = latin.Length, cjkCount = cjk.Length;
         RL.GlyphInfo* a, b;
@@ -133,6 +69,13 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         RL.Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, total, size, 2, 0);
+        // Drawing reads the atlas only; the glyphs' own pictures (tens of megabytes for the
+        // Chinese set) are let go. Unloading the font later frees what is left.
+        for (int i = 0; i < total; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         var font = new RL.Font
         {
             BaseSize = size,
@@ -143,8 +86,12 @@ internal sealed unsafe class FontAtlas : IDisposable
             Texture = LoadTextureFromImage(atlas),
         };
         UnloadImage(atlas);
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        if (mipmaps)
+        {
+            GenTextureMipmaps(ref font.Texture);
+            SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        }
+        else SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
         return font;
     }
 

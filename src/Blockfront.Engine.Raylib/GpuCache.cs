@@ -28,10 +28,39 @@ internal sealed unsafe class GpuCache : IDisposable
 
     ConditionalWeakTable<Mesh, MeshEntry> _meshes = new();
     ConditionalWeakTable<Texture2D, TextureEntry> _textures = new();
+    ConditionalWeakTable<Texture2D, CutoutEntry> _cutouts = new();
+
+    sealed class CutoutEntry
+    {
+        public int Version = -1;
+        public float Cutoff;
+        public bool Below;
+    }
+
+    /// <summary>Whether any texel of <paramref name="tex"/> has less alpha than <paramref name="cutoff"/> (looked at once per version).</summary>
+    public bool HasTexelsBelow(Texture2D tex, float cutoff)
+    {
+        var e = _cutouts.GetOrCreateValue(tex);
+        if (e.Version != tex.Version || e.Cutoff != cutoff)
+        {
+            byte limit = (byte)Math.Clamp((int)MathF.Ceiling(cutoff * 255f), 0, 255);
+            bool below = false;
+            foreach (var p in tex.Pixels)
+                if (p.a < limit) { below = true; break; }
+            e.Version = tex.Version;
+            e.Cutoff = cutoff;
+            e.Below = below;
+        }
+        return e.Below;
+    }
     readonly List<(WeakReference<Mesh> Owner, MeshEntry Entry)> _allMeshes = new();
     readonly List<(WeakReference<Texture2D> Owner, TextureEntry Entry)> _allTextures = new();
 
     public int Uploads { get; private set; }
+
+    // Made once: a lambda that reads the cache's lists would be a new delegate at every lookup.
+    ConditionalWeakTable<Mesh, MeshEntry>.CreateValueCallback? _newMesh;
+    ConditionalWeakTable<Texture2D, TextureEntry>.CreateValueCallback? _newTexture;
 
     /// <summary>Meshes and textures now held on the card.</summary>
     public int MeshCount => _allMeshes.Count(p => p.Entry.Valid);
@@ -40,7 +69,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public bool TryGetMesh(Mesh mesh, out RL.Mesh gpu)
     {
-        var e = _meshes.GetValue(mesh, m => { var n = new MeshEntry(); _allMeshes.Add((new WeakReference<Mesh>(m), n)); return n; });
+        var e = _meshes.GetValue(mesh, _newMesh ??= m => { var n = new MeshEntry(); _allMeshes.Add((new WeakReference<Mesh>(m), n)); return n; });
         if (e.Version != mesh.Version)
         {
             if (e.Valid) UnloadMesh(e.Gpu);
@@ -54,7 +83,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public RL.Texture2D GetTexture(Texture2D tex)
     {
-        var e = _textures.GetValue(tex, t => { var n = new TextureEntry(); _allTextures.Add((new WeakReference<Texture2D>(t), n)); return n; });
+        var e = _textures.GetValue(tex, _newTexture ??= t => { var n = new TextureEntry(); _allTextures.Add((new WeakReference<Texture2D>(t), n)); return n; });
         if (e.Version != tex.Version || !e.Valid)
         {
             if (e.Valid) UnloadTexture(e.Gpu);
@@ -94,6 +123,7 @@ internal sealed unsafe class GpuCache : IDisposable
         bool hasColors = mesh.colors.Length >= vc;
         bool hasNormals = mesh.normals.Length >= vc;
         bool indexed = vc <= ushort.MaxValue;
+        bool tiled = mesh.tileSize > 0 && mesh.uv2.Length >= vc;
         int outVerts = indexed ? vc : ic;
 
         gpu = new RL.Mesh { VertexCount = outVerts, TriangleCount = ic / 3 };
@@ -101,12 +131,14 @@ internal sealed unsafe class GpuCache : IDisposable
         gpu.AllocTexCoords();
         gpu.AllocNormals();
         if (hasColors) gpu.AllocColors();
+        if (tiled) gpu.AllocTexCoords2();
         if (indexed) gpu.AllocIndices();
 
         var v = gpu.VerticesAs<float>();
         var t = gpu.TexCoordsAs<float>();
         var n = gpu.NormalsAs<float>();
         var c = hasColors ? gpu.ColorsAs<byte>() : default;
+        var t2 = tiled ? gpu.TexCoords2As<float>() : default;
         // The picture is the same as in the engine's frame, so its clockwise front faces stay
         // clockwise on screen; OpenGL's front faces are counter-clockwise: swap two corners.
         static int Corner(int k) => (k % 3) switch { 1 => k + 1, 2 => k - 1, _ => k };
@@ -116,8 +148,18 @@ internal sealed unsafe class GpuCache : IDisposable
             var p = mesh.vertices[i];
             v[o * 3] = p.X; v[o * 3 + 1] = p.Y; v[o * 3 + 2] = p.Z;
             var uv = i < mesh.uv.Length ? mesh.uv[i] : default;
-            // The engine's v runs up; raylib's image rows run down.
-            t[o * 2] = uv.X; t[o * 2 + 1] = 1f - uv.Y;
+            // The engine's v runs up; raylib's image rows run down. Tile counts stay as they are:
+            // the shader turns them into texels of the tile whose corner rides in the second set.
+            if (tiled)
+            {
+                t[o * 2] = uv.X; t[o * 2 + 1] = uv.Y;
+                var corner = mesh.uv2[i];
+                t2[o * 2] = corner.X; t2[o * 2 + 1] = 1f - corner.Y;
+            }
+            else
+            {
+                t[o * 2] = uv.X; t[o * 2 + 1] = 1f - uv.Y;
+            }
             var nn = hasNormals ? mesh.normals[i] : System.Numerics.Vector3.UnitY;
             n[o * 3] = nn.X; n[o * 3 + 1] = nn.Y; n[o * 3 + 2] = nn.Z;
             if (hasColors)
@@ -132,7 +174,22 @@ internal sealed unsafe class GpuCache : IDisposable
             for (int k = 0; k < ic; k++) idx[k] = (ushort)mesh.triangles[Corner(k)];
         }
         UploadMesh(ref gpu, false);
+        ReleaseCpuCopy(ref gpu);
         return true;
+    }
+
+    /// <summary>
+    /// A static mesh is drawn from its buffers: raylib's copy of the vertex arrays in main memory
+    /// (the bulk of the upload) is freed, leaving the pointers empty for the later unload. The
+    /// indices stay, small as they are: raylib draws a mesh without them as a plain triangle list.
+    /// </summary>
+    static void ReleaseCpuCopy(ref RL.Mesh gpu)
+    {
+        MemFree(gpu.Vertices); gpu.Vertices = null;
+        MemFree(gpu.TexCoords); gpu.TexCoords = null;
+        MemFree(gpu.TexCoords2); gpu.TexCoords2 = null;
+        MemFree(gpu.Normals); gpu.Normals = null;
+        MemFree(gpu.Colors); gpu.Colors = null;
     }
 
     /// <summary>Free the GPU copies of engine objects that no longer exist (called now and then).</summary>

@@ -33,7 +33,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             if (!IsAudioDeviceReady())
             {
+                // The library's own burst of messages about a missing card stays off the console;
+                // the one line below says what matters.
+                AlsaQuiet.Install();
+                SetTraceLogLevel(RL.TraceLogLevel.Error);
                 InitAudioDevice();
+                SetTraceLogLevel(RL.TraceLogLevel.Warning);
                 _ownsDevice = true;
             }
             if (!IsAudioDeviceReady())

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Blockfront.Engine.Raylib;
 
 /// <summary>The game's desktop window: a resizable raylib window that draws the engine's scenes.</summary>
-public sealed class RaylibWindow : IGameWindow, IGpuStats
+public sealed partial class RaylibWindow : IGameWindow, IGpuStats
 {
     readonly RaylibInput _input = new();
     readonly FontAtlas _fonts = new();
@@ -33,6 +33,7 @@ public sealed class RaylibWindow : IGameWindow, IGpuStats
 
         var content = DataPaths.ContentPath;
         _fonts.Load(Path.Combine(content, "fonts"), content);
+        NativeMemory.GiveBack();
         TextMetrics.Measurer = _fonts.Measure;
         _renderer = new Renderer(_fonts);
     }
@@ -50,6 +51,8 @@ public sealed class RaylibWindow : IGameWindow, IGpuStats
 
     public int DrawnMeshes => _renderer.DrawnMeshes;
 
+    public FrameStats Stats { get; } = new();
+
     public int GpuMeshes => _renderer.GpuMeshes;
     public int GpuTextures => _renderer.GpuTextures;
     public int BatchGroups => _renderer.BatchGroups;
@@ -59,6 +62,10 @@ public sealed class RaylibWindow : IGameWindow, IGpuStats
         _lastScene = scene;
         BeginDrawing();
         _renderer.Draw(scene, GetScreenWidth(), GetScreenHeight());
+        Stats.DrawCalls = _renderer.DrawnMeshes;
+        Stats.Vertices = _renderer.DrawnVertices;
+        Stats.ScreenBatches = _renderer.ScreenBatches;
+        if (Stats.Visible) _renderer.DrawStats(Stats);
         EndDrawing();
     }
 
@@ -77,6 +84,7 @@ public sealed class RaylibWindow : IGameWindow, IGpuStats
         // Draw the last frame again and read it back before it is presented.
         BeginDrawing();
         _renderer.Draw(_lastScene, GetScreenWidth(), GetScreenHeight());
+        if (Stats.Visible) _renderer.DrawStats(Stats);
         RL.Rlgl.DrawRenderBatchActive(); // 2D shapes and text are batched until the frame ends
         var image = LoadImageFromScreen();
         bool ok = ExportImage(image, path);

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Blockfront.Engine.Raylib;
 
 /// <summary>Draws a scene: sky, lit meshes (culled to the view), world effects, then the 2D layers.</summary>
-internal sealed unsafe class Renderer : IDisposable
+internal sealed unsafe partial class Renderer : IDisposable
 {
     readonly GpuCache _gpu = new();
     readonly FontAtlas _fonts;
@@ -13,48 +13,54 @@ internal sealed unsafe class Renderer : IDisposable
     readonly WorldDrawList _worldList = new();
     readonly List<(MeshRenderer R, Matrix4x4 W, float Dist)> _transparent = new();
     readonly DynamicBatch _batch = new();
-    RL.Shader _shader;
+    // The shader's builds, made when first needed: cut-out or opaque, tiled or not, with or without point lights.
+    readonly BlockShader?[] _builds = new BlockShader?[8];
+    int _pointLights;
+    Scene? _lastScene;
+    int _framesInScene;
+    readonly List<(MeshRenderer R, Matrix4x4 W, float Dist)> _solid = new();
+    readonly List<IWorldDrawable> _worldDrawables = new();
     RL.Material _material;
     RL.Texture2D _white;
     int _frames;
     Scene? _scene;
 
-    // Uniform locations.
-    int _locTime, _locWind, _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locFogColor, _locFogStart, _locFogEnd,
-        _locFog, _locCutoff, _locLit, _locEmission, _locPointCount, _locPointPos, _locPointColor;
-
     public Renderer(FontAtlas fonts)
     {
         _fonts = fonts;
-        _shader = LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
-        _locTime = GetShaderLocation(_shader, "uTime");
-        _locWind = GetShaderLocation(_shader, "uWind");
-        _locSunDir = GetShaderLocation(_shader, "uSunDir");
-        _locSunColor = GetShaderLocation(_shader, "uSunColor");
-        _locAmbient = GetShaderLocation(_shader, "uAmbient");
-        _locViewPos = GetShaderLocation(_shader, "uViewPos");
-        _locFogColor = GetShaderLocation(_shader, "uFogColor");
-        _locFogStart = GetShaderLocation(_shader, "uFogStart");
-        _locFogEnd = GetShaderLocation(_shader, "uFogEnd");
-        _locFog = GetShaderLocation(_shader, "uFog");
-        _locCutoff = GetShaderLocation(_shader, "uCutoff");
-        _locLit = GetShaderLocation(_shader, "uLit");
-        _locEmission = GetShaderLocation(_shader, "uEmission");
-        _locPointCount = GetShaderLocation(_shader, "uPointCount");
-        _locPointPos = GetShaderLocation(_shader, "uPointPos");
-        _locPointColor = GetShaderLocation(_shader, "uPointColor");
-
         var img = GenImageColor(1, 1, RL.Color.White);
         _white = LoadTextureFromImage(img);
         UnloadImage(img);
         _material = LoadMaterialDefault();
-        _material.Shader = _shader;
     }
 
     /// <summary>Meshes drawn in the last frame (after culling).</summary>
     public int DrawnMeshes { get; private set; }
 
     public int CulledMeshes { get; private set; }
+
+    /// <summary>Vertices those draws submitted.</summary>
+    public int DrawnVertices { get; private set; }
+
+    /// <summary>Texture changes in the last frame's 2D layer.</summary>
+    public int ScreenBatches { get; private set; }
+
+    readonly string[] _statLines = new string[4];
+    int _statAge;
+
+    /// <summary>The frame-time readout in the top-left corner, its text renewed four times a second.</summary>
+    public void DrawStats(FrameStats stats)
+    {
+        if (_statAge-- <= 0 || _statLines[0] == null)
+        {
+            stats.Lines(_statLines);
+            _statAge = 15;
+        }
+        const int size = 20, pad = 6;
+        DrawRectangle(4, 4, 430, _statLines.Length * (size + 2) + 2 * pad, new RL.Color(0, 0, 0, 160));
+        for (int i = 0; i < _statLines.Length; i++)
+            _fonts.Draw(_statLines[i], new Vector2(4 + pad, 4 + pad + i * (size + 2)), size, RL.Color.White);
+    }
 
     public int GpuMeshes => _gpu.MeshCount;
     public int GpuTextures => _gpu.TextureCount;
@@ -76,11 +82,17 @@ internal sealed unsafe class Renderer : IDisposable
         }
         else
         {
-            DrawSky(cam, width, height);
+            var view = BeginView(width, height);
+            DrawSky(cam, view.Width, view.Height);
             Draw3D(scene!, cam);
+            EndView(width, height, view);
         }
         if (scene != null) Draw2D(scene);
         if (++_frames % 600 == 0) _gpu.Sweep();
+        // A new scene's first frames upload its meshes and free the old ones: then the memory
+        // the C allocator was left holding goes back.
+        if (scene != _lastScene) { _lastScene = scene; _framesInScene = 0; }
+        if (++_framesInScene == 3) NativeMemory.GiveBack();
     }
 
     static void DrawSky(Camera cam, int width, int height)
@@ -115,22 +127,32 @@ internal sealed unsafe class Renderer : IDisposable
 
         BeginMode3D(rlCam);
         DrawnMeshes = 0;
+        DrawnVertices = 0;
         CulledMeshes = 0;
         _transparent.Clear();
+        _solid.Clear();
         foreach (var r in scene.Render.MeshRenderers)
         {
-            if (r.mesh == null || r.material == null || !r.isActiveAndEnabled) continue;
+            var mesh = r.DrawnMeshOrMesh;
+            if (mesh == null || (mesh.vertexCount == 0 && mesh.vertices.Length == 0) || r.material == null || !r.isActiveAndEnabled) continue;
             var w = r.transform.localToWorldMatrix;
-            if (!Visible(r.mesh, w, frustum)) { CulledMeshes++; continue; }
-            if (r.material.transparent)
-            {
-                _transparent.Add((r, w, Vector3.DistanceSquared(camPos, w.Translation)));
-                continue;
-            }
-            if (DynamicBatch.Accepts(r)) _batch.Add(r, w);
-            else DrawOne(r, w);
+            if (!Visible(mesh, w, frustum)) { CulledMeshes++; continue; }
+            float dist = Vector3.DistanceSquared(camPos, Vector3.Transform(mesh.bounds.center, w));
+            if (r.material.transparent) _transparent.Add((r, w, dist));
+            else if (DynamicBatch.Accepts(r)) _batch.Add(r, w);
+            else _solid.Add((r, w, dist));
         }
+        // Near to far: a surface drawn first hides what lies behind it, and the opaque build of
+        // the shader lets the rasteriser skip those hidden pixels.
+        _solid.Sort((a, b) => a.Dist.CompareTo(b.Dist));
+        // Opaque and cut-out surfaces replace what is behind them: blending them would make the
+        // rasteriser read every pixel back for nothing.
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
+        foreach (var (r, w, _) in _solid) DrawOne(r, w);
         DrawnMeshes += _batch.Flush(DrawBatched);
+        RL.Rlgl.EnableColorBlend();
+        DrawShadows(scene, camPos);
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
@@ -155,33 +177,52 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 var p = Convert.ToRl(l.transform.position);
                 pos[points] = new Vector4(p, Math.Max(l.range, 0.01f));
-                col[points] = new Vector4(l.color.r, l.color.g, l.color.b, l.intensity);
+                col[points] = new Vector4(l.color.r, l.color.g, l.color.b, LightStrength(l.intensity));
                 points++;
             }
         }
         var dir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
-        var sunColor = sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity * 0.75f : new Vector3(0.75f);
+        var sunColor = SunColour(sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity * 0.75f : new Vector3(0.75f));
         var ambient = sun != null ? new Vector3(sun.ambient.r, sun.ambient.g, sun.ambient.b) : new Vector3(0.45f, 0.47f, 0.55f);
-        SetShaderValue(_shader, _locSunDir, Convert.ToRl(dir), RL.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locSunColor, sunColor, RL.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locAmbient, ambient, RL.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locViewPos, Convert.ToRl(camPos), RL.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locFogColor, new Vector3(cam.fogColor.r, cam.fogColor.g, cam.fogColor.b), RL.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locFogStart, cam.fogStart, RL.ShaderUniformDataType.Float);
-        SetShaderValue(_shader, _locFogEnd, cam.fogEnd, RL.ShaderUniformDataType.Float);
-        SetShaderValue(_shader, _locFog, cam.fog ? 1 : 0, RL.ShaderUniformDataType.Int);
-        SetShaderValue(_shader, _locTime, Time.time, RL.ShaderUniformDataType.Float);
-        SetShaderValue(_shader, _locPointCount, points, RL.ShaderUniformDataType.Int);
-        if (points > 0)
-        {
-            SetShaderValueV(_shader, _locPointPos, pos[..points], RL.ShaderUniformDataType.Vec4, points);
-            SetShaderValueV(_shader, _locPointColor, col[..points], RL.ShaderUniformDataType.Vec4, points);
-        }
+        _frame = (Convert.ToRl(dir), sunColor, ambient, Convert.ToRl(camPos), cam);
+        _pointLights = points;
+        pos[..points].CopyTo(_pointPos);
+        col[..points].CopyTo(_pointColor);
+        _frameNumber++;
     }
+
+    (Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, Vector3 ViewPos, Camera Cam) _frame;
+    readonly Vector4[] _pointPos = new Vector4[Shaders.MaxPointLights], _pointColor = new Vector4[Shaders.MaxPointLights];
+    int _frameNumber;
+    readonly int[] _buildFrame = new int[8];
+
+    /// <summary>The build for a material and mesh this frame, with the frame's shared values set once.</summary>
+    BlockShader Shader(bool cutout, bool tiled)
+    {
+        bool points = _pointLights > 0;
+        int k = (cutout ? 1 : 0) | (tiled ? 2 : 0) | (points ? 4 : 0);
+        if (_builds[k] is not { } build)
+        {
+            var (vs, fs) = Shaders.Build(cutout, tiled, points);
+            _builds[k] = build = new BlockShader(vs, fs);
+        }
+        if (_buildFrame[k] != _frameNumber)
+        {
+            _buildFrame[k] = _frameNumber;
+            var f = _frame;
+            build.SetFrame(f.SunDir, f.SunColor, f.Ambient, f.ViewPos, f.Cam, _pointPos.AsSpan(0, _pointLights), _pointColor.AsSpan(0, _pointLights));
+        }
+        return build;
+    }
+
+    /// <summary>Whether a material draws with the opaque build: nothing see-through, and no texel under its cut-off.</summary>
+    bool Opaque(Material mat, Mesh? mesh = null) => !mat.transparent
+        && (mat.alphaCutoff <= 0 || mesh is { opaque: true } || mat.mainTexture == null || !_gpu.HasTexelsBelow(mat.mainTexture, mat.alphaCutoff));
 
     void DrawOne(MeshRenderer r, Matrix4x4 world)
     {
-        if (!_gpu.TryGetMesh(r.mesh!, out var gpuMesh)) return;
+        var mesh = r.DrawnMeshOrMesh!;
+        if (!_gpu.TryGetMesh(mesh, out var gpuMesh)) return;
         var mat = r.material!;
         var tex = mat.mainTexture != null ? _gpu.GetTexture(mat.mainTexture) : _white;
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = tex;
@@ -190,12 +231,12 @@ internal sealed unsafe class Renderer : IDisposable
             mat.emission.r * mat.emission.a + r.emission.r * r.emission.a,
             mat.emission.g * mat.emission.a + r.emission.g * r.emission.a,
             mat.emission.b * mat.emission.a + r.emission.b * r.emission.a, 1f);
-        SetShaderValue(_shader, _locEmission, emission, RL.ShaderUniformDataType.Vec4);
-        SetShaderValue(_shader, _locWind, mat.wind ? 1 : 0, RL.ShaderUniformDataType.Int);
-        SetShaderValue(_shader, _locCutoff, mat.transparent ? 0.01f : mat.alphaCutoff, RL.ShaderUniformDataType.Float);
-        SetShaderValue(_shader, _locLit, mat.lit ? 1 : 0, RL.ShaderUniformDataType.Int);
+        var shader = Shader(!Opaque(mat, mesh), mesh.tileSize > 0);
+        shader.SetMaterial(mat, emission, mat.transparent ? 0.01f : mat.alphaCutoff, mesh.tileSize);
+        _material.Shader = shader.Shader;
         DrawMesh(gpuMesh, _material, Convert.ToRlMatrix(world));
         DrawnMeshes++;
+        DrawnVertices += gpuMesh.VertexCount;
     }
 
     void DrawBatched(Material mat, RL.Mesh mesh)
@@ -203,11 +244,11 @@ internal sealed unsafe class Renderer : IDisposable
         var tex = mat.mainTexture != null ? _gpu.GetTexture(mat.mainTexture) : _white;
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = RL.Color.White;
-        SetShaderValue(_shader, _locEmission, Vector4.Zero, RL.ShaderUniformDataType.Vec4);
-        SetShaderValue(_shader, _locWind, mat.wind ? 1 : 0, RL.ShaderUniformDataType.Int);
-        SetShaderValue(_shader, _locCutoff, mat.alphaCutoff, RL.ShaderUniformDataType.Float);
-        SetShaderValue(_shader, _locLit, mat.lit ? 1 : 0, RL.ShaderUniformDataType.Int);
+        var shader = Shader(!Opaque(mat), false);
+        shader.SetMaterial(mat, Vector4.Zero, mat.alphaCutoff, 0);
+        _material.Shader = shader.Shader;
         DrawMesh(mesh, _material, Matrix4x4.Identity);
+        DrawnVertices += mesh.VertexCount;
     }
 
     static bool Visible(Mesh mesh, Matrix4x4 world, in ViewFrustum f)
@@ -223,7 +264,10 @@ internal sealed unsafe class Renderer : IDisposable
     {
         if (scene.Render.WorldDrawables.Count == 0) return;
         _worldList.Clear();
-        foreach (var d in scene.Render.WorldDrawables.ToArray()) d.Draw(_worldList);
+        // A copy, so an effect may end itself while drawing.
+        _worldDrawables.Clear();
+        _worldDrawables.AddRange(scene.Render.WorldDrawables);
+        foreach (var d in _worldDrawables) d.Draw(_worldList);
         foreach (var b in _worldList.Billboards)
         {
             var tex = _gpu.GetTexture(b.Texture);
@@ -246,8 +290,13 @@ internal sealed unsafe class Renderer : IDisposable
     void Draw2D(Scene scene)
     {
         scene.Render.BuildScreen(_list2D);
+        ScreenBatches = 0;
+        Texture2D? lastTexture = null;
         foreach (var cmd in _list2D.Commands)
         {
+            var texture = cmd.Kind == Draw2DKind.Image ? cmd.Texture : null;
+            if (cmd.Kind == Draw2DKind.Text) texture = FontTextureMark;
+            if (!ReferenceEquals(texture, lastTexture)) { ScreenBatches++; lastTexture = texture; }
             switch (cmd.Kind)
             {
                 case Draw2DKind.FillRect:
@@ -285,12 +334,16 @@ internal sealed unsafe class Renderer : IDisposable
         }
     }
 
+    // Text is drawn from the font atlas: one texture of its own among the pictures.
+    static readonly Texture2D FontTextureMark = new("font atlas", 1, 1);
+
     public void Dispose()
     {
         _gpu.Dispose();
         _batch.Dispose();
+        DisposeQuality();
         UnloadTexture(_white);
-        UnloadShader(_shader);
+        foreach (var b in _builds) b?.Dispose();
     }
 }
 

@@ -57,8 +57,11 @@ public static class Program
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(options.Width, options.Height, "方块防线",
-                uncapped: options.Soak != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
+            // The size asked for, else the one the game was left at (the data folder is known by now).
+            if (options.DataDir != null) DataPaths.SetPersistentDataPath(options.DataDir);
+            var (width, height) = GameHost.StartSize(options);
+            window = new RaylibWindow(width, height, "方块防线",
+                uncapped: options.Soak != null || options.FrameTimes != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
         }
         catch (WindowUnavailableException e)
         {

@@ -12,33 +12,41 @@ internal sealed class GameProcess : IDisposable
 
     public string? SkipReason { get; private set; }
 
-    public GameProcess()
+    /// <param name="screen">The X server's screen, "WIDTHxHEIGHT" (big enough for every window the test opens).</param>
+    public GameProcess(string screen = "1280x720")
     {
         var xvfb = FindOnPath("Xvfb");
+        string? why = null;
         if (xvfb != null)
         {
-            // A display number of our own, so parallel runs and a developer's desktop are left alone.
-            for (int attempt = 0; attempt < 5 && Display == null; attempt++)
+            // A display of our own, chosen by the server itself (-displayfd), so parallel runs and a
+            // developer's desktop are left alone.
+            for (int attempt = 0; attempt < 3 && Display == null; attempt++)
             {
-                int n = 100 + Random.Shared.Next(800);
-                if (File.Exists($"/tmp/.X{n}-lock")) continue;
                 var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                 var p = Process.Start(psi)!;
-                // Wait for the server's socket (bounded).
-                for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(50);
-                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+                var stderr = p.StandardError.ReadToEndAsync();
+                var line = p.StandardOutput.ReadLineAsync();
+                if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int n) && !p.HasExited)
                 {
                     _xvfb = p;
                     Display = $":{n}";
                 }
-                else if (!p.HasExited) p.Kill();
+                else
+                {
+                    if (!p.HasExited) p.Kill();
+                    p.WaitForExit(2000);
+                    why = stderr.Wait(1000) ? stderr.Result.Trim() : "no answer";
+                }
             }
         }
         if (Display == null && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Display = Environment.GetEnvironmentVariable("DISPLAY");
         if (Display == null)
-            SkipReason = "no X server: Xvfb is not installed and DISPLAY is not set (apt-get install xvfb xauth)";
+            SkipReason = xvfb == null
+                ? "no X server: Xvfb is not installed and DISPLAY is not set (apt-get install xvfb xauth)"
+                : $"no X server: Xvfb would not start ({why})";
     }
 
     static string? FindOnPath(string name)
@@ -66,7 +74,10 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Run the game with <paramref name="args"/>; returns its exit code and output.</summary>
-    public (int Code, string Output) Run(string dataDir, TimeSpan timeout, params string[] args)
+    public (int Code, string Output) Run(string dataDir, TimeSpan timeout, params string[] args) => Run(dataDir, timeout, nullSoundDevice: true, args);
+
+    /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>; without <paramref name="nullSoundDevice"/> the game meets the machine as it is (no sound card in CI).</summary>
+    public (int Code, string Output) Run(string dataDir, TimeSpan timeout, bool nullSoundDevice, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(GameDll());
@@ -78,7 +89,7 @@ internal sealed class GameProcess : IDisposable
         // A null sound device, so the real audio path runs without a sound card.
         var home = Path.Combine(dataDir, "home");
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        if (nullSoundDevice) File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         psi.Environment["HOME"] = home;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

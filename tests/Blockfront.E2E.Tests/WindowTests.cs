@@ -45,6 +45,40 @@ public class WindowTests
         Assert.True(glyph > 500, $"only {glyph} title pixels");
     }
 
+    [SkippableFact]
+    public void Without_a_working_sound_card_the_console_gets_one_line_not_the_sound_librarys_burst()
+    {
+        using var game = new GameProcess();
+        Skip.If(game.Display == null, game.SkipReason);
+        var (code, output) = game.Run(TempDir(), TimeSpan.FromSeconds(90), nullSoundDevice: false, "--frames", "10");
+        Assert.True(code == 0, output);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        Assert.True(lines.Count(l => l.Contains("声音设备", StringComparison.Ordinal) || l.Contains("音频", StringComparison.Ordinal)) <= 1, output);
+    }
+
+    [SkippableFact]
+    public void F11_switches_to_full_screen_and_back_and_the_next_start_opens_at_the_last_size()
+    {
+        using var game = new GameProcess("1920x1080");
+        Skip.If(game.Display == null, game.SkipReason);
+        var dir = TempDir();
+        var shots = new[] { "window", "full", "back" }.Select(n => Path.Combine(dir, n + ".png")).ToArray();
+        var script = Path.Combine(dir, "f11.txt");
+        File.WriteAllText(script, $"1.0 screenshot {shots[0]}\n1.2 tap F11\n2.4 screenshot {shots[1]}\n2.6 tap F11\n3.8 screenshot {shots[2]}\n4.0 quit\n");
+
+        var (code, output) = game.Run(dir, TimeSpan.FromSeconds(90), "--size", "1100x800", "--script", script);
+
+        Assert.True(code == 0, output);
+        Assert.Equal([(1100, 800), (1920, 1080), (1100, 800)], shots.Select(s => Png.Read(s)).Select(p => (p.Width, p.Height)));
+        // No size asked for: the window opens as it was left, windowed (the last F11 left it so).
+        var again = Path.Combine(dir, "again.png");
+        (code, output) = game.Run(dir, TimeSpan.FromSeconds(90), "--frames", "10", "--screenshot", again);
+        Assert.True(code == 0, output);
+        var png = Png.Read(again);
+        Assert.Equal((1100, 800), (png.Width, png.Height));
+    }
+
     [Fact]
     public void Without_a_display_the_game_explains_the_fix_and_exits_non_zero()
     {
@@ -82,6 +116,8 @@ public class WindowTests
         var (code, output) = game.Run(TempDir(), TimeSpan.FromSeconds(60), args);
         Assert.Equal(2, code);
         Assert.Contains("Blockfront:", output);
+        // An unknown scene is answered with the scenes there are.
+        if (args.Contains("NoSuchScene")) Assert.Contains("MainTitle, MapPreview", output);
     }
 
     [Fact]

@@ -206,6 +206,68 @@ public static class Fx
         o.Picture("ui/exp_back", Solid(64, 3, Col.Hex("#1A2A10")), "Experience bar background");
         o.Picture("ui/exp_bar", ExpBar(), "Experience bar fill");
         o.Picture("ui/select", SelectFrame(), "Selected hotbar slot frame");
+
+        // The touch controls: the joystick's ring and knob, the round buttons and the jump glyph.
+        o.Picture("ui/touch_ring", Disc(32, 15.5f, 13.6f, new Color32(250, 246, 232, 150), new Color32(16, 14, 20, 70)), "Touch joystick ring");
+        o.Picture("ui/touch_knob", Knob(16, Col.Hex("#F4F1E8"), Col.Hex("#9A968C")), "Touch joystick knob");
+        o.Picture("ui/touch_button", Disc(24, 11.5f, 10.2f, new Color32(250, 246, 232, 190), new Color32(24, 20, 28, 120)), "Round touch button");
+        o.Picture("ui/touch_button_pressed", Disc(24, 11.5f, 10.2f, new Color32(255, 226, 122, 230), new Color32(60, 44, 20, 170)), "Round touch button, held");
+        o.Picture("ui/touch_jump", JumpGlyph(), "Jump glyph of the touch button");
+    }
+
+    /// <summary>A disc of <paramref name="size"/> pixels: a rim between the two radii, a translucent inside.</summary>
+    static Canvas Disc(int size, float outer, float inner, Color32 rim, Color32 fill)
+    {
+        var c = new Canvas(size, size);
+        float mid = (size - 1) / 2f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = MathF.Sqrt((x - mid) * (x - mid) + (y - mid) * (y - mid));
+            if (d > outer) continue;
+            c.Set(x, y, d > inner ? rim : fill);
+        }
+        return c;
+    }
+
+    /// <summary>The knob: a solid disc lit from the top-left, with a darker rim.</summary>
+    static Canvas Knob(int size, Color32 light, Color32 dark)
+    {
+        var c = new Canvas(size, size);
+        float mid = (size - 1) / 2f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = MathF.Sqrt((x - mid) * (x - mid) + (y - mid) * (y - mid));
+            if (d > size / 2f - 0.3f) continue;
+            bool rim = d > size / 2f - 1.6f;
+            bool lit = x + y < size - 3 && !rim;
+            var k = rim ? dark : lit ? light : Col.Scale(light, 0.86f);
+            c.Set(x, y, new Color32(k.r, k.g, k.b, 235));
+        }
+        return c;
+    }
+
+    /// <summary>An upward chevron over a short bar: jump.</summary>
+    static Canvas JumpGlyph()
+    {
+        var c = new Canvas(12, 12);
+        var w = Col.Hex("#F4F1E8");
+        var s = Col.Hex("#2A2430");
+        for (int i = 0; i < 5; i++)
+        {
+            // Shadow one pixel below, then the chevron.
+            c.Rect(5 - i, 2 + i + 1, 2, 2, s);
+            c.Rect(5 + i, 2 + i + 1, 2, 2, s);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            c.Rect(5 - i, 2 + i, 2, 2, w);
+            c.Rect(5 + i, 2 + i, 2, 2, w);
+        }
+        c.Rect(2, 10, 8, 1, s);
+        c.Rect(2, 9, 8, 1, w);
+        return c;
     }
 
     static Canvas Solid(int w, int h, Color32 c)

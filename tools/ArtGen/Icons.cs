@@ -33,6 +33,7 @@ public static class Icons
         ("string", "string", R(Pal.String), Anim.None),
         ("bow", "bow", R(Pal.Wood, Pal.Wood, Pal.String, Pal.Feather), Anim.None),
         ("fishing_rod", "rod", R(Pal.Wood, Pal.Bark, Pal.String, Pal.Red), Anim.None),
+        ("fishing_rod_cast", "rod_cast", R(Pal.Wood, Pal.Bark), Anim.None),
         ("bone", "bone", R(Pal.Bone), Anim.None),
         ("bone_meal", "powder", R(Pal.Bone), Anim.None),
         ("sand_arrow", "arrow", R(Pal.SandStone, Pal.Wood, Pal.Feather), Anim.None),

@@ -27,6 +27,8 @@ public static class ModelsOut
         All.Add(Zombie("zombie", Pal.Zombie, Pal.Tatters, Pal.Flint, ZombieFace(Pal.Zombie)));
         All.Add(Zombie("husk", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace()));
         All.Add(HuskShield());
+        // The same husk with its shield split, on the same nets: a worn shield switches to its skin.
+        All.Add(HuskShield(cracked: true));
         All.Add(Scorpion());
         All.Add(Sworder());
         All.Add(ZombieN());
@@ -54,6 +56,8 @@ public static class ModelsOut
         All.Add(Block("block_sandstone", Tiles(tiles["sandstone_top"], tiles["sandstone_side"], tiles["sandstone_bottom"]), 16));
         All.Add(Block("block_cactusball", Tiles(tiles["cactus_top"], tiles["cactus_side"], tiles["cactus_top"]), 12));
         All.AddRange(Projectiles());
+        All.AddRange(Armour());
+        All.Add(FishFloat());
 
         foreach (var m in All)
         {
@@ -63,6 +67,7 @@ public static class ModelsOut
             o.Json($"models/{m.Name}.json", def);
             o.Picture($"skins/{m.Name}", skin, $"Skin of the {m.Name} model ({def.textureWidth} x {def.textureHeight}, cube nets as in BoxNet)");
         }
+
     }
 
     const float PlantScale = 1.4f;
@@ -129,15 +134,22 @@ public static class ModelsOut
         return m;
     }
 
-    static ModelSpec HuskShield()
+    static ModelSpec HuskShield(bool cracked = false)
     {
-        var m = Zombie("husk_with_sheild", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace());
+        var m = Zombie(cracked ? "husk_with_sheild_cracked" : "husk_with_sheild", Pal.Husk, Pal.Rag, Pal.Dry, HuskFace());
         // The shield hangs on the left arm; with the arm held forward it stands upright in front of the body.
         var planks = Mat(Pal.Wood, "shield").Where((f, x, y, w, h) => f is F.Front or F.Back && (x % 4 == 3), Mat(Pal.Wood, "shield_seam", 1))
             .Where((f, x, y, w, h) => f is F.Front && (y == 2 || y == h - 3), Mat(Pal.Iron, "shield_band", 3));
+        // Worn down, the boards split: two dark cracks zigzag across them and a corner is gone.
+        if (cracked)
+            planks = planks.Where((f, x, y, w, h) => f is F.Front or F.Back or F.Top && (Crack(x, y, 3, 0) || Crack(x, y, 9, 5)), Mat(Pal.Wood, "shield_split", 0))
+                .Where((f, x, y, w, h) => f is F.Front or F.Back && x + y < 3, Mat(Pal.Wood, "shield_gone", 0));
         m.Box("Shield", "LeftArm", V(-6, 11, 0), V(-11, 10, -10), V(12, 1, 14), planks);
         return m;
     }
+
+    /// <summary>A crack running down a board: it starts at column <paramref name="from"/> and wanders a pixel aside every few rows.</summary>
+    static bool Crack(int x, int y, int from, int seed) => x == from + ((y + seed) / 3 % 3) - 1;
 
     static ModelSpec Sworder()
     {
@@ -496,6 +508,65 @@ public static class ModelsOut
     {
         var m = new ModelSpec(name);
         m.Box("Block", "", V(0, 0, 0), V(-size / 2, 0, -size / 2), V(size, size, size), paint);
+        return m;
+    }
+
+    // ---- worn armour and the fishing float ------------------------------------------------------
+
+    /// <summary>
+    /// The armour worn on the avatar: one model per bone a piece covers, laid out in that bone's
+    /// own frame (pixels from its pivot), a little larger than the limb so it sits on top of it.
+    /// Adjacent plates grow by different amounts so their faces never lie in one plane.
+    /// </summary>
+    static IEnumerable<ModelSpec> Armour()
+    {
+        foreach (var (set, ramp, trim) in new[] { ("iron", Pal.Iron, Pal.Iron), ("titan", Pal.Titan, Pal.Gold) })
+        {
+            var plate = Mat(ramp, set + "_plate", 3).Where((f, x, y, w, h) => y == 0 && f != F.Top && f != F.Bottom, Mat(ramp, set + "_rim", 5));
+            var band = Mat(trim, set + "_trim", 3);
+
+            // On the head bone (its pivot is the neck; the head is the 8-pixel cube above it): a cap
+            // over the brow, a plate over the back of the head, guards over the cheeks; the face stays open.
+            var helmet = new ModelSpec($"armor_{set}_helmet");
+            helmet.Box("Cap", "", V(0, 0, 0), V(-4, 5, -4), V(8, 3, 8), plate, inflate: 0.9f);
+            helmet.Box("Back", "", V(0, 0, 0), V(-4, 0, -4), V(8, 5, 3), plate, inflate: 0.6f);
+            helmet.Box("LeftGuard", "", V(0, 0, 0), V(-4, 1, -1), V(1, 4, 4), plate, inflate: 0.75f);
+            helmet.Box("RightGuard", "", V(0, 0, 0), V(3, 1, -1), V(1, 4, 4), plate, inflate: 0.75f);
+            helmet.Box("Crest", "", V(0, 0, 0), V(-0.5f, 8.5f, -3), V(1, 1, 6), band);
+            yield return helmet;
+
+            // On the chest bone (pivot at the hips, the torso 12 pixels above it): the breastplate and a belt.
+            var chest = new ModelSpec($"armor_{set}_chest");
+            chest.Box("Plate", "", V(0, 0, 0), V(-4, 1, -2), V(8, 11, 4), plate, inflate: 0.6f);
+            chest.Box("Belt", "", V(0, 0, 0), V(-4, 0, -2), V(8, 2, 4), band, inflate: 0.85f);
+            yield return chest;
+
+            // On each upper arm (pivot at the shoulder): a shoulder pad.
+            var pad = new ModelSpec($"armor_{set}_pad");
+            pad.Box("Pad", "", V(0, 0, 0), V(-2, -1, -2), V(4, 3, 4), plate, inflate: 0.8f);
+            yield return pad;
+
+            // On each upper leg (pivot at the hip): the thigh and the knee.
+            var leg = new ModelSpec($"armor_{set}_leg");
+            leg.Box("Thigh", "", V(0, 0, 0), V(-2, -6, -2), V(4, 6, 4), plate, inflate: 0.55f);
+            leg.Box("Knee", "", V(0, 0, 0), V(-2, -10, -2), V(4, 4, 4), plate, inflate: 0.45f);
+            yield return leg;
+
+            // On each foot (pivot at the sole): the boot.
+            var boot = new ModelSpec($"armor_{set}_boot");
+            boot.Box("Boot", "", V(0, 0, 0), V(-2, 0, -2), V(4, 3, 4), plate, inflate: 0.75f);
+            boot.Box("Toe", "", V(0, 0, 0), V(-2, 0, 2), V(4, 1, 1), band, inflate: 0.4f);
+            yield return boot;
+        }
+    }
+
+    /// <summary>The fishing float: a red cap over a white body with a dark tip, 4 pixels tall.</summary>
+    static ModelSpec FishFloat()
+    {
+        var m = new ModelSpec("fish_float");
+        m.Box("Body", "", V(0, 0, 0), V(-1.5f, -2, -1.5f), V(3, 2, 3), Mat(Pal.Feather, "float_body", 4));
+        m.Box("Cap", "", V(0, 0, 0), V(-1.5f, 0, -1.5f), V(3, 2, 3), Mat(Pal.Red, "float_cap", 3));
+        m.Box("Tip", "", V(0, 0, 0), V(-0.5f, 2, -0.5f), V(1, 1, 1), Mat(Pal.Ink, "float_tip", 2));
         return m;
     }
 

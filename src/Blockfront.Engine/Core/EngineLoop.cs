@@ -25,6 +25,8 @@ public sealed class EngineLoop
         GameRandom.InitState(seed);
         Platform.QuitRequested = false;
         Physics.ResetSettings();
+        QualitySettings.Reset();
+        Screen.Reset();
     }
 
     public void Frame(float realSeconds)

@@ -27,7 +27,19 @@ public sealed class GameObject
 
     public string name { get; set; }
 
-    public string tag { get; set; } = "Untagged";
+    string _tag = "Untagged";
+
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            scene?.TagTouched(_tag);
+            _tag = value;
+            scene?.TagTouched(value);
+        }
+    }
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int layer
@@ -53,7 +65,7 @@ public sealed class GameObject
     /// <summary>Active and every parent active.</summary>
     public bool activeInHierarchy => _activeInHierarchy;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string t) => tag == t;
 
@@ -165,6 +177,7 @@ public sealed class GameObject
     {
         bool now = _activeSelf && (transform.parent?.gameObject._activeInHierarchy ?? true);
         if (now == wasActiveInHierarchy && now == _activeInHierarchy) return;
+        if (now != _activeInHierarchy) scene?.TagTouched(_tag);
         _activeInHierarchy = now;
         if (IsDestroyed) return;
         // Own components first, then children (each child compares against its old state).

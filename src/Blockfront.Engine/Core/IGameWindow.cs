@@ -19,6 +19,14 @@ public interface IGameWindow : IDisposable
     /// <summary>Draw the scene (3D, then its screen layers) and present it.</summary>
     void Draw(Scene? scene);
 
+    /// <summary>The cost of the last frames; the window fills in its drawing figures and shows the readout when asked.</summary>
+    FrameStats Stats { get; }
+    /// <summary>Covering the whole monitor (borderless) instead of a window; setting it switches.</summary>
+    bool FullScreen { get; set; }
+
+    /// <summary>The window's size the last time it was a window (what to remember for the next start).</summary>
+    Vector2 WindowedSize { get; }
+
     /// <summary>Write the last drawn frame as a PNG; false with a log line on failure.</summary>
     bool SaveScreenshot(string path);
 }

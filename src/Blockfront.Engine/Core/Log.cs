@@ -23,12 +23,18 @@ public static class Log
 
     static void Write(string message)
     {
-        // One message, one line.
+        // One message, one line. The loopback link's socket threads write too, hence the lock.
         string line = message.Replace('\n', ' ').Replace('\r', ' ');
-        if (_lines.Count >= MaxKept) _lines.RemoveRange(0, MaxKept / 2);
-        _lines.Add(line);
+        lock (_lines)
+        {
+            if (_lines.Count >= MaxKept) _lines.RemoveRange(0, MaxKept / 2);
+            _lines.Add(line);
+        }
         if (Echo) Console.Error.WriteLine(line);
     }
 
-    internal static void Clear() => _lines.Clear();
+    internal static void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
 }

@@ -48,10 +48,32 @@ public sealed class Scene
     /// <summary>Every live object of the scene, in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => _all;
 
+    // Membership of _all, so adding an object does not search every object.
+    readonly HashSet<GameObject> _members = new();
+
     internal void AddRoot(GameObject go)
     {
-        if (!_all.Contains(go)) _all.Add(go);
+        if (_members.Add(go))
+        {
+            _all.Add(go);
+            TagTouched(go.tag);
+        }
         if (!_roots.Contains(go)) _roots.Add(go);
+    }
+
+    readonly Dictionary<string, int> _tagVersions = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A number that changes whenever the set <see cref="FindObjectsWithTag"/> answers for
+    /// <paramref name="tag"/> may have changed (an object tagged, untagged, shown, hidden, added
+    /// or removed), so a manager can keep its list until then.
+    /// </summary>
+    public int TagVersion(string tag) => _tagVersions.GetValueOrDefault(tag);
+
+    internal void TagTouched(string tag)
+    {
+        if (tag == "Untagged") return;
+        _tagVersions[tag] = _tagVersions.GetValueOrDefault(tag) + 1;
     }
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
@@ -60,14 +82,16 @@ public sealed class Scene
 
     internal void Forget(GameObject go)
     {
-        _all.Remove(go);
+        if (_members.Remove(go)) _all.Remove(go);
         _roots.Remove(go);
+        TagTouched(go.tag);
     }
 
     internal void Adopt(GameObject go)
     {
         go.scene = this;
-        _all.Add(go);
+        if (_members.Add(go)) _all.Add(go);
+        TagTouched(go.tag);
         if (go.transform.parent == null) _roots.Add(go);
         foreach (var c in go.Components)
         {
@@ -202,6 +226,21 @@ public sealed class Scene
         foreach (var go in _all)
             if (go.tag == tag && go.activeInHierarchy && !go.IsDestroyed) list.Add(go);
         return list.ToArray();
+    }
+
+    readonly Dictionary<string, (int Version, GameObject[] Objects)> _tagged = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// What <see cref="FindObjectsWithTag"/> answers, kept until the tagged set changes (see
+    /// <see cref="TagVersion"/>): for the many creatures that look for their targets every frame.
+    /// </summary>
+    public IReadOnlyList<GameObject> TaggedObjects(string tag)
+    {
+        int version = TagVersion(tag);
+        if (_tagged.TryGetValue(tag, out var kept) && kept.Version == version) return kept.Objects;
+        var found = FindObjectsWithTag(tag);
+        _tagged[tag] = (version, found);
+        return found;
     }
 
     public GameObject? FindWithTag(string tag)

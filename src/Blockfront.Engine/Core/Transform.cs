@@ -27,7 +27,7 @@ public sealed class Transform
         set => SetParent(value, true);
     }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public int childCount => _children.Count;
 
@@ -124,14 +124,31 @@ public sealed class Transform
 
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    /// <summary>Local-to-world matrix (row vectors, as System.Numerics multiplies).</summary>
+    // The world matrix is kept until this transform or one above it moves. A transform whose
+    // matrix is stale has stale matrices below it too, so marking stops at the first stale one.
+    Matrix4x4 _world;
+    bool _worldStale = true;
+
+    /// <summary>Local-to-world matrix (row vectors, as System.Numerics multiplies); worked out again only after a move.</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? local : local * _parent.localToWorldMatrix;
+            if (_worldStale)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _world = _parent == null ? local : local * _parent.localToWorldMatrix;
+                _worldStale = false;
+            }
+            return _world;
         }
+    }
+
+    void MarkWorldStale()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -190,6 +207,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        MarkWorldStale();
         gameObject.OnParentChanged();
 
         if (worldPositionStays)
@@ -244,6 +262,7 @@ public sealed class Transform
     // Colliders cache their world boxes; a move of a watched transform tells the world to refresh them.
     void Moved()
     {
+        MarkWorldStale();
         if (PhysicsWatched) gameObject.scene?.Physics.TransformMoved(this);
     }
 

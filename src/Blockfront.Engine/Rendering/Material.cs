@@ -25,7 +25,24 @@ public sealed class Material
     /// <summary>Colour added on top, used for hit flashes.</summary>
     public Color emission = Color.clear;
 
-    public Material Clone(string? newName = null) => new(newName ?? name)
+    readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+
+    /// <summary>Set a named number of the material (a sky's "_Rotation", in degrees).</summary>
+    public void SetFloat(string property, float value) => _floats[property] = value;
+
+    /// <summary>A named number of the material; 0 when it was never set.</summary>
+    public float GetFloat(string property) => _floats.TryGetValue(property, out var v) ? v : 0;
+
+    public bool HasProperty(string property) => _floats.ContainsKey(property);
+
+    public Material Clone(string? newName = null)
+    {
+        var copy = CloneFields(newName);
+        foreach (var (k, v) in _floats) copy._floats[k] = v;
+        return copy;
+    }
+
+    Material CloneFields(string? newName) => new(newName ?? name)
     {
         mainTexture = mainTexture,
         color = color,

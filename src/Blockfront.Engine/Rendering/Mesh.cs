@@ -18,6 +18,23 @@ public sealed class Mesh
     public Color32[] colors = Array.Empty<Color32>();
     public int[] triangles = Array.Empty<int>();
 
+    /// <summary>
+    /// When positive, the faces repeat one texture tile: <see cref="uv"/> counts whole tiles
+    /// across a face (from 0 at its first corner) and <see cref="uv2"/> holds the tile's
+    /// bottom-left corner; the tile is this wide and high in texture coordinates. Merged
+    /// terrain faces draw this way.
+    /// </summary>
+    public float tileSize;
+
+    /// <summary>
+    /// Nothing this mesh shows is see-through, whatever the rest of its texture holds (terrain
+    /// without leaves on an atlas that has them): it may be drawn without cut-out.
+    /// </summary>
+    public bool opaque;
+
+    /// <summary>Per-vertex tile corners of a <see cref="tileSize"/> mesh (empty otherwise).</summary>
+    public Vector2[] uv2 = Array.Empty<Vector2>();
+
     /// <summary>Counts actually used in the arrays (they may be larger, for reuse without allocation).</summary>
     public int vertexCount;
     public int indexCount;
@@ -54,6 +71,14 @@ public sealed class Mesh
     {
         if (vertexCount == 0) vertexCount = vertices.Length;
         if (indexCount == 0) indexCount = triangles.Length;
+        Version++;
+    }
+
+    /// <summary>Tell the renderer the arrays changed and how many of their entries are used (none included).</summary>
+    public void MarkChanged(int usedVertices, int usedIndices)
+    {
+        vertexCount = usedVertices;
+        indexCount = usedIndices;
         Version++;
     }
 

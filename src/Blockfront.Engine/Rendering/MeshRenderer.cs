@@ -4,6 +4,15 @@ namespace Blockfront.Engine;
 public sealed class MeshRenderer : Component
 {
     public Mesh? mesh;
+
+    /// <summary>
+    /// A lighter mesh drawn in place of <see cref="mesh"/> when set (the terrain leaves out the
+    /// faces no camera can see); <see cref="mesh"/> stays the object's surface for everything else.
+    /// </summary>
+    public Mesh? drawnMesh;
+
+    /// <summary>The mesh the renderer draws.</summary>
+    public Mesh? DrawnMeshOrMesh => drawnMesh ?? mesh;
     public Material? material;
 
     /// <summary>Multiplied with the material colour (tints and flashes of one object).</summary>

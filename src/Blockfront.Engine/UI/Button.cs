@@ -44,6 +44,14 @@ public class Button : Component, IPointerEnterHandler, IPointerExitHandler, IPoi
     /// <summary>Clickable now: its own flag and every canvas group above allow it.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(gameObject);
 
+    /// <summary>Change the sprite shown when the button is neither hovered nor pressed (a selected page tab).</summary>
+    public void SetNormalSprite(Sprite? sprite)
+    {
+        _normalSprite = sprite;
+        _normalSpriteTaken = true;
+        ApplyState();
+    }
+
     /// <summary>Click it as the pointer would.</summary>
     public void Click()
     {

@@ -71,9 +71,12 @@ public sealed class Canvas : Component, IScreenDrawable
     public void BringToFront() => _order = ++_orderCounter;
 
     /// <summary>Every root canvas of the scene, bottom first.</summary>
-    public static List<Canvas> RootCanvases(Scene? scene)
+    public static List<Canvas> RootCanvases(Scene? scene) => RootCanvases(scene, new List<Canvas>());
+
+    /// <summary>The same into <paramref name="list"/> (emptied first), for callers that ask every frame.</summary>
+    public static List<Canvas> RootCanvases(Scene? scene, List<Canvas> list)
     {
-        var list = new List<Canvas>();
+        list.Clear();
         if (scene == null) return list;
         foreach (var layer in scene.Render.ScreenLayers)
             if (layer is Canvas c && c.isActiveAndEnabled) list.Add(c);
@@ -99,11 +102,14 @@ public sealed class Canvas : Component, IScreenDrawable
     /// <summary>Apply the layout groups of this canvas, parents before children.</summary>
     public void Rebuild() => LayoutRebuilder.ForceRebuildLayoutImmediate(rectTransform);
 
+    UIDrawContext? _context;
+
     public void Draw(DrawList2D list)
     {
         Rebuild();
-        var ctx = new UIDrawContext(list);
-        DrawNode(gameObject, RootFrame(), 1f, null, ctx);
+        if (_context == null || _context.List != list) _context = new UIDrawContext(list);
+        _context.Alpha = 1;
+        DrawNode(gameObject, RootFrame(), 1f, null, _context);
     }
 
     static void DrawNode(GameObject go, UIFrame parent, float alpha, RectF? clip, UIDrawContext ctx)

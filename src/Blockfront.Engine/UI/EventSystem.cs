@@ -104,6 +104,8 @@ public sealed class EventSystem
         if (go != null) ExecuteEvents.Execute<ISelectHandler>(go, h => h.OnSelect(data));
     }
 
+    readonly List<Canvas> _canvases = new();
+
     /// <summary>One frame of pointer routing.</summary>
     public void Process()
     {
@@ -119,7 +121,7 @@ public sealed class EventSystem
         // UI first, top canvas first; the world only where no UI element is.
         hoveredUI = null;
         hoveredWorld = null;
-        var canvases = Canvas.RootCanvases(scene);
+        var canvases = Canvas.RootCanvases(scene, _canvases);
         foreach (var c in canvases) c.Rebuild();
         for (int i = canvases.Count - 1; i >= 0 && hoveredUI == null; i--) hoveredUI = canvases[i].Raycast(pos);
 

@@ -17,7 +17,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override Vector2 ContentSize()
     {
-        int n = LaidOutChildren().Count;
+        int n = MeasuredChildren().Count;
         var rt = gameObject.GetComponent<RectTransform>();
         int cols = Math.Min(Math.Max(1, n), Columns((rt?.size.X ?? 0) - padding.horizontal));
         int rows = n == 0 ? 0 : (n + cols - 1) / cols;

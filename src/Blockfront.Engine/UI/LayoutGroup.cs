@@ -12,9 +12,18 @@ public abstract class LayoutGroup : Component
     public RectOffset padding;
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
-    protected List<RectTransform> LaidOutChildren()
+    // Reused every layout pass; measuring may run while arranging, so each has its own list.
+    readonly List<RectTransform> _arranged = new(), _measured = new();
+
+    /// <summary>The children to arrange (a list reused by every pass).</summary>
+    protected List<RectTransform> LaidOutChildren() => Fill(_arranged);
+
+    /// <summary>The same children for measuring (a list of its own).</summary>
+    protected List<RectTransform> MeasuredChildren() => Fill(_measured);
+
+    List<RectTransform> Fill(List<RectTransform> list)
     {
-        var list = new List<RectTransform>();
+        list.Clear();
         foreach (var child in transform.Children)
         {
             var go = child.gameObject;

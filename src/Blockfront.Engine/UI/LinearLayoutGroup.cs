@@ -15,9 +15,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     protected abstract bool Horizontal { get; }
 
+    readonly List<Vector2> _sizes = new();
+
     public override Vector2 ContentSize()
     {
-        var kids = LaidOutChildren();
+        var kids = MeasuredChildren();
         float main = 0, cross = 0;
         foreach (var k in kids)
         {
@@ -40,8 +42,15 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var size = rt.size;
         float innerMain = Horizontal ? size.X - padding.horizontal : size.Y - padding.vertical;
         float innerCross = Horizontal ? size.Y - padding.vertical : size.X - padding.horizontal;
-        var sizes = kids.Select(Preferred).ToList();
-        float used = sizes.Sum(s => Horizontal ? s.X : s.Y) + spacing * (kids.Count - 1);
+        var sizes = _sizes;
+        sizes.Clear();
+        float used = spacing * (kids.Count - 1);
+        foreach (var k in kids)
+        {
+            var p = Preferred(k);
+            sizes.Add(p);
+            used += Horizontal ? p.X : p.Y;
+        }
         float extra = childForceExpandMain ? MathF.Max(0, innerMain - used) / kids.Count : 0;
         float at = (childForceExpandMain ? 0 : AlignOffset(innerMain - used, Horizontal)) + (Horizontal ? padding.left : padding.top);
         for (int i = 0; i < kids.Count; i++)

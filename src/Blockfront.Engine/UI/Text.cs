@@ -70,13 +70,38 @@ public sealed class Text : Graphic
         if (tint.a <= 0) return;
         var box = ctx.LayoutRect;
         var shadow = Faded(shadowColor, ctx.Alpha);
-        foreach (var (line, pos) in Place(box))
+        var lines = Layout(box.width);
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
+            var pos = LinePosition(box, lines.Count, i, line);
             var screen = ctx.ToScreen(pos);
             float px = fontSize * ctx.PixelScale;
             if (shadow.a > 0) ctx.List.Text(line, ctx.ToScreen(pos + shadowOffset), px, shadow);
             ctx.List.Text(line, screen, px, tint);
         }
+    }
+
+    /// <summary>The top-left corner of line <paramref name="index"/> of <paramref name="count"/>, canvas units, inside <paramref name="box"/>.</summary>
+    Vector2 LinePosition(RectF box, int count, int index, string line)
+    {
+        float lineH = fontSize * lineSpacing;
+        float blockH = count == 0 ? 0 : (count - 1) * lineH + fontSize;
+        int row = (int)alignment / 3, col = (int)alignment % 3;
+        float y = row switch
+        {
+            0 => box.y,
+            1 => box.y + (box.height - blockH) / 2,
+            _ => box.yMax - blockH,
+        } + index * lineH;
+        float w = TextMetrics.Measure(line, fontSize).X;
+        float x = col switch
+        {
+            0 => box.x,
+            1 => box.x + (box.width - w) / 2,
+            _ => box.xMax - w,
+        };
+        return new Vector2(x, y);
     }
 
     /// <summary>Each line with its top-left corner, canvas units, inside <paramref name="box"/>.</summary>

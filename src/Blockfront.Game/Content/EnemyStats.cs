@@ -41,6 +41,14 @@ public sealed class EnemyStats : CreatureStats
     public float LandingDamage;
     public float SandWaveDamage;
 
+    /// <summary>Boss: what the slam, the landing and a sand wave take from the player (whose health is counted in hearts).</summary>
+    public float SlamPlayerDamage;
+    public float LandingPlayerDamage;
+    public float SandWavePlayerDamage;
+
+    /// <summary>Head-thrower: the life of its thrown head, which the plants can shoot before it grows.</summary>
+    public float HeadHealth;
+
     /// <summary>Projectile fired by a shooting kind (content/catalogue/projectiles.json).</summary>
     public string bullet = "";
 

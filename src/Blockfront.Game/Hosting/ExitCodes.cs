@@ -26,4 +26,7 @@ public static class ExitCodes
 
     /// <summary>The game ran, but a screenshot asked for could not be written.</summary>
     public const int ScreenshotFailed = 6;
+
+    /// <summary>The input script could not go on: a caption it points at is not on the screen, or a wait took too long.</summary>
+    public const int ScriptFailed = 7;
 }

@@ -22,7 +22,11 @@ public static class GameBoot
         DefenceContent.EnsureRegistered();
         UIAudioServices.Install();
         SaveMessages.Install();
+        FigureShadows.Install();
+        DeviceSettings.Install();
         ItemScreens.Install();
+        BlockContent.HookTemplates();
+        PlayerHands.HookTemplates();
         SceneRegistry.RegisterAll();
         MapLibrary.RegisterAll();
     }

@@ -9,7 +9,7 @@ namespace Blockfront.Game;
 /// no audio device) or in a window for play. Managers' instances are class-wide, so only
 /// one host may be alive at a time in a process.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -124,6 +124,7 @@ public sealed class GameHost : IDisposable
     /// </remarks>
     public int Run(GameOptions options)
     {
+        if (options.FrameTimes is int zombies) return FrameTimeRun.Run(this, options, zombies);
         if (options.Soak != null) return SoakRun.Run(this, options);
         if (options.Script == null && options.ScriptPath != null) options.Script = InputScript.Parse(File.ReadAllText(options.ScriptPath));
         if (options.Script != null) Play(options.Script);
@@ -160,20 +161,11 @@ public sealed class GameHost : IDisposable
             recording?.Dispose();
         }
         if (options.ScreenshotPath != null && _window != null) TakeScreenshot(options.ScreenshotPath);
+        if (_window != null) RememberWindow(_window);
+        if (options.Script?.Failed != null) return ExitCodes.ScriptFailed;
         return _screenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
     }
 
-    /// <summary>One frame of play: the window's size, the logic, then the drawing.</summary>
-    internal void PlayFrame(float dt)
-    {
-        if (_window != null)
-        {
-            Camera.ScreenSize = _window.ScreenSize;
-            Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
-        }
-        Frame(dt);
-        _window?.Draw(SceneManager.ActiveScene);
-    }
 
     /// <summary>The options a replay needs besides the script and the seed, for the recording's header.</summary>
     static string RecordedOptions(GameOptions o)
@@ -186,7 +178,50 @@ public sealed class GameHost : IDisposable
         return string.Join(' ', parts);
     }
 
-    void TakeScreenshot(string path)
+    readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    long _frameStart = -1;
+    int _memoryCountdown;
+
+    /// <summary>Real seconds of the window's last frame (the fixed step headless).</summary>
+    internal float WindowFrameSeconds => _window?.FrameSeconds ?? FrameSeconds;
+
+    /// <summary>The window's figures of the last frames (none headless).</summary>
+    public FrameStats? Stats => _window?.Stats;
+
+    /// <summary>One frame of play: the window's size, the logic, then the drawing, each timed for the readout.</summary>
+    internal void PlayFrame(float dt)
+    {
+        long start = _clock.ElapsedTicks;
+        var stats = _window?.Stats;
+        if (stats != null && _frameStart >= 0) stats.CountFrame(Ms(start - _frameStart));
+        _frameStart = start;
+
+        if (_window != null)
+        {
+            FollowScreenMode(_window);
+            Camera.ScreenSize = _window.ScreenSize;
+            Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
+        }
+        Frame(dt);
+        long logicEnd = _clock.ElapsedTicks;
+        if (stats != null)
+        {
+            stats.LogicMs = Ms(logicEnd - start);
+            // The readout is for testers; F3 is taken by nothing else in the game.
+            if (Engine.Input.GetKeyDown(KeyCode.F3)) stats.Visible = !stats.Visible;
+            if (--_memoryCountdown <= 0)
+            {
+                _memoryCountdown = 30;
+                stats.MemoryMb = Environment.WorkingSet / (1024.0 * 1024.0);
+            }
+        }
+        _window?.Draw(SceneManager.ActiveScene);
+        if (stats != null) stats.DrawMs = Ms(_clock.ElapsedTicks - logicEnd);
+    }
+
+    static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    internal void TakeScreenshot(string path)
     {
         if (_window == null)
         {

@@ -20,8 +20,16 @@ public sealed class GameOptions
     public string? Map;
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>The window size came from <c>--size</c> (not remembered from the last run).</summary>
+    public bool SizeGiven;
+    public const int MinWidth = 320, MinHeight = 240;
     public bool Help;
 
+    /// <summary>Measure frame times in a loaded battle with this many zombies (the frame-time command).</summary>
+    public int? FrameTimes;
+
+    /// <summary>Seconds the frame-time command measures.</summary>
+    public float Seconds = 60;
     /// <summary>A soak run ("battle" or "scenes") instead of play; see <see cref="SoakRun"/>.</summary>
     public string? Soak;
     public int SoakWaves = 60;
@@ -42,6 +50,8 @@ public sealed class GameOptions
         "  --script FILE       play timed input lines from FILE (a recording replays with its --seed)\n" +
         "  --record FILE       write the seed and every input of this session to FILE, for a bug report\n" +
         "  --size WxH          window size in pixels (default 1280x720)\n" +
+        "  --frame-times N     play level 1-1 with 45 plants and N zombies, print frame times and quit\n" +
+        "  --seconds S         how long --frame-times measures (default 60)\n" +
         "  --soak battle       a headless battle of --soak-waves N waves (60), reporting objects, memory, cost\n" +
         "  --soak scenes       a window switching --soak-scenes A,B every --soak-switch S s for --soak-seconds S\n" +
         "  --help              show this text";
@@ -68,6 +78,16 @@ public sealed class GameOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
                     { error = "--frames needs a positive whole number"; return null; }
                     o.Frames = f;
+                    break;
+                case "--frame-times":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                    { error = "--frame-times needs a whole number of zombies"; return null; }
+                    o.FrameTimes = n;
+                    break;
+                case "--seconds":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !(sec > 0))
+                    { error = "--seconds needs a positive number"; return null; }
+                    o.Seconds = sec;
                     break;
                 case "--soak":
                     var soak = Next();
@@ -101,6 +121,7 @@ public sealed class GameOptions
                     var size = Next()?.Split('x');
                     if (size is not { Length: 2 } || !int.TryParse(size[0], out o.Width) || !int.TryParse(size[1], out o.Height) || o.Width < 320 || o.Height < 240)
                     { error = "--size needs WIDTHxHEIGHT, at least 320x240"; return null; }
+                    o.SizeGiven = true;
                     break;
                 case "--screenshot":
                 case "--scene":

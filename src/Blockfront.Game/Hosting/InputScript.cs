@@ -9,6 +9,11 @@ namespace Blockfront.Game;
 /// (pixels of a 1280 × 720 view), click [left|right], down [left|right], up [left|right],
 /// scroll N, type TEXT, char CODE (one typed character by its UTF-16 code), screenshot PATH,
 /// quit. Lines starting with # are comments. An <see cref="InputRecorder"/> writes this format.
+/// Two verbs make a script hold at any window size and machine speed: "pointat LABEL" moves
+/// the pointer onto the on-screen control captioned LABEL, and "wait scene NAME" / "wait ui
+/// LABEL" holds the lines after it until that scene is active or that caption is on the screen;
+/// their times then count from the moment the wait ended. A label that is not on the screen, or
+/// a wait longer than <see cref="WaitLimitSeconds"/>, fails the script (<see cref="Failed"/>).
 /// </summary>
 public sealed class InputScript
 {
@@ -16,6 +21,16 @@ public sealed class InputScript
 
     readonly List<Line> _lines;
     int _next;
+
+    /// <summary>The longest a wait may take, seconds of real time.</summary>
+    public const float WaitLimitSeconds = 120;
+
+    /// <summary>Seconds the lines are late by: the time waits have taken.</summary>
+    float _offset;
+    float _waitStarted = -1;
+
+    /// <summary>Why the script stopped before its end, or nothing.</summary>
+    public string? Failed { get; private set; }
 
     InputScript(List<Line> lines) => _lines = lines;
 
@@ -37,6 +52,7 @@ public sealed class InputScript
                 throw new FormatException($"script line {n + 1}: expected 'SECONDS VERB ...', got '{line}'");
             var verb = parts[1].ToLowerInvariant();
             var args = parts[2..];
+            if (verb is "pointat" or "wait") args = RestOf(line, parts[1], verb == "wait");
             if (verb == "type") args = new[] { line[(line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length)..].TrimStart() };
             Validate(verb, args, n + 1);
             lines.Add(new Line(at, verb, args, n + 1));
@@ -49,6 +65,8 @@ public sealed class InputScript
     {
         bool ok = verb switch
         {
+            "pointat" => args.Length == 1 && args[0].Length > 0,
+            "wait" => args.Length == 2 && args[0] is "scene" or "ui" && args[1].Length > 0,
             "press" or "release" or "tap" => args.Length == 1 && Enum.TryParse<KeyCode>(args[0], true, out _),
             "pointer" => args.Length == 2 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
                                           && float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _),
@@ -66,9 +84,16 @@ public sealed class InputScript
     /// <summary>Apply every line due by <paramref name="seconds"/>; screenshots are handed to <paramref name="screenshot"/>.</summary>
     public void Advance(float seconds, ScriptedInput input, Action<string> screenshot)
     {
-        while (_next < _lines.Count && _lines[_next].At <= seconds)
+        while (Failed == null && _next < _lines.Count && _lines[_next].At + _offset <= seconds)
         {
-            var l = _lines[_next++];
+            var l = _lines[_next];
+            if (l.Verb == "wait" && !WaitOver(l, seconds)) return;
+            _next++;
+            if (l.Verb == "pointat")
+            {
+                PointAt(l, input);
+                continue;
+            }
             MouseButton Button() => l.Args.Length == 0 ? MouseButton.Left : Enum.Parse<MouseButton>(l.Args[0], true);
             switch (l.Verb)
             {
@@ -86,5 +111,50 @@ public sealed class InputScript
                 case "quit": Platform.Quit(); break;
             }
         }
+    }
+
+    /// <summary>The text after the verb as one argument, or for a wait its kind and then the rest.</summary>
+    static string[] RestOf(string line, string verbWord, bool kindFirst)
+    {
+        string rest = line[(line.IndexOf(verbWord, StringComparison.Ordinal) + verbWord.Length)..].Trim();
+        if (!kindFirst) return new[] { rest };
+        int space = rest.IndexOf(' ');
+        return space < 0 ? new[] { rest } : new[] { rest[..space], rest[(space + 1)..].Trim() };
+    }
+
+    bool WaitOver(Line l, float seconds)
+    {
+        if (_waitStarted < 0) _waitStarted = seconds;
+        var scene = SceneManager.ActiveScene;
+        bool over = l.Args[0] == "scene" ? scene?.name == l.Args[1] : UIQuery.Find(scene, l.Args[1]) != null;
+        if (over)
+        {
+            // What follows the wait counts from now.
+            _offset = MathF.Max(_offset, seconds - l.At);
+            _waitStarted = -1;
+            return true;
+        }
+        if (seconds - _waitStarted > WaitLimitSeconds)
+            Fail($"script line {l.Number}: waited {WaitLimitSeconds:0} s for {l.Args[0]} '{l.Args[1]}' (scene {scene?.name}; on the screen: {string.Join(" | ", UIQuery.Captions(scene))})");
+        return false;
+    }
+
+    void PointAt(Line l, ScriptedInput input)
+    {
+        var scene = SceneManager.ActiveScene;
+        if (UIQuery.CentreOf(scene, l.Args[0]) is not { } at)
+        {
+            Fail($"script line {l.Number}: nothing on the screen reads '{l.Args[0]}' (scene {scene?.name}; on the screen: {string.Join(" | ", UIQuery.Captions(scene))})");
+            return;
+        }
+        var screen = Camera.ScreenSize;
+        input.PointerAt(at.X * input.ViewSize.X / MathF.Max(1, screen.X), at.Y * input.ViewSize.Y / MathF.Max(1, screen.Y));
+    }
+
+    void Fail(string why)
+    {
+        Failed = why;
+        Log.Error(why);
+        Platform.Quit();
     }
 }

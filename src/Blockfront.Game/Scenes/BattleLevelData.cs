@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Blockfront.Engine;
 
@@ -7,11 +8,37 @@ namespace Blockfront.Game;
 
 /// <summary>
 /// The authored values of one battle level's scene (content/levels/NAME.json): its map, the
-/// field's geometry, the wave clock, the spawner and its enemy table, the camera and the
-/// music. Read and checked at load; a bad file stops with a message naming the file and field.
+/// field's geometry, the wave clock, the spawner and its enemy table, the sun, the level
+/// script, the boss, the camera and the music. A file may name a <c>base</c> file whose values
+/// it starts from (its own keys replace the base's whole values). Read and checked at load; a
+/// bad file stops with a message naming the file and field.
 /// </summary>
 public sealed class BattleLevelData
 {
+    /// <summary>The file whose values this one starts from (content/levels/BASE.json), or none.</summary>
+    public string @base = "";
+
+    /// <summary>The level script of the scene (a name of <see cref="LevelScripts"/>), or none.</summary>
+    public string script = "";
+
+    /// <summary>The difficulty the scene is authored for.</summary>
+    public degreetype difficulty;
+
+    /// <summary>The card bar's sun at the start.</summary>
+    public int startSun = 150;
+
+    /// <summary>Seconds between sun tokens from the sky.</summary>
+    public float skySunGap = 10;
+
+    /// <summary>The boss of a boss level, standing at the far end until the script wakes it; none in other levels.</summary>
+    public BossData? boss;
+
+    /// <summary>Planting cells the level script may close, as [column, row].</summary>
+    public List<int[]> closedCells = new();
+
+    /// <summary>The opening camera flight a level script may play (keys in time order).</summary>
+    public List<FlightKey> cameraFlight = new();
+
     /// <summary>The world map's save name ("SciptableObjects/MapInfo_Scriptable/" + map).</summary>
     public string map = "";
 
@@ -75,6 +102,19 @@ public sealed class BattleLevelData
         public float fov = 60;
     }
 
+    public sealed class FlightKey
+    {
+        public float time;
+        public float[] position = Array.Empty<float>();
+        public float[] euler = Array.Empty<float>();
+    }
+
+    public sealed class BossData
+    {
+        public string type = "zombieBoss";
+        public float[] position = Array.Empty<float>();
+    }
+
     public sealed class EnemyRowData
     {
         public string type = "";
@@ -92,12 +132,29 @@ public sealed class BattleLevelData
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
+
+    static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Files whose names start with this are shared parts for <c>base</c>, not scenes.</summary>
+    public const string PartPrefix = "_";
+
+    /// <summary>The scene files of a folder (every .json that is not a shared part), by name.</summary>
+    public static IEnumerable<string> SceneNames(string folder) =>
+        Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
+                .Where(n => !n.StartsWith(PartPrefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal)
+            : Enumerable.Empty<string>();
 
     /// <summary>The folder of the level files.</summary>
     public static string LevelsFolder => Path.Combine(DataPaths.ContentPath, "levels");
 
-    /// <summary>Read content/levels/<paramref name="levelName"/>.json.</summary>
+    /// <summary>Read content/levels/<paramref name="levelName"/>.json (with its base files).</summary>
     public static BattleLevelData Load(string levelName)
     {
         var path = Path.Combine(LevelsFolder, levelName + ".json");
@@ -106,15 +163,48 @@ public sealed class BattleLevelData
         return Parse(Content.ContentFiles.ReadText(path, source), source);
     }
 
-    /// <summary>Parse and check a level file; <paramref name="source"/> names it in messages.</summary>
-    public static BattleLevelData Parse(string json, string source)
+    /// <summary>Parse and check a level file; <paramref name="source"/> names it in messages; a <c>base</c> is read from <see cref="LevelsFolder"/>.</summary>
+    public static BattleLevelData Parse(string json, string source) => Parse(json, source, LevelsFolder);
+
+    /// <summary>As <see cref="Parse(string, string)"/>, with the base files read from <paramref name="folder"/>.</summary>
+    public static BattleLevelData Parse(string json, string source, string folder)
     {
         BattleLevelData? data;
-        try { data = JsonSerializer.Deserialize<BattleLevelData>(json, Json); }
+        // A key written twice in one object is met as the object is first read, as an argument fault.
+        try { data = Merged(json, source, folder, new List<string>()).Deserialize<BattleLevelData>(Json); }
+        catch (ArgumentException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         catch (JsonException e) { throw new LevelDataException($"{source}: {e.Message}"); }
+        catch (InvalidOperationException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         if (data == null) throw new LevelDataException($"{source}: 文件是空的");
         data.Validate(source);
         return data;
+    }
+
+    /// <summary>The file's object laid over its base's (recursively): each key of the file replaces the base's value.</summary>
+    static JsonObject Merged(string json, string source, string folder, List<string> chain)
+    {
+        JsonObject? own;
+        try { own = JsonNode.Parse(json, documentOptions: DocumentOptions) as JsonObject; }
+        catch (JsonException e) { throw new LevelDataException($"{source}: {e.Message}"); }
+        if (own == null) throw new LevelDataException($"{source}: 文件必须是一个 JSON 对象");
+        if (!own.TryGetPropertyValue("base", out var baseNode) || baseNode == null) return own;
+
+        string name = baseNode.GetValueKind() == JsonValueKind.String ? baseNode.GetValue<string>() : "";
+        if (name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Contains(".."))
+            throw new LevelDataException($"{source}: base: 不是一个关卡文件名");
+        if (chain.Contains(name)) throw new LevelDataException($"{source}: base: 文件互相引用（{string.Join(" → ", chain)} → {name}）");
+        var path = Path.Combine(folder, name + ".json");
+        if (!File.Exists(path)) throw new LevelDataException($"{source}: base: 找不到 content/levels/{name}.json");
+        chain.Add(name);
+        var merged = Merged(File.ReadAllText(path), $"content/levels/{name}.json", folder, chain);
+        foreach (var (key, value) in own.ToList())
+        {
+            if (key == "base") continue;
+            own.Remove(key);
+            merged[key] = value;
+        }
+        merged.Remove("base");
+        return merged;
     }
 
     public void Validate(string source)
@@ -160,6 +250,26 @@ public sealed class BattleLevelData
         // Every wave must be able to spend its budget: some row eligible from wave 1 costs 1 point.
         if (!enemies.Exists(e => e.AppearWave == 1 && e.Consume == 1 && e.Weight > 0))
             Fail("enemies", "需要一行 AppearWave 1、Consume 1、Weight 大于 0 的敌人，才能花完每一波的预算");
+        if (startSun < 0) Fail("startSun", "不能为负");
+        if (skySunGap <= 0) Fail("skySunGap", "必须大于 0");
+        if (!Enum.IsDefined(difficulty)) Fail("difficulty", "应为 normal、hard 或 hell");
+        if (script.Length > 0 && !LevelScripts.IsRegistered(script)) Fail("script", $"没有名为 \"{script}\" 的关卡脚本");
+        if (boss != null)
+        {
+            if (!Enum.TryParse<EnemyType>(boss.type, false, out var bt) || !Enum.IsDefined(bt)) Fail("boss.type", $"未知的敌人 \"{boss.type}\"");
+            Vec(boss.position, "boss.position");
+        }
+        for (int i = 0; i < closedCells.Count; i++)
+        {
+            var c = closedCells[i];
+            if (c.Length != 2 || c[0] < 0 || c[0] > 8 || c[1] < 0 || c[1] > 4) Fail($"closedCells[{i}]", "应为 [列 0–8, 行 0–4]");
+        }
+        for (int i = 0; i < cameraFlight.Count; i++)
+        {
+            Vec(cameraFlight[i].position, $"cameraFlight[{i}].position");
+            Vec(cameraFlight[i].euler, $"cameraFlight[{i}].euler");
+            if (cameraFlight[i].time < 0 || (i > 0 && cameraFlight[i].time < cameraFlight[i - 1].time)) Fail($"cameraFlight[{i}].time", "时间不能为负，且要按先后排列");
+        }
         try { Color.FromHex(skyTop); Color.FromHex(skyHorizon); }
         catch (FormatException) { Fail("skyTop", "颜色格式应为 #RRGGBB"); }
     }

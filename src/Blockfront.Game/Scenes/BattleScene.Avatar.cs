@@ -6,7 +6,7 @@ namespace Blockfront.Game;
 
 public static partial class BattleScene
 {
-    /// <summary>The avatar: its box model, body, vitals, buffs, movement, footsteps and poses.</summary>
+    /// <summary>The avatar: its box model, body, vitals, buffs, movement, footsteps, poses, hands and armour.</summary>
     internal static GameObject BuildAvatar(Vector3 spawn)
     {
         var stats = GameContent.Creatures.player;
@@ -24,7 +24,7 @@ public static partial class BattleScene
         // The movement controller's own pull is the avatar's whole gravity.
         rb.useGravity = false;
 
-        var poser = go.AddComponent<MobPoser>();
+        var poser = go.AddComponent<PlayerPoser>();
         poser.walkCycle = 0.7f;
         var rig = go.AddComponent<MultiRotationConstraint>();
         var torso = ModelParts.Find(go.transform, "Body");
@@ -70,7 +70,13 @@ public static partial class BattleScene
         mover.GravityForce = stats.GravityForce * Time.fixedDeltaTime;
         poser.onFootStep = go.AddComponent<PlayerStep>().RayCheckGround;
         poser.onDeathEnd = health.Disappear;
+        var hands = PlayerHands.Equip(go);
+        poser.onShoot = hands.Shoot;
+        poser.onEat = hands.EatSound;
+        poser.onDrink = hands.DrinkSound;
         go.AddComponent<KeepInField>().spawn = spawn;
+        go.AddComponent<PlayerArmManager>();
+        FigureShadows.Add(go, 0.75f);
         go.SetActive(true);
         return go;
     }

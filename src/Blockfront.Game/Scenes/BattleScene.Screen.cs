@@ -10,7 +10,7 @@ public static partial class BattleScene
     static Sprite Hud(string name) => GameContent.Art.Sprite("hud/" + name, "the battle screen");
 
     /// <summary>The panels of a battle, made by the panel stack at its creation.</summary>
-    internal static Template[] PannelTemplates() => new[] { MenuTemplate, LoseTemplate, WinTemplate, GameTemplate };
+    internal static Template[] PannelTemplates() => new[] { MenuTemplate, LoseTemplate, WinTemplate, GameTemplate, SettingPannelFactory.Template };
 
     /// <summary>The always-visible battle screen: gauges, wave bar, banners, victory chest, menu button.</summary>
     internal static void BuildScreen()
@@ -121,8 +121,8 @@ public static partial class BattleScene
         // Child 1: the head marker, starting at the right end.
         var head = UIBuilder.Picture(bar.transform, "Head", Hud("wave_head"));
         head.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(205, 0));
-        var caption = UIBuilder.Label(bar.transform, "Caption", "关卡进度", 26);
-        caption.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(140, 34), new Vector2(-12, 0), new Vector2(1, 0.5f));
+        // Above the bar's right end, clear of the hotbar beside it.
+        UIBuilder.PlatedLabel(bar.transform, "Caption", "关卡进度", 30).Place(new Vector2(1, 0), new Vector2(150, 44), new Vector2(0, -8), new Vector2(1, 1));
         var pb = bar.gameObject.AddComponent<ProcessBar>();
         pb.BarMoveSpeed = 1;
     }
@@ -167,8 +167,7 @@ public static partial class BattleScene
         outline.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(176, 176), Vector2.Zero);
         var image = UIBuilder.Picture(chest.transform, "Icon", Hud("victory_chest"));
         image.raycastTarget = true;
-        var hint = UIBuilder.Label(chest.transform, "Hint", "点击打开宝箱", 30);
-        hint.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 40), new Vector2(0, 8), new Vector2(0.5f, 0));
+        UIBuilder.PlatedLabel(chest.transform, "Hint", "点击打开宝箱", 34, UISkin.TitleColor).Place(new Vector2(0.5f, 1), new Vector2(270, 54), new Vector2(0, 10), new Vector2(0.5f, 0));
         var hit = chest.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
         var anim = chest.gameObject.AddComponent<UIAnimator>();

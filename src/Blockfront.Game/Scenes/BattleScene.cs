@@ -25,21 +25,22 @@ public static partial class BattleScene
         HookTemplates();
         if (!Resources.Contains("UI/Flag")) Resources.Register("UI/Flag", FlagTemplate);
         _levels.Clear();
-        var folder = BattleLevelData.LevelsFolder;
-        if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        foreach (var name in BattleLevelData.SceneNames(BattleLevelData.LevelsFolder))
         {
-            var name = Path.GetFileNameWithoutExtension(file);
-            string source = $"content/levels/{name}.json";
-            _levels[name] = BattleLevelData.Parse(ContentFiles.ReadText(file, source), source);
+            _levels[name] = BattleLevelData.Load(name);
             SceneManager.Register(name, scene => Build(scene, name));
         }
+        // The level records name these scenes, so they are read once the scenes are known.
+        if (File.Exists(Scriptable_Levelinfo.FilePath)) LevelInfos = Scriptable_Levelinfo.LoadAndRegister(_levels.ContainsKey);
     }
 
     /// <summary>The checked values of a registered level.</summary>
     public static BattleLevelData Level(string name) => _levels[name];
 
     public static IEnumerable<string> LevelNames => _levels.Keys;
+
+    /// <summary>The campaign's level records (content/levels/records/LevelInfos.json).</summary>
+    public static Scriptable_Levelinfo LevelInfos { get; private set; } = new();
 
     // ---- behaviour of the catalogue's templates ---------------------------------------------
 
@@ -49,6 +50,7 @@ public static partial class BattleScene
         _hooked = true;
         GameBoot.HostStopped += _ => StartDirectly = false;
         TemplateHooks.EnemyBuilt += (go, type, stats) => EnemyKinds.Equip(go, type, stats);
+        TemplateHooks.ProjectileBuilt += EnemyKinds.EquipProjectile;
     }
 
     /// <summary>Invisible walls around a square map of <paramref name="size"/> units, so nothing walks off its edge.</summary>
@@ -95,6 +97,12 @@ public static partial class BattleScene
         action.RightLimit = Mark("RightLimit", new Vector3(data.camera.right, 0, 0));
         action.DownLimit = Mark("DownLimit", new Vector3(0, 0, data.camera.down));
         action.UpLimit = Mark("UpLimit", new Vector3(0, 0, data.camera.up));
+        if (data.cameraFlight.Count > 0)
+        {
+            var flight = camGo.AddComponent<CameraFlight>();
+            flight.enabled = false;
+            foreach (var k in data.cameraFlight) flight.keys.Add(new CameraFlight.Key(k.time, BattleLevelData.V(k.position), BattleLevelData.V(k.euler)));
+        }
         camGo.SetActive(true);
         return cam;
     }
@@ -111,6 +119,10 @@ public static partial class BattleScene
     {
         SceneKit.AddCoreManagers(PannelTemplates());
         DialogFactory.AddDialogs();
+
+        // Started other than through the level panel (a direct start, a test): the scene's own difficulty is the run's.
+        var profile = MySystem.Instance?.nowUserData;
+        if (profile != null && profile.sceneName != scene.name) profile.LevelType = data.difficulty;
 
         var sun = SceneKit.AddSun(new Vector3(55, -35, 0));
         sun.intensity = 1;
@@ -171,18 +183,44 @@ public static partial class BattleScene
         endBox.size = BattleLevelData.V(data.guardedEnd.size);
 
         BuildAvatar(BattleLevelData.V(data.playerSpawn));
+        new GameObject("BlockManager").AddComponent<BlockManager>();
 
-        BuildCamera(data);
+        var cam = BuildCamera(data);
+        var flight = cam.GetComponent<CameraFlight>();
         new GameObject("AimTarget").AddComponent<AimTarget>();
 
         BuildScreen();
         ItemScreens.Build();
-
-        // The level's own script, when it has one, after the managers it adjusts.
-        LevelScripts.Attach(scene.name);
-        StartingPlants.GrantUntilTheLevelHasItsScript(scene.name);
+        PhoneInputLook.Build();
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
-        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0));
+        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), data.startSun, data.skySunGap);
+
+        // The boss waits at the far end of the field; its death wins the battle.
+        GameObject? boss = null;
+        if (data.boss != null && ResourceSystem.Instance?.list is { } catalogue)
+        {
+            var template = catalogue.enemylist[(int)Enum.Parse<EnemyType>(data.boss.type)].prefab;
+            if (template != null)
+            {
+                boss = GameObject.Instantiate(template);
+                // Asleep until the level script wakes it: its first frame is its waking.
+                boss.SetActive(false);
+                boss.transform.position = BattleLevelData.V(data.boss.position);
+                lm.IsBossFight = true;
+                lm.Boss = boss.GetComponent<Mob>();
+            }
+        }
+
+        // The level's own script, after the managers it adjusts.
+        LevelScripts.Attach(LevelScripts.IsRegistered(scene.name) ? scene.name : data.script, data, script =>
+            {
+                if (script is Level1_10 last)
+                {
+                    last.CameraAnimator = flight;
+                    last.StateMgr = gsm;
+                    last.BossEnemy = boss;
+                }
+            });
     }
 }

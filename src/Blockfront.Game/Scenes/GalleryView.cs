@@ -18,7 +18,7 @@ public sealed class GalleryView : Component, IScreenDrawable
     readonly List<(RectF Rect, Action Click)> _hits = new();
     readonly DrawList2D _scratch = new();
     float _clock;
-    string _status = "点击模型、图标或声音条目即可试听。数字键 1-6 或点击上方标签切换页面。";
+    string _status = "点击模型、图标或声音条目即可试听。数字键 1-6 或点击上方标签切换页面，Esc 返回标题。";
     ItemType? _hover;
 
     sealed class Exhibit
@@ -29,6 +29,9 @@ public sealed class GalleryView : Component, IScreenDrawable
         public int Page;
         public Dictionary<string, (Transform T, Quaternion RestPose)> Limbs = new();
         public float Height;
+
+        /// <summary>How far the model reaches from its turning axis, world units at scale 1.</summary>
+        public float Radius;
     }
 
     public int SortOrder => 10;
@@ -47,7 +50,7 @@ public sealed class GalleryView : Component, IScreenDrawable
             var root = new GameObject($"Exhibit_{model}");
             root.transform.SetParent(Shelves, false);
             BoxModelBuilder.Build(root, def);
-            var ex = new Exhibit { Root = root, Label = label, Sound = sound, Page = page, Height = Bounds(def) };
+            var ex = new Exhibit { Root = root, Label = label, Sound = sound, Page = page, Height = Bounds(def), Radius = Reach(root) };
             foreach (var name in new[] { "Body/LeftArm", "Body/RightArm", "LeftLeg", "RightLeg", "Body/Head",
                                          "SimplePlayer.arma/MAIN/center/Body/Chest/Arm:Left:Upper", "SimplePlayer.arma/MAIN/center/Body/Chest/Arm:Right:Upper",
                                          "SimplePlayer.arma/MAIN/center/Leg:Left:Upper", "SimplePlayer.arma/MAIN/center/Leg:Right:Upper",
@@ -88,28 +91,86 @@ public sealed class GalleryView : Component, IScreenDrawable
         return MathF.Max(0.5f, top);
     }
 
-    /// <summary>Lay the current page's models out in rows facing the camera; hide the others.</summary>
+    /// <summary>The farthest any part of a freshly built model reaches from its turning axis (x and z), world units.</summary>
+    static float Reach(GameObject root)
+    {
+        Matrix4x4.Invert(root.transform.localToWorldMatrix, out var toRoot);
+        float r = 0.3f;
+        foreach (var mr in root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (mr.mesh == null) continue;
+            var b = mr.mesh.bounds;
+            var m = mr.transform.localToWorldMatrix * toRoot;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = b.center + new Vector3((c & 1) == 0 ? -1 : 1, (c & 2) == 0 ? -1 : 1, (c & 4) == 0 ? -1 : 1) * b.extents;
+                var p = Vector3.Transform(corner, m);
+                r = MathF.Max(r, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
+            }
+        }
+        return r;
+    }
+
+    /// <summary>The shelf's usable width at the front row's depth, world units, for the window's shape now.</summary>
+    float ShelfWidth()
+    {
+        float depth = Vector3.Distance(Camera.transform.position, Shelves.position + new Vector3(0, 1.6f, 0));
+        float half = MathF.Tan(Camera.fieldOfView * 0.5f * MathUtil.Deg2Rad) * Camera.Aspect * depth;
+        return 2 * half * 0.9f;
+    }
+
+    float _laidOutFor;
+
+    /// <summary>
+    /// Lay the current page's models out in one or two rows facing the camera, each given room for
+    /// its whole turning circle (and its name), all shrunk together when a row would not fit the
+    /// window; hide the other pages' models.
+    /// </summary>
     void Layout()
     {
+        _laidOutFor = Camera.Aspect;
         var shown = _exhibits.Where(e => e.Page == _page).ToList();
         foreach (var e in _exhibits) e.Root.SetActive(e.Page == _page);
-        int perRow = shown.Count <= 6 ? shown.Count : (shown.Count + 1) / 2;
-        float spacing = 2.6f;
+        if (shown.Count == 0) return;
+        int rows = shown.Count <= 6 ? 1 : 2;
+        int perRow = (shown.Count + rows - 1) / rows;
+        const float gap = 0.25f, minHalf = 0.95f;
+
+        // Giants shrink to fit the shelf's height; projectiles grow so they can be seen.
+        var scale = shown.Select(e => e.Height > 3 ? 2.4f / e.Height : e.Height < 0.6f ? 3f : 1f).ToList();
+        var half = shown.Select((e, i) => MathF.Max(minHalf, MathF.Min(e.Radius * scale[i], 2.2f))).ToList();
+        // A model that reaches far (the scorpion's tail) is shrunk to its room.
         for (int i = 0; i < shown.Count; i++)
+            if (shown[i].Radius * scale[i] > half[i]) scale[i] = half[i] / shown[i].Radius;
+
+        float widest = 0;
+        for (int row = 0; row < rows; row++)
         {
-            int row = i / Math.Max(1, perRow), col = i % Math.Max(1, perRow);
-            int inRow = Math.Min(perRow, shown.Count - row * perRow);
-            float x = (col - (inRow - 1) / 2f) * spacing;
-            // Giants shrink to fit the shelf; projectiles grow so they can be seen.
-            float big = shown[i].Height > 3 ? 2.4f / shown[i].Height : shown[i].Height < 0.6f ? 3f : 1f;
-            shown[i].Root.transform.localScale = new Vector3(big);
-            shown[i].Root.transform.localPosition = new Vector3(x, row == 0 ? 1.6f : -1.6f, row * 1.2f);
+            var inRow = Enumerable.Range(row * perRow, Math.Max(0, Math.Min(perRow, shown.Count - row * perRow)));
+            widest = MathF.Max(widest, inRow.Sum(i => 2 * half[i]) + gap * (inRow.Count() - 1));
+        }
+        float fit = MathF.Min(1f, ShelfWidth() / MathF.Max(widest, 0.01f));
+
+        for (int row = 0; row < rows; row++)
+        {
+            int first = row * perRow, count = Math.Max(0, Math.Min(perRow, shown.Count - first));
+            float width = (Enumerable.Range(first, count).Sum(i => 2 * half[i]) + gap * (count - 1)) * fit;
+            float x = -width / 2;
+            for (int i = first; i < first + count; i++)
+            {
+                x += half[i] * fit;
+                shown[i].Root.transform.localScale = new Vector3(scale[i] * fit);
+                shown[i].Root.transform.localPosition = new Vector3(x, row == 0 ? 1.6f : -1.6f, row * 1.2f);
+                x += half[i] * fit + gap * fit;
+            }
         }
     }
 
     protected override void Update()
     {
         _clock += Time.unscaledDeltaTime;
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        if (MathF.Abs(Camera.Aspect - _laidOutFor) > 0.01f) Layout();
         for (int k = 0; k < Tabs.Length; k++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + k)) SetPage(k);
         if (Input.GetKeyDown(KeyCode.Tab)) SetPage((_page + 1) % Tabs.Length);
@@ -146,6 +207,17 @@ public sealed class GalleryView : Component, IScreenDrawable
         }
     }
 
+    bool _leaving;
+
+    /// <summary>Back to the title (the button, or Escape).</summary>
+    public void Back()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        PlayGroup("Click");
+        SceneMgr.Instance?.LoadAsync(MainTitleScene.SceneName);
+    }
+
     void SetPage(int page)
     {
         if (page == _page) return;
@@ -158,10 +230,13 @@ public sealed class GalleryView : Component, IScreenDrawable
     {
         var group = GameContent.Sounds.list.Find(s => s.clipName == key);
         if (group == null || group.clips.Length == 0) return;
-        var clip = group.clips[(int)(_clock * 1000) % group.clips.Length];
+        int index = (int)(_clock * 1000) % group.clips.Length;
+        var clip = group.clips[index];
         SoundSystem.Instance?.Play2Dsound(clip, 1);
         Log.Info($"试听: {clip.name}");
-        _status = $"正在播放: {key} ({clip.name}, {clip.length:0.00} 秒)";
+        _status = group.clips.Length > 1
+            ? $"正在播放: {SoundNames.Of(key)}（第 {index + 1} 段，共 {group.clips.Length} 段，{clip.length:0.00} 秒）"
+            : $"正在播放: {SoundNames.Of(key)}（{clip.length:0.00} 秒）";
     }
 
     void PlayMusic(string key)
@@ -171,14 +246,15 @@ public sealed class GalleryView : Component, IScreenDrawable
         if (entry == null) return;
         MusicMgr.Instance?.PlayMusic(key, 0);
         Log.Info($"试听: {key}");
-        _status = $"正在播放音乐: {key} ({entry.clips[0].length:0.0} 秒)";
+        _status = $"正在播放音乐: {SoundNames.Of(key)}（{entry.clips[0].length:0.0} 秒）";
     }
 
     public void Draw(DrawList2D list)
     {
         _hits.Clear();
         var screen = Camera.ScreenSize;
-        float s = screen.Y / 720f;
+        // Sized by the window, and never wider than it (a 4:3 window is narrower than the layout's 16:9).
+        float s = MathF.Min(screen.Y / 720f, screen.X / 1280f);
         var ink = Color.FromHex("#F4EEDC");
         var dim = Color.FromHex("#A8B0C4");
 
@@ -186,15 +262,26 @@ public sealed class GalleryView : Component, IScreenDrawable
         float x = 12 * s;
         for (int k = 0; k < Tabs.Length; k++)
         {
-            float w = TextMetrics.Measure(Tabs[k], 18 * s).X + 24 * s;
+            string caption = $"{k + 1} {Tabs[k]}";
+            float w = TextMetrics.Measure(caption, 18 * s).X + 20 * s;
             var r = new RectF(x, 8 * s, w, 30 * s);
             list.FillRect(r, k == _page ? Color.FromHex("#C8903C") : Color.FromHex("#2A3246").WithAlpha(0.9f));
             list.FillRect(new RectF(r.x, r.yMax - 3 * s, r.width, 3 * s), k == _page ? Color.FromHex("#7A5020") : Color.FromHex("#141822"));
-            list.Text($"{k + 1} {Tabs[k]}", new Vector2(r.x + 10 * s, r.y + 5 * s), 18 * s, k == _page ? Color.white : dim);
+            list.Text(caption, new Vector2(r.x + 10 * s, r.y + 5 * s), 18 * s, k == _page ? Color.white : dim);
             int page = k;
             _hits.Add((r, () => SetPage(page)));
             x += w + 6 * s;
         }
+
+        // The way out, top right: the button, or Escape.
+        const string back = "返回标题 (Esc)";
+        float bw = TextMetrics.Measure(back, 18 * s).X + 24 * s;
+        var br = new RectF(screen.X - bw - 12 * s, 8 * s, bw, 30 * s);
+        bool overBack = br.Contains(Input.mousePosition);
+        list.FillRect(br, overBack ? Color.FromHex("#B5493C") : Color.FromHex("#8A3A30"));
+        list.FillRect(new RectF(br.x, br.yMax - 3 * s, br.width, 3 * s), Color.FromHex("#4A1A14"));
+        list.Text(back, new Vector2(br.x + 12 * s, br.y + 5 * s), 18 * s, Color.white);
+        _hits.Add((br, Back));
 
         switch (_page)
         {
@@ -303,7 +390,7 @@ public sealed class GalleryView : Component, IScreenDrawable
         {
             var r = new RectF(x, y, w, h);
             list.FillRect(r, Color.FromHex("#5A3A8A"));
-            list.Text("♪ " + key, new Vector2(r.x + 8 * s, r.y + 4 * s), 15 * s, Color.white);
+            list.Text("♪ " + SoundNames.Of(key), new Vector2(r.x + 8 * s, r.y + 4 * s), 15 * s, Color.white);
             string k = key;
             _hits.Add((r, () => PlayMusic(k)));
             x += w + 6 * s;
@@ -317,7 +404,7 @@ public sealed class GalleryView : Component, IScreenDrawable
             if (x + w > Camera.ScreenSize.X - 10 * s) { x = x0; y += h + 6 * s; }
             var r = new RectF(x, y, w, h);
             list.FillRect(r, Color.FromHex("#24304A"));
-            list.Text($"{g.clipName} ×{g.clips.Length}", new Vector2(r.x + 8 * s, r.y + 4 * s), 14 * s, dim);
+            list.Text($"{SoundNames.Of(g.clipName)} ×{g.clips.Length}", new Vector2(r.x + 8 * s, r.y + 4 * s), 14 * s, dim);
             string key = g.clipName;
             _hits.Add((r, () => PlayGroup(key)));
             x += w + 6 * s;

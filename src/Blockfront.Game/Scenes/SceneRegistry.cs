@@ -7,14 +7,17 @@ public static class SceneRegistry
 {
     public static void RegisterAll()
     {
-        SceneManager.Register("MainTitle", MainTitleScene.Build);
-        // Leaving a battle goes to the hub; until the hub world is built, its name opens the title menu.
-        SceneManager.Register("InGameMenum", MainTitleScene.Build);
+        SceneManager.Register(MainTitleScene.SceneName, MainTitleScene.Build);
+        // The hub's name: until the hub world is built, the camp's menu stands in and leads into 1-1.
+        SceneManager.Register(MySystem.HubScene, HubStandInScene.Build);
+        SceneManager.Register(IntroScenes.IntroName, IntroScenes.BuildIntro);
+        SceneManager.Register(IntroScenes.PathName, IntroScenes.BuildPath);
         SceneManager.Register("DefenceDemo", DefenceDemoScene.Build);
-        SceneManager.Register("Gallery", GalleryScene.Build);
+        SceneManager.Register(MainTitleScene.GalleryScene, GalleryScene.Build);
         SceneManager.Register("UIDemo", UIDemoScene.Build);
         SceneManager.Register("Demo", DemoScene.Build);
         SceneManager.Register("MapPreview", MapPreviewScene.Build);
+        SceneManager.Register(NetTestScene.SceneName, NetTestScene.Build);
         SceneManager.Register(WorkshopScene.Name, WorkshopScene.Build);
         BattleScene.RegisterLevels();
     }

@@ -44,11 +44,9 @@ public sealed class SoundSystem : BaseManager<SoundSystem>
     /// The saved volumes take effect from the scene's first sound, also in scenes whose
     /// settings panel has not started yet (or that have none).
     /// </summary>
-    static void ApplyStoredVolumes()
-    {
-        foreach (var key in new[] { "SoundValue", "MusicValue" })
-            if (SettingsStore.HasKey(key)) AudioEngine.Mixer.SetFloat(key, SliderToDecibels(SettingsStore.GetFloat(key)));
-    }
+    static void ApplyStoredVolumes() => DeviceSettings.ApplyVolumes(
+        SettingsStore.GetFloat(DeviceSettings.SoundValueKey, DeviceSettings.DefaultSoundValue),
+        SettingsStore.GetFloat(DeviceSettings.MusicValueKey, DeviceSettings.DefaultMusicValue));
 
     /// <summary>A volume slider's 0..1 as whole decibels (1 → 0 dB, 0.5 → −6 dB, 0 → −80 dB).</summary>
     public static float SliderToDecibels(float value) => (int)(20f * MathF.Log10(Math.Clamp(value, 0.0001f, 1f)));

@@ -65,4 +65,38 @@ public class TransformTests
         b.SetParent(a);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    public static TheoryData<string> Moves => new() { "grandparent position", "parent rotation", "parent scale", "child position", "new parent" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_kept_world_matrix_follows_every_move_above_it(string move)
+    {
+        _ = new EngineRun();
+        var top = new GameObject("Top").transform;
+        var mid = new GameObject("Mid").transform;
+        var leaf = new GameObject("Leaf").transform;
+        var other = new GameObject("Other").transform;
+        other.position = new Vector3(-3, 2, 9);
+        mid.SetParent(top, false);
+        leaf.SetParent(mid, false);
+        leaf.localPosition = new Vector3(0, 1, 2);
+        _ = leaf.localToWorldMatrix;   // kept from here on
+
+        switch (move)
+        {
+            case "grandparent position": top.position = new Vector3(5, 0, 0); break;
+            case "parent rotation": mid.localEulerAngles = new Vector3(0, 90, 0); break;
+            case "parent scale": mid.localScale = new Vector3(2, 2, 2); break;
+            case "child position": leaf.localPosition = new Vector3(1, 1, 1); break;
+            case "new parent": leaf.SetParent(other, false); break;
+        }
+
+        // What the hierarchy says, worked out from scratch.
+        Matrix4x4 Local(Transform t) => Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        var expected = Matrix4x4.Identity;
+        for (var t = leaf; t != null; t = t.parent) expected *= Local(t);
+        Assert.Equal(expected, leaf.localToWorldMatrix);
+        AssertNear(leaf.position, leaf.localToWorldMatrix.Translation);
+    }
 }

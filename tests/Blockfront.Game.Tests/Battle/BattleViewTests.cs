@@ -106,6 +106,8 @@ public class BattleViewTests
         foreach (var z in zombies) z.DisableBehaviour(); // standing still where they were put
         host.Step(2);
         AssertUpright("the battle camera", zombies);
+        // The model leans for the look alone: where the zombies look ahead from stays put.
+        var sweepsFrom = zombies.Select(z => z.RayOriginTransform!.position - z.transform.position).ToArray();
 
         // Aiming: the camera tilts and rolls over the grid.
         var bar = CardSlot.Instance!;
@@ -116,6 +118,8 @@ public class BattleViewTests
         host.RunFor(1.5f);
         Assert.Equal(PlantManager.AimCameraEuler.Z, MathUtil.DeltaAngle(0, Camera.main!.transform.eulerAngles.Z), 1);
         AssertUpright("the aiming camera", zombies);
+        for (int i = 0; i < zombies.Length; i++)
+            Assert.True(Vector3.Distance(sweepsFrom[i], zombies[i].RayOriginTransform!.position - zombies[i].transform.position) < 1e-3f, "a zombie's sweep moved with its lean");
         PlantManager.Instance.EmptySelectedPlant();
 
         // The card choice's view of the enemies waiting beyond the lawn.

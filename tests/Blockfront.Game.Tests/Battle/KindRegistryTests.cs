@@ -85,6 +85,8 @@ public class KindRegistryTests
     [Fact]
     public void A_level_naming_a_kind_without_behaviour_logs_it_once_and_fills_its_waves_with_the_others()
     {
+        // Every catalogue kind has its behaviour: the skeleton is made one without for this battle.
+        using var withdrawn = EnemyKinds.Withdraw(EnemyType.skeleton);
         Assert.False(EnemyKinds.IsRegistered(EnemyType.skeleton));
         using var host = Battle("zombie", "skeleton");
         Assert.Single(host.Log, l => l.Contains(EnemyKinds.MissingMessage(EnemyType.skeleton)));

@@ -56,8 +56,40 @@ public class LevelDataTests
     [Fact]
     public void Every_authored_level_file_reads()
     {
-        var files = Directory.GetFiles(BattleLevelData.LevelsFolder, "*.json");
-        Assert.Contains(files, f => Path.GetFileName(f) == "Level1_1.json");
-        foreach (var f in files) BattleLevelData.Parse(File.ReadAllText(f), Path.GetFileName(f));
+        var scenes = BattleLevelData.SceneNames(BattleLevelData.LevelsFolder).ToList();
+        Assert.Contains("Level1_1", scenes);
+        foreach (var name in scenes) BattleLevelData.Load(name);
+    }
+
+    [Fact]
+    public void A_file_starts_from_its_base_and_its_own_keys_replace_the_bases_whole_values()
+    {
+        var folder = TestHost.TempDir();
+        File.WriteAllText(Path.Combine(folder, "_field.json"), Good);
+        var d = BattleLevelData.Parse("""
+            { "base": "_field", "MaxWave": 4, "BigWave": [], "enemies": [ { "type": "husk" } ], "difficulty": "hell", "startSun": 300 }
+            """, "Mine.json", folder);
+        Assert.Equal(4, d.MaxWave);
+        Assert.Empty(d.BigWave);
+        Assert.Equal(EnemyType.husk, Assert.Single(d.EnemyTable()).type);
+        Assert.Equal(2, d.rows.Count); // from the base
+        Assert.Equal(degreetype.hell, d.difficulty);
+        Assert.Equal(300, d.startSun);
+    }
+
+    [Theory]
+    [InlineData("{ \"base\": \"_none\" }", "base")]
+    [InlineData("{ \"base\": \"../x\" }", "base")]
+    [InlineData("{ \"base\": \"_loop\" }", "互相引用")]
+    [InlineData("{ \"base\": \"_field\", \"difficulty\": \"easy\" }", "Mine.json")]
+    [InlineData("{ \"base\": \"_field\", \"script\": \"Level9_9\" }", "script")]
+    [InlineData("{ \"base\": \"_field\", \"closedCells\": [[9, 0]] }", "closedCells[0]")]
+    public void A_bad_base_or_field_names_the_file(string json, string named)
+    {
+        var folder = TestHost.TempDir();
+        File.WriteAllText(Path.Combine(folder, "_field.json"), Good);
+        File.WriteAllText(Path.Combine(folder, "_loop.json"), "{ \"base\": \"_loop\" }");
+        var e = Assert.Throws<LevelDataException>(() => BattleLevelData.Parse(json, "Mine.json", folder));
+        Assert.Contains(named, e.Message);
     }
 }

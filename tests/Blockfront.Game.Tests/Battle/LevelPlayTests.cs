@@ -27,7 +27,8 @@ public class LevelPlayTests
         host.RunFor(lm.FirstZombieAppearTime + 0.5f);
         Assert.Equal(1, lm.nowWave);
         var first = BattleKit.Enemies(host);
-        Assert.Equal(2, first.Length);
+        Assert.Equal(EnemyManager.Instance!.GetTotalNum(1), first.Length); // the first wave's budget, zombies costing 1
+        Assert.NotEmpty(first);
         var startX = first[0].transform.position.X;
         Assert.True(first[0].transform.forward.X < -0.99f, "zombies face the guarded end");
         host.RunFor(3);
@@ -57,7 +58,7 @@ public class LevelPlayTests
     public void A_zombie_reaching_the_guarded_end_loses_the_battle_in_slow_motion()
     {
         using var host = Level(out var heard);
-        host.RunFor(2.5f + 15.5f);
+        host.RunFor(2.5f + LevelManager.Instance!.FirstZombieAppearTime + 0.5f);
         Assert.Equal(1, LevelManager.Instance!.nowWave);
         for (int s = 0; s < 150 && !heard.Contains(GameEvents.GameOver); s++) host.RunFor(1);
         Assert.Contains(GameEvents.GameOver, heard);

@@ -173,4 +173,62 @@ public class SpawnTests
         host.Step();
         Assert.Empty(BattleKit.Enemies(host));
     }
+
+    public static TheoryData<string, int> FieldChanges => new()
+    {
+        // what happens to the second of three enemies, how many the manager lists a frame later
+        { "nothing", 3 },
+        { "hidden", 2 },
+        { "untagged", 2 },
+        { "destroyed", 2 },
+        { "a fourth spawned", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FieldChanges))]
+    public void The_managers_enemy_list_follows_the_field_though_it_is_only_taken_again_on_a_change(string change, int listed)
+    {
+        using var host = BattleKit.Field();
+        host.Step();
+        var em = EnemyManager.Instance!;
+        var made = Enumerable.Range(0, 3).Select(i => em.CreateAEnemy(EnemyType.zombie, new Vector3(20, 0, 1 + 2 * i))!).ToArray();
+        host.Step();
+        Assert.Equal(3, em.enemys.Length);
+        var kept = em.enemys;
+        host.Step();
+        Assert.Same(kept, em.enemys);   // nothing changed: no new list
+
+        var second = made[1].gameObject;
+        switch (change)
+        {
+            case "hidden": second.SetActive(false); break;
+            case "untagged": second.tag = "Untagged"; break;
+            case "destroyed": GameObject.Destroy(second); break;
+            case "a fourth spawned": em.CreateAEnemy(EnemyType.zombie, new Vector3(20, 0, 9)); break;
+        }
+        host.Step(2);
+        Assert.Equal(listed, em.enemys.Length);
+        Assert.Equal(listed, host.Scene.FindObjectsWithTag("Enemy").Length);
+    }
+
+    [Fact]
+    public void Warming_up_runs_each_kind_once_off_the_field_and_leaves_nothing_behind()
+    {
+        using var host = BattleKit.Field();
+        host.Step();
+        var em = EnemyManager.Instance!;
+        int before = host.Scene.AllObjects.Count;
+        em.WarmUp();
+        em.WarmUp();   // once only
+        host.Step();
+        var warm = host.Scene.FindObjectsOfType<Enemy>().Where(e => e.transform.position.Y < -100).ToList();
+        Assert.Single(warm);
+        // Nothing of the battle counts it.
+        Assert.Empty(em.enemys);
+        Assert.False(em.CheckEnemys());
+
+        host.RunFor(0.5f);
+        Assert.Empty(host.Scene.FindObjectsOfType<Enemy>());
+        Assert.Equal(before, host.Scene.AllObjects.Count);
+    }
 }

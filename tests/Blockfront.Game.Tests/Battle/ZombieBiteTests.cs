@@ -75,7 +75,7 @@ public class ZombieBiteTests
         var heard = BattleKit.Listen(GameEvents.GameOver);
 
         // The first waves walk up to the walls and bite; none gets by while its wall stands.
-        for (int s = 0; s < 90 * 4; s++)
+        for (int s = 0; s < 150 * 4; s++)
         {
             host.RunFor(0.25f);
             foreach (var e in BattleKit.Enemies(host))
@@ -87,6 +87,6 @@ public class ZombieBiteTests
         }
         Assert.Empty(heard);
         float lost = walls.Sum(w => GameObject.Exists(w.gameObject) ? w.MaxHealth - w.Health : w.MaxHealth);
-        Assert.True(lost > 200, $"the walls lost only {lost} health in 90 s");
+        Assert.True(lost > 300, $"the walls lost only {lost} health in 150 s");
     }
 }

@@ -13,7 +13,7 @@ public class DeterminismTests
         using var host = TestHost.Create(seed);
         BattleScene.StartDirectly = true;
         host.LoadScene("Level1_1");
-        host.RunFor(20);
+        host.RunFor(2.5f + LevelManager.Instance!.FirstZombieAppearTime + 3); // into the first wave
         host.Input.Press(KeyCode.D);
         host.RunFor(1.5f);
         host.Input.Release(KeyCode.D);

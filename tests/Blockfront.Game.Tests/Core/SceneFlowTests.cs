@@ -7,15 +7,18 @@ namespace Blockfront.Game.Tests;
 public class SceneFlowTests
 {
     [Theory]
-    [InlineData("Play", "Level1_1")]
-    [InlineData("Gallery", "Gallery")]
-    public void The_title_menu_opens_its_scenes_through_the_fading_loader(string button, string scene)
+    [InlineData("MainTitle", "图鉴", "Gallery")]
+    [InlineData("InGameMenum", "前往 1-1 晨光草甸", "Level1_1")]
+    [InlineData("InGameMenum", "返回标题", "MainTitle")]
+    public void Menu_buttons_open_their_scenes_through_the_fading_loader(string from, string caption, string scene)
     {
         using var host = TestHost.Create();
-        host.LoadScene("MainTitle");
+        host.LoadScene(from);
         host.Step(2);
-        host.Scene.Find("TitleMenu/Buttons/" + button)!.GetComponent<Button>()!.Click();
-        host.RunFor(1.2f);
+        UIQuery.Find(host.Scene, caption)!.gameObject.GetComponent<Button>()!.Click();
+        host.RunFor(0.9f);
+        Assert.Equal(from, host.Scene.name);   // still fading out
+        host.RunFor(0.3f);
         Assert.Equal(scene, host.Scene.name);
     }
 

@@ -47,6 +47,7 @@ public class ProfileRecordTests
     [Theory]
     [InlineData("", "你未输入任何ID")]
     [InlineData(null, "你未输入任何ID")]
+    [InlineData("   ", "你未输入任何ID")]
     [InlineData("a", null)]
     [InlineData("12345678", null)]
     [InlineData("八个汉字的名字呀", null)]

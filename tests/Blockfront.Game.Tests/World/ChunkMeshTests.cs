@@ -313,4 +313,21 @@ public class ChunkMeshTests
         }
         Assert.Equal(new Vector3(16, 0, 32), chunk.blocks.transform.position);
     }
+
+    [Fact]
+    public void The_drawn_surface_merges_neighbouring_faces_of_one_tile_only()
+    {
+        // A row along x at y = 5: stone, stone, dirt, stone.
+        var chunk = Chunk((3, 5, 8, BlockType.stone), (4, 5, 8, BlockType.stone), (5, 5, 8, BlockType.dirt), (6, 5, 8, BlockType.stone));
+        chunk.StartDraw(false);
+        chunk.RefreshMesh();
+        var drawn = chunk.drawnMesh;
+        var tops = Enumerable.Range(0, drawn.vertexCount / 4).Where(q => drawn.normals[q * 4] == Vector3.UnitY).ToList();
+        // The two stones on the left share one quad; the dirt and the last stone each have their own.
+        Assert.Equal(3, tops.Count);
+        var widths = tops.Select(q => drawn.vertices.Skip(q * 4).Take(4).Max(v => v.X) - drawn.vertices.Skip(q * 4).Take(4).Min(v => v.X)).OrderBy(w => w);
+        Assert.Equal(new float[] { 1, 1, 2 }, widths);
+        // Its own mesh keeps one quad per face: 4 tops, 4 bottoms, 4 + 4 sides, 2 ends.
+        Assert.Equal(18, Faces(chunk));
+    }
 }

@@ -253,4 +253,80 @@ public sealed class WorldManagerTests : IDisposable
         Assert.True(leaves!.wind);
         Assert.Same(solid, Resources.Load<Material>("blockMaterials"));
     }
+
+    /// <summary>Whether <paramref name="mesh"/> has a quad centred on <paramref name="centre"/> facing <paramref name="normal"/>.</summary>
+    static bool HasFace(Mesh mesh, Vector3 centre, Vector3 normal)
+    {
+        for (int q = 0; q + 3 < mesh.vertexCount; q += 4)
+        {
+            var mid = (mesh.vertices[q] + mesh.vertices[q + 1] + mesh.vertices[q + 2] + mesh.vertices[q + 3]) / 4;
+            if (Vector3.Distance(mid, centre) < 1e-4f && Vector3.Distance(mesh.normals[q], normal) < 1e-4f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The area of <paramref name="mesh"/>'s quads facing <paramref name="normal"/>.</summary>
+    static float Area(Mesh mesh, Vector3 normal)
+    {
+        float area = 0;
+        for (int q = 0; q + 3 < mesh.vertexCount; q += 4)
+            if (Vector3.Distance(mesh.normals[q], normal) < 1e-4f)
+                area += Vector3.Cross(mesh.vertices[q + 1] - mesh.vertices[q], mesh.vertices[q + 2] - mesh.vertices[q]).Length();
+        return area;
+    }
+
+    [Fact]
+    public void The_drawn_terrain_leaves_out_covered_borders_and_the_floor_underside_but_the_chunk_mesh_keeps_them()
+    {
+        var wm = Scene(Register(MarkedWorld()));
+        var chunk = wm.chunkGroups[0, 0];
+        // A floor one cell thick: 256 tops, 256 undersides, 16 walls on each of the four sides.
+        Assert.Equal(576 * 4, chunk.mesh.vertexCount);
+        // Drawn: the tops and the two walls at the world's edge; the undersides at y = 0 and the
+        // walls against the chunks along +x and +z are gone.
+        var drawn = chunk.drawnMesh;
+        Assert.Equal(256, Area(drawn, Vector3.UnitY));
+        Assert.Equal(16, Area(drawn, -Vector3.UnitX));
+        Assert.Equal(16, Area(drawn, -Vector3.UnitZ));
+        Assert.Equal(0, Area(drawn, Vector3.UnitX) + Area(drawn, Vector3.UnitZ) + Area(drawn, -Vector3.UnitY));
+        Assert.Equal(0, wm.chunkGroups_leave[0, 0].drawnMesh.vertexCount);
+
+        // Faces of one tile side by side are drawn as one quad that repeats the tile: the top is
+        // 16 × 16 tiles of grass (tile 1, 0), and the three quads are all there is.
+        Assert.Equal(3 * 4, drawn.vertexCount);
+        Assert.True(drawn.tileSize > 0);
+        int top = Enumerable.Range(0, 3).Single(q => drawn.normals[q * 4] == Vector3.UnitY) * 4;
+        Assert.Equal(new Vector2(16, 16), drawn.uv[top + 3]);
+        Assert.Equal(new Vector2(1 / 16f, 15 / 16f), drawn.uv2[top]);
+    }
+
+    public static TheoryData<BlockType, bool> BorderNeighbours => new()
+    {
+        // the kind written beside the border cell in the next chunk, whether the border face is drawn
+        { BlockType.air, true },
+        { BlockType.stone, false },
+        { BlockType.oak_leave_empty, true },     // a see-through leaf hides nothing
+        { BlockType.oak_leave_filled, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BorderNeighbours))]
+    public void A_write_beside_a_chunk_border_redraws_the_border_of_the_chunk_next_to_it(BlockType beside, bool drawn)
+    {
+        var wm = Scene(Register(MarkedWorld()));
+        wm.CreateANewBlock(15, 1, 3, BlockType.stone);
+        var ownBefore = wm.chunkGroups[0, 0].mesh.vertexCount;
+
+        wm.CreateANewBlock(16, 1, 3, beside);   // cell (0, 1, 3) of chunk [1, 0]
+
+        var chunk = wm.chunkGroups[0, 0];
+        Assert.Equal(drawn, HasFace(chunk.drawnMesh, new Vector3(16, 1.5f, 3.5f), Vector3.UnitX));
+        // The chunk's own surface never looks across its border.
+        Assert.Equal(ownBefore, chunk.mesh.vertexCount);
+        Assert.True(HasFace(chunk.mesh, new Vector3(16, 1.5f, 3.5f), Vector3.UnitX));
+
+        // Digging the cell out again shows the face again.
+        wm.CreateANewBlock(16, 1, 3, BlockType.air);
+        Assert.True(HasFace(chunk.drawnMesh, new Vector3(16, 1.5f, 3.5f), Vector3.UnitX));
+    }
 }

@@ -19,7 +19,8 @@ public class UserInfo : IRepairOnLoad
     /// <summary>Why <paramref name="name"/> cannot name a profile (the message the title shows), or nothing when it can.</summary>
     public static string? CheckUserName(string? name)
     {
-        if (string.IsNullOrEmpty(name)) return "你未输入任何ID";
+        // A name of spaces alone shows as nothing: it is no name.
+        if (string.IsNullOrWhiteSpace(name)) return "你未输入任何ID";
         if (name.Length > MaxUserNameLength) return "输入的ID过长";
         return null;
     }

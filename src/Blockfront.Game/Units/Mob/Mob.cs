@@ -234,8 +234,10 @@ public class Mob : Component
         GameObject? best = null;
         float bestSq = Range * Range;
         var origin = transform.position;
-        foreach (var go in FindTagged(tag))
+        var tagged = FindTagged(tag);
+        for (int i = 0; i < tagged.Count; i++)
         {
+            var go = tagged[i];
             float d = Vector3.DistanceSquared(go.transform.position, origin);
             if (d <= bestSq && (best == null || d < bestSq))
             {
@@ -251,8 +253,9 @@ public class Mob : Component
     {
         var list = new List<GameObject>();
         var origin = transform.position;
-        foreach (var go in FindTagged(tag))
-            if (Vector3.DistanceSquared(go.transform.position, origin) <= Range * Range) list.Add(go);
+        var tagged = FindTagged(tag);
+        for (int i = 0; i < tagged.Count; i++)
+            if (Vector3.DistanceSquared(tagged[i].transform.position, origin) <= Range * Range) list.Add(tagged[i]);
         return list;
     }
 
@@ -262,8 +265,10 @@ public class Mob : Component
         GameObject? best = null;
         float bestX = float.MaxValue;
         var origin = transform.position;
-        foreach (var go in FindTagged(tag))
+        var tagged = FindTagged(tag);
+        for (int i = 0; i < tagged.Count; i++)
         {
+            var go = tagged[i];
             var p = go.transform.position;
             float dx = MathF.Abs(p.X - origin.X), dz = MathF.Abs(p.Z - origin.Z);
             if (dx > Xrange || dz > Zrange) continue;
@@ -278,7 +283,7 @@ public class Mob : Component
 
     public bool WithInRange(float range, Vector3 other) => Vector3.Distance(transform.position, other) <= range;
 
-    GameObject[] FindTagged(string tag) => gameObject.scene?.FindObjectsWithTag(tag) ?? Array.Empty<GameObject>();
+    IReadOnlyList<GameObject> FindTagged(string tag) => gameObject.scene?.TaggedObjects(tag) ?? Array.Empty<GameObject>();
 
     // ---- speed and damage ------------------------------------------------------------------
 

@@ -15,6 +15,9 @@ namespace Blockfront.Game;
 /// </summary>
 public sealed class UprightLook : Component
 {
+    /// <summary>The name of the pivot that holds a creature's model parts, right under its root.</summary>
+    public const string PivotName = "Model";
+
     /// <summary>The model's pivot: a child of the creature's root holding all its parts.</summary>
     public Transform? pivot;
 

@@ -7,9 +7,14 @@ public sealed class DataButton : Component, IPointerClickHandler
 {
     UIAnimator? Animator => gameObject.GetComponent<UIAnimator>();
 
+    /// <summary>Run before the slot unfolds (the save panel folds the other slots).</summary>
+    public Action? beforeExpand;
+
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.button == MouseButton.Left) OnButtonDown();
+        if (eventData.button != MouseButton.Left) return;
+        beforeExpand?.Invoke();
+        OnButtonDown();
     }
 
     public void OnButtonDown() => Animator?.SetBool("Expand", true);

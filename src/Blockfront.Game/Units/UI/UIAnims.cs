@@ -86,4 +86,25 @@ public static class UIAnims
             .AddTransition("Close", "Open", closeFlag, false);
         return anim;
     }
+
+    /// <summary>
+    /// A save slot's options: hidden and not clickable while flag <paramref name="flag"/> is false,
+    /// fading in (and the hint at <paramref name="hintPath"/> out) when it is true.
+    /// </summary>
+    public static UIAnimator Fold(GameObject slot, string optionsPath, string hintPath, string flag = "Expand")
+    {
+        var anim = AnimatorOf(slot);
+        var options = slot.transform.Find(optionsPath)?.gameObject;
+        void Options(bool on)
+        {
+            if (options != null) Blocking(options, on);
+        }
+        var folded = new UIClip("Folded", 0.12f).Fade(optionsPath, 1, 0, 0, 0.12f).Fade(hintPath, 0, 1, 0, 0.12f).Event(0, () => Options(false));
+        var unfolded = new UIClip("Unfolded", 0.18f).Fade(optionsPath, 0, 1, 0, 0.18f).Fade(hintPath, 1, 0, 0, 0.1f)
+            .Move(optionsPath, new Vector2(40, 0), Vector2.Zero, 0, 0.18f, Ease.OutCubic).Event(0, () => Options(true));
+        anim.AddState(folded, entry: true).AddState(unfolded)
+            .AddTransition("Folded", "Unfolded", flag, true)
+            .AddTransition("Unfolded", "Folded", flag, false);
+        return anim;
+    }
 }

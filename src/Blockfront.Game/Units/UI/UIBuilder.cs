@@ -74,6 +74,19 @@ public static class UIBuilder
     }
 
     /// <summary>
+    /// A small label on a dark plate, so it reads over bright sky and light ground alike: the plate
+    /// is the element returned, placed and sized by the caller (it fills its parent until then); the
+    /// text, its child "Text", fills the plate.
+    /// </summary>
+    public static RectTransform PlatedLabel(Transform parent, string name, string text, float size, Color? color = null)
+    {
+        var plate = Fill(parent, name, new Color(0.06f, 0.05f, 0.04f, 0.72f));
+        var label = Label(plate.transform, "Text", text, size, color ?? UISkin.TextColor);
+        label.rectTransform.Stretch(10, 2, 10, 2);
+        return plate.rectTransform;
+    }
+
+    /// <summary>
     /// A block button with a caption; <paramref name="onClick"/> runs on a left click. With
     /// <paramref name="clickSound"/> it plays the "Click" sound group too.
     /// </summary>

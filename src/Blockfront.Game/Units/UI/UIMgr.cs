@@ -58,9 +58,10 @@ public sealed class UIMgr : BaseManager<UIMgr>
         if (SceneMgr.Instance?.IsLeaving ?? false) return;
 
         // Escape is read directly: it still closes panels while the game's input is off.
-        if (Input.GetKeyDown(KeyCode.Escape) && !PopUI()) PushUIByKey(PanelKeys.Menu);
+        // A scene without a menu or a bag (the title, the intro) simply has nothing for these keys.
+        if (Input.GetKeyDown(KeyCode.Escape) && !PopUI() && Find(PanelKeys.Menu) != null) PushUIByKey(PanelKeys.Menu);
 
-        if (InputMgr.GetKeyDown(KeyCode.E))
+        if (InputMgr.GetKeyDown(KeyCode.E) && (Find(PanelKeys.InventoryPannel) != null || Find(PanelKeys.CraftTable) != null))
         {
             if (IsPannelOpen(PanelKeys.CraftTable) || IsPannelOpen(PanelKeys.InventoryPannel)) PopUI();
             else PushUIByKey(PanelKeys.InventoryPannel);

@@ -11,7 +11,7 @@ namespace Blockfront.Game;
 /// scene node ("trunk", block layer 3) that draws the mesh and collides exactly where the
 /// mesh is drawn. The solid layer and the see-through leaf layer are both built by this class.
 /// </summary>
-public sealed class ChunkGroup
+public sealed partial class ChunkGroup
 {
     /// <summary>Physics layer of terrain chunks and placed blocks (ray mask 8).</summary>
 
@@ -75,6 +75,7 @@ public sealed class ChunkGroup
         _collider.sizeY = ChunkInfo.ChunkHeight;
         _collider.sizeZ = ChunkInfo.ChunkSize;
         _collider.IsSolid = IsDrawnCell;
+        _renderer.drawnMesh = _drawnMesh;
     }
 
     /// <summary>The renderer's material (one of the two terrain materials once filled).</summary>
@@ -569,6 +570,7 @@ public sealed class ChunkGroup
             mesh.MarkChanged();
         }
         _collider.MarkChanged();
+        RefreshDrawnMesh();
     }
 
     static void Fit<T>(ref T[] array, int n)
@@ -613,6 +615,12 @@ public sealed class ChunkGroup
         new(0, 1, 1), new(1, 1, 1), new(0, 1, 0), new(1, 1, 0), // up       (+y)
         new(1, 0, 0), new(1, 0, 1), new(0, 0, 0), new(0, 0, 1), // down     (−y)
     };
+
+    /// <summary>Face <paramref name="f"/>'s four corners P0..P3 relative to its cell's low corner.</summary>
+    internal static ReadOnlySpan<Vector3> FaceCorners(int f) => Corners.AsSpan(f * 4, 4);
+
+    /// <summary>Face <paramref name="f"/>'s outward normal.</summary>
+    internal static Vector3 FaceNormal(int f) => Normals[f];
 
     static readonly Vector3[] Normals =
     {

@@ -84,6 +84,47 @@ public sealed class WorldManager : BaseManager<WorldManager>
             chunkGroups_leave[i, j] = new ChunkGroup(transform, _leafLists);
             chunkGroups_leave[i, j].SetChunkBlockInfo(chunkGroups[i, j], 16 * i, 16 * j, true);
         }
+        LinkNeighbours();
+    }
+
+    /// <summary>
+    /// Tell every chunk its neighbours and derive what it draws: a face on a chunk's border that
+    /// the next chunk covers is built but never drawn.
+    /// </summary>
+    void LinkNeighbours()
+    {
+        foreach (var layer in new[] { chunkGroups, chunkGroups_leave })
+        {
+            int n = layer.GetLength(0);
+            if (layer.GetLength(1) != n) continue;
+            ChunkGroup? At(int i, int j) => i >= 0 && j >= 0 && i < n && j < n ? layer[i, j] : null;
+            for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                var chunk = layer[i, j];
+                if (chunk == null) continue;
+                chunk.SetNeighbours(At(i - 1, j), At(i + 1, j), At(i, j - 1), At(i, j + 1));
+                chunk.RefreshDrawnMesh();
+            }
+        }
+    }
+
+    /// <summary>A cell on a chunk's border changed: the chunks beside it draw that border again.</summary>
+    void RefreshBorder(int i, int j, int lx, int lz)
+    {
+        foreach (var layer in new[] { chunkGroups, chunkGroups_leave })
+        {
+            int n = layer.GetLength(0);
+            if (layer.GetLength(1) != n) continue;
+            void Refresh(int a, int b)
+            {
+                if (a >= 0 && b >= 0 && a < n && b < n) layer[a, b]?.RefreshDrawnMesh();
+            }
+            if (lx == 0) Refresh(i - 1, j);
+            if (lx == ChunkInfo.ChunkSize - 1) Refresh(i + 1, j);
+            if (lz == 0) Refresh(i, j - 1);
+            if (lz == ChunkInfo.ChunkSize - 1) Refresh(i, j + 1);
+        }
     }
 
     /// <summary>
@@ -136,6 +177,7 @@ public sealed class WorldManager : BaseManager<WorldManager>
         int i = x / 16, j = z / 16, lx = x % 16, lz = z % 16;
         chunkGroups[i, j].CreateANewBlock(lx, y, lz, type);
         chunkGroups_leave[i, j]?.CreateANewBlock(lx, y, lz, type, true);
+        RefreshBorder(i, j, lx, lz);
         return true;
     }
 
@@ -149,6 +191,7 @@ public sealed class WorldManager : BaseManager<WorldManager>
         var chunk = chunkGroups[x / 16, z / 16];
         if (chunk.chunkInfo.blocktype[x % 16, y, z % 16] == BlockType.air) return true;
         chunk.CreateANewBlock(x % 16, y, z % 16, type);
+        RefreshBorder(x / 16, z / 16, x % 16, z % 16);
         return true;
     }
 
@@ -178,6 +221,7 @@ public sealed class WorldManager : BaseManager<WorldManager>
         for (int i = 0; i < n; i++)
         for (int j = 0; j < n; j++)
             chunkGroups_leave[i, j] = new ChunkGroup(transform, _leafLists);
+        LinkNeighbours();
     }
 
     /// <summary>Destroy every child node now (the chunks among them) and start an empty solid-layer grid.</summary>
@@ -212,5 +256,6 @@ public sealed class WorldManager : BaseManager<WorldManager>
             var record = i < m && j < m && entry < list.Count ? list[entry] : new ChunkBlockInfo();
             chunk.SetChunkBlockInfo(record, 16 * i, 16 * j, pass == 1);
         }
+        LinkNeighbours();
     }
 }

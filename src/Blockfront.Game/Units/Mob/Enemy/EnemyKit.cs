@@ -36,6 +36,29 @@ public sealed class EnemyKit
         return poser;
     }
 
+    /// <summary>The kind's authored animation (<see cref="EnemyMotions"/>) on the model; its clip steps are bound with <see cref="Animator.OnEvent(string, Action)"/>.</summary>
+    public Animator Animator(AnimatorController motion)
+    {
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = motion;
+        return animator;
+    }
+
+    /// <summary>
+    /// How tall the body of a low kind (the scorpion, the slime, a thrown head) is made: the plants
+    /// shoot at their own height, so a body lower than that would let every shot fly over it.
+    /// </summary>
+    public const float LowKindHeight = 1.5f;
+
+    /// <summary>Raise the body box to <paramref name="height"/> from the feet (its footprint stays).</summary>
+    public void TallBody(float height = LowKindHeight)
+    {
+        var box = go.GetComponent<BoxCollider>();
+        if (box == null || box.size.Y >= height) return;
+        box.size = new Vector3(box.size.X, height, box.size.Z);
+        box.center = new Vector3(box.center.X, height / 2, box.center.Z);
+    }
+
     /// <summary>The hurt rig: hit from the front, the body leans back and the head snaps further.</summary>
     public MultiRotationConstraint HurtRig()
     {

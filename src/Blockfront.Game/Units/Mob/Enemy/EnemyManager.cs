@@ -17,7 +17,7 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
     /// <summary>The level's enemy table; its weights change over the battle.</summary>
     public List<EnemyCreateInfo> enemycreateInfos = new();
 
-    /// <summary>Every object tagged "Enemy", refreshed each frame.</summary>
+    /// <summary>Every object tagged "Enemy", refreshed each frame (taken again only when the field changed).</summary>
     public GameObject[] enemys = Array.Empty<GameObject>();
 
     /// <summary>Wave budget = <see cref="k"/> × wave + <see cref="b"/>.</summary>
@@ -55,16 +55,41 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
     {
         RowWeightsInit();
         EventMgr.Instance?.AddEventListener(GameEvents.EnemyCountChange, () => _listStale = true);
+        // A battle without the card choice warms its enemies as it starts.
+        EventMgr.Instance?.AddEventListener(GameEvents.GameStart, WarmUp);
     }
 
     protected override void Update() => RefreshEnemys();
 
+    // The scene's count of changes to the tagged enemies when the list was last taken.
+    int _seenVersion = -1;
+    Scene? _seenScene;
+
     public void RefreshEnemys()
     {
-        enemys = gameObject.scene?.FindObjectsWithTag("Enemy") ?? Array.Empty<GameObject>();
+        if (_listStale) _seenVersion = -1;
+        EnemiesNow();
         _createdSinceRefresh = 0;
         _listStale = false;
     }
+
+    /// <summary>The enemies on the field at this moment: <see cref="enemys"/>, taken again first if the field changed since.</summary>
+    public GameObject[] EnemiesNow()
+    {
+        var scene = gameObject.scene;
+        int version = scene?.TagVersion(EnemyTag) ?? 0;
+        // Walking every object of the scene to find the enemies costs more than the rest of the
+        // manager's frame: the list is kept until an enemy comes, goes, hides or shows.
+        if (scene != _seenScene || version != _seenVersion)
+        {
+            enemys = scene?.FindObjectsWithTag(EnemyTag) ?? Array.Empty<GameObject>();
+            _seenScene = scene;
+            _seenVersion = version;
+        }
+        return enemys;
+    }
+
+    const string EnemyTag = "Enemy";
 
     /// <summary>Any enemy on the field; a death earlier in the frame already counts.</summary>
     public bool CheckEnemys()
@@ -224,6 +249,41 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
             }
         }
         EventMgr.Instance?.AddEventListener(GameEvents.GameStart, DeleteAllTempleEnemy);
+        WarmUp();
+    }
+
+    /// <summary>Where the warm-up enemies live out their moment: far below and away from any field.</summary>
+    static readonly Vector3 WarmUpPlace = new(-500, -200, -500);
+
+    bool _warmed;
+
+    /// <summary>
+    /// Run every kind of the level's table once, off the field, before the first wave: its
+    /// template is built, and its hooks, physics and poses run for a few frames, so the frame
+    /// of the first spawn does not also pay for everything a first time. Done while the cards
+    /// are chosen, or at the start of a battle that has no choice.
+    /// </summary>
+    public void WarmUp()
+    {
+        if (_warmed) return;
+        _warmed = true;
+        var made = new List<GameObject>();
+        foreach (var info in enemycreateInfos)
+        {
+            if (made.Exists(go => go.GetComponent<Enemy>()?.type == info.type)) continue;
+            var enemy = CreateAEnemy(info.type, WarmUpPlace + new Vector3(made.Count * 4, 0, 0));
+            if (enemy == null) continue;
+            // Not part of the battle: no tag, so no count, wave or defeat sees it.
+            enemy.tag = "Untagged";
+            _createdSinceRefresh--;
+            if (enemy.rb != null) enemy.rb.useGravity = false;
+            made.Add(enemy.gameObject);
+        }
+        if (made.Count == 0) return;
+        gameObject.scene?.Scheduler.After(0.25f, true, () =>
+        {
+            foreach (var go in made) GameObject.Destroy(go);
+        }, this);
     }
 
     public void DeleteAllTempleEnemy()

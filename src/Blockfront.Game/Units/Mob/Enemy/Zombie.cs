@@ -9,6 +9,29 @@ namespace Blockfront.Game;
 /// </summary>
 public class Zombie : Enemy
 {
+    /// <summary>
+    /// A builder of the zombie family on an authored animation (<see cref="EnemyMotions"/>): kind
+    /// class <typeparamref name="T"/>, its clip steps, the hurt rig, the sweeps and the falling parts.
+    /// </summary>
+    protected static T Shambler<T>(EnemyKit kit, AnimatorController motion) where T : Zombie, new()
+    {
+        var animator = kit.Animator(motion);
+        var z = kit.go.AddComponent<T>();
+        animator.OnEvent(EnemyMotions.AttackStep, z.Attack);
+        animator.OnEvent(EnemyMotions.DeathEnd, z.OnDisAppear);
+        kit.SetNumbers(z);
+        z.hurtConstraint = kit.HurtRig();
+        z.RayOriginTransform = kit.RayOrigin();
+        z.RayLength = kit.stats.RayLength;
+        z.WhenToFallHand = kit.stats.WhenToFallHand;
+        z.WhenToFallHead = kit.stats.WhenToFallHead;
+        z.FallenHead = kit.Part("Head");
+        z.FallenHand = kit.Part("RightArm");
+        z.bloods = new[] { kit.Blood("RightArm"), kit.Blood("Head") };
+        z.ZombieFallDownSounds = kit.Sounds(kit.stats.fallSounds);
+        return z;
+    }
+
     /// <summary>The zombie's builder (<see cref="EnemyKinds"/>): poses, hurt rig, falling parts, sweeps.</summary>
     public static Zombie Equip(EnemyKit kit)
     {
@@ -113,14 +136,17 @@ public class Zombie : Enemy
     }
 
     /// <summary>Detach a body part and let it tumble away; it vanishes 2 s later.</summary>
-    protected void FallDown(Transform? part)
+    protected void FallDown(Transform? part) => DropPart(this, part);
+
+    /// <summary>Detach <paramref name="part"/> from <paramref name="owner"/>'s model: white, out of its tints, tumbling away on its own body, gone 2 s later.</summary>
+    internal static void DropPart(Mob owner, Transform? part)
     {
         if (part == null) return;
         part.SetParent(null, true);
         foreach (var r in part.gameObject.GetComponentsInChildren<MeshRenderer>(true))
         {
             r.tint = Color.white;
-            renderers.Remove(r);
+            owner.renderers.Remove(r);
         }
         var body = part.gameObject.AddComponent<Rigidbody>();
         var v = new Vector3(3, 2, 0);

@@ -21,8 +21,7 @@ public sealed class Aloes : Plants
     protected override void Update()
     {
         base.Update();
-        bool need = false;
-        ForNeighbours(p => need |= p.Health < p.MaxHealth);
+        bool need = AnyNeighbourHurt();
         if (!need)
         {
             var player = HurtPlayerNearby();
@@ -43,6 +42,19 @@ public sealed class Aloes : Plants
         PlayOneShot(treatSound, 0.5f);
     }
 
+    bool AnyNeighbourHurt()
+    {
+        var grid = GridManager.Instance;
+        if (grid == null || targetGrid == null) return false;
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                var p = grid.GetPlant(targetGrid.x + dx, targetGrid.y + dy);
+                if (p != null && !p.IsRemoved && p.Health < p.MaxHealth) return true;
+            }
+        return false;
+    }
+
     void ForNeighbours(Action<Plants> visit)
     {
         var grid = GridManager.Instance;
@@ -55,9 +67,13 @@ public sealed class Aloes : Plants
             }
     }
 
+    GameObject? _player;
+
     PlayerHealth? HurtPlayerNearby()
     {
-        var go = gameObject.scene?.FindWithTag("Player");
+        // The avatar is looked up once, not by walking the scene every frame.
+        if (!GameObject.Exists(_player)) _player = gameObject.scene?.FindWithTag("Player");
+        var go = _player;
         if (go == null || !WithInRange(PlayerReach, go.transform.position)) return null;
         var health = go.GetComponent<PlayerHealth>();
         return health != null && health.Health < health.MaxHealth ? health : null;

@@ -72,7 +72,38 @@ public class Plants : Mob
         return b;
     }
 
-    /// <summary>The first enemy-layer creature a cube sweep meets.</summary>
-    protected static Mob? Sweep(Vector3 origin, float edge, Vector3 dir, float length) =>
-        MyPhysics.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Enemies);
+    /// <summary>
+    /// The first enemy-layer creature a cube sweep meets. The sweep reaches no further than the
+    /// farthest enemy near its line, and is not made at all when none is: most of a battle a
+    /// plant looks down an empty or half-empty row.
+    /// </summary>
+    protected static Mob? Sweep(Vector3 origin, float edge, Vector3 dir, float length)
+    {
+        var manager = EnemyManager.Instance;
+        if (manager != null)
+        {
+            length = MathF.Min(length, Reach(manager.EnemiesNow(), origin, edge, dir));
+            if (length <= 0) return null;
+        }
+        return MyPhysics.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Enemies);
+    }
+
+    /// <summary>How far along <paramref name="dir"/> the farthest enemy near the sweep's line stands, with room for its body; 0 when none does.</summary>
+    static float Reach(GameObject[] enemies, Vector3 origin, float edge, Vector3 dir)
+    {
+        // An enemy's box reaches about a unit from where it stands: a generous band keeps every
+        // enemy the sweep could meet.
+        const float Body = 1.5f;
+        float band = edge / 2 + Body, reach = 0;
+        foreach (var e in enemies)
+        {
+            var d = e.transform.position - origin;
+            float along = Vector3.Dot(d, dir);
+            if (along < -Body) continue;
+            var side = d - along * dir;
+            side.Y = 0;
+            if (side.LengthSquared() <= band * band) reach = MathF.Max(reach, along + Body);
+        }
+        return reach;
+    }
 }

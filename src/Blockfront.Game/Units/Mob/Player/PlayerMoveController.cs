@@ -51,9 +51,6 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
     /// <summary>Seconds since the last jump.</summary>
     public float jumpTimer;
 
-    /// <summary>Run on a hammer slam's landing (the item-use dispatcher's blow).</summary>
-    public Action? onHammerLanding;
-
     protected override void Start()
     {
         _rigidbody = GetComponent<Rigidbody>();
@@ -133,7 +130,7 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
         {
             if (!_CanJump && IsFallingDownWithHammer)
             {
-                onHammerLanding?.Invoke();
+                PlayerItemManager.Instance?.HitGround();
                 IsFallingDownWithHammer = false;
             }
             _CanJump = true;

@@ -1,0 +1,37 @@
+using Blockfront.Engine;
+
+namespace Blockfront.Game;
+
+public sealed partial class GameHost
+{
+    /// <summary>The window follows the full-screen choice (the settings, F11) at the start of a frame.</summary>
+    static void FollowScreenMode(IGameWindow window)
+    {
+        if (window.FullScreen != Screen.fullScreen) window.FullScreen = Screen.fullScreen;
+        Screen.IsFullScreen = window.FullScreen;
+    }
+
+    /// <summary>Keep the window's size for the next start (the mode is kept by the settings).</summary>
+    static void RememberWindow(IGameWindow window)
+    {
+        var size = window.WindowedSize;
+        if (size.X < 1 || size.Y < 1) return;
+        SettingsStore.SetInt(DeviceSettings.WindowWidthKey, (int)size.X);
+        SettingsStore.SetInt(DeviceSettings.WindowHeightKey, (int)size.Y);
+        SettingsStore.Save();
+    }
+
+    /// <summary>
+    /// The size the window opens at: the one asked for on the command line, else the one it had when
+    /// the game last ended, else the default. An explicit size also keeps this run windowed.
+    /// </summary>
+    public static (int Width, int Height) StartSize(GameOptions options)
+    {
+        DeviceSettings.KeepWindowedAtStart = options.SizeGiven;
+        if (options.SizeGiven) return (options.Width, options.Height);
+        int w = SettingsStore.GetInt(DeviceSettings.WindowWidthKey, options.Width);
+        int h = SettingsStore.GetInt(DeviceSettings.WindowHeightKey, options.Height);
+        // A stored size too small to play in is not kept.
+        return w >= GameOptions.MinWidth && h >= GameOptions.MinHeight ? (w, h) : (options.Width, options.Height);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Blockfront.Game;
+
+/// <summary>1-2, the forest road: hard quickens the enemies; hell quickens them more and leaves every plant with 1 health. The win grants the potato mine and the light essence good.</summary>
+public sealed class Level1_2 : BaseLevelEvent
+{
+    public EnemyManager? enemyMgr;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        enemyMgr ??= EnemyManager.Instance;
+    }
+
+    protected override void Adjust(degreetype difficulty)
+    {
+        if (difficulty == degreetype.hard)
+        {
+            if (enemyMgr != null) enemyMgr.EnemySpeedAdder = 0.5f;
+        }
+        else if (difficulty == degreetype.hell)
+        {
+            if (PlantManager.Instance != null) PlantManager.Instance.AllPlantsHPtoOne = true;
+            if (enemyMgr != null) enemyMgr.EnemySpeedAdder = 1;
+        }
+    }
+
+    protected override void OnGameWin()
+    {
+        GrantPlant(PlantsType.potatoMine);
+        AddStoreGoods("光素");
+        SaveProfile();
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Text;
+
+namespace Blockfront.E2E.Tests;
+
+/// <summary>
+/// A player's road through the real game, written as an input script: steps of input lines,
+/// each ending in a screenshot. Times are seconds after the line before; a wait holds the lines
+/// after it until its scene or caption is there, so the script does not depend on the machine's
+/// speed or the window's size (the pointer goes to controls by their captions).
+/// </summary>
+internal sealed class Journey
+{
+    readonly StringBuilder _script = new();
+    readonly List<string> _shots = new();
+    readonly string _folder;
+    float _t;
+
+    public Journey(string folder) => _folder = folder;
+
+    /// <summary>The screenshots in the order they are taken.</summary>
+    public IReadOnlyList<string> Shots => _shots;
+
+    public string Script => _script.ToString();
+
+    public Journey Line(float after, string line)
+    {
+        _t += after;
+        _script.Append(_t.ToString("0.00", CultureInfo.InvariantCulture)).Append(' ').Append(line).Append('\n');
+        return this;
+    }
+
+    public Journey Click(string caption, float after = 0.4f) => Line(after, "pointat " + caption).Line(0.15f, "click");
+
+    public Journey WaitScene(string scene) => Line(0.1f, "wait scene " + scene);
+
+    public Journey WaitCaption(string caption) => Line(0.1f, "wait ui " + caption);
+
+    public Journey Shot(string name, float after = 0.6f)
+    {
+        var path = Path.Combine(_folder, $"{_shots.Count + 1:00}_{name}.png");
+        _shots.Add(path);
+        return Line(after, "screenshot " + path);
+    }
+
+    public Journey Quit() => Line(0.3f, "quit");
+
+    // ---- the road, step by step ---------------------------------------------------------------
+
+    /// <summary>The title, its settings, a new profile named in the input window, loaded.</summary>
+    public Journey TitleAndNewProfile(string name)
+    {
+        WaitCaption("开始游戏").Shot("title", 1.0f);
+        Click("游戏设置").Shot("settings_sound");
+        Click("画面").Shot("settings_picture");
+        Click("操作").Shot("settings_controls");
+        Click("关闭");
+        Click("开始游戏").Shot("save_slots");
+        Click("＋ 新建存档（存档位 1）").Line(0.5f, "type " + name).Shot("name_input", 0.4f);
+        Click("确定").WaitCaption(name).Shot("profile_created");
+        Click(name).WaitCaption("载入").Shot("profile_unfolded", 0.5f);
+        return Click("载入");
+    }
+
+    /// <summary>
+    /// The story over the valley, then the walk up the path to the portal. The short way sees
+    /// each intro scene and leaves it by its 跳过 button.
+    /// </summary>
+    public Journey IntroAndPath(bool walk = true)
+    {
+        if (!walk)
+        {
+            WaitScene("Intro").Shot("intro_story", 4f);
+            Click("跳过");
+            WaitScene("Select1_Intro").Shot("path_start", 2f);
+            Click("跳过");
+            return WaitScene("InGameMenum");
+        }
+        WaitScene("Intro").Shot("intro_story", 6f);
+        WaitScene("Select1_Intro").Shot("path_start", 2f);
+        // Up the valley towards the portal, hopping over steps; the last sign opens the sealed gap.
+        Line(0.2f, "press W").Line(0, "press D").Line(0, "press Space");
+        Shot("path_sign", 3f);
+        WaitScene("InGameMenum");
+        return Line(0.1f, "release W").Line(0, "release D").Line(0, "release Space");
+    }
+
+    /// <summary>The hub (its stand-in until the hub world exists) and into level 1-1 and its battle.</summary>
+    public Journey HubIntoFirstLevel()
+    {
+        WaitCaption("前往 1-1 晨光草甸").Shot("hub", 1f);
+        Click("前往 1-1 晨光草甸");
+        WaitScene("Level1_1").WaitCaption("开始战斗！").Shot("card_choice", 1.5f);
+        Click("RCard(Clone)").Shot("card_chosen", 0.5f);
+        Click("开始战斗！");
+        return Shot("battle", 8f);
+    }
+}

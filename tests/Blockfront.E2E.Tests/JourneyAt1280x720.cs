@@ -1,0 +1,8 @@
+namespace Blockfront.E2E.Tests;
+
+/// <summary>The journey in a window of this size.</summary>
+public sealed class JourneyAt1280x720 : JourneyTests
+{
+    [SkippableFact]
+    public void A_new_player_goes_from_the_title_through_a_new_profile_and_the_intro_into_level_1_1() => Play(1280, 720, walk: true);
+}

@@ -1,0 +1,24 @@
+using Blockfront.Engine;
+using Blockfront.Game;
+
+namespace Blockfront.Game.Tests;
+
+/// <summary>Acting on the screen by caption, as a player reads it.</summary>
+internal static class ScreenKit
+{
+    /// <summary>Move the pointer onto the control captioned <paramref name="caption"/> and click it.</summary>
+    public static void Click(GameHost host, string caption)
+    {
+        var at = UIQuery.CentreOf(host.Scene, caption)
+                 ?? throw new Xunit.Sdk.XunitException($"'{caption}' is not on the screen; it shows: {string.Join(" | ", UIQuery.Captions(host.Scene))}");
+        host.Input.PointerAt(at.X, at.Y);
+        host.Step();
+        host.Input.Click();
+        host.Step(2);
+    }
+
+    public static bool Shows(GameHost host, string caption) => UIQuery.Find(host.Scene, caption) != null;
+
+    /// <summary>Wait out a scene change: the loader's one-second fade and the new scene's first frames.</summary>
+    public static void AwaitLoad(GameHost host) => host.RunFor(SceneMgr.FadeSeconds + 0.3f);
+}
