@@ -120,9 +120,18 @@ public static partial class BattleScene
         SceneKit.AddCoreManagers(PannelTemplates());
         DialogFactory.AddDialogs();
 
-        // Started other than through the level panel (a direct start, a test): the scene's own difficulty is the run's.
+        // Started other than through the level panel (a direct start, a test): the scene's own level
+        // and difficulty are the run's, so its win is recorded and its chest holds its rewards.
         var profile = MySystem.Instance?.nowUserData;
-        if (profile != null && profile.sceneName != scene.name) profile.LevelType = data.difficulty;
+        if (profile != null && profile.sceneName != scene.name)
+        {
+            profile.LevelType = data.difficulty;
+            if (LevelInfos.FindScene(scene.name) is { } record)
+            {
+                profile.levelName = record.level.LevelName;
+                profile.sceneName = scene.name;
+            }
+        }
 
         var sun = SceneKit.AddSun(new Vector3(55, -35, 0));
         sun.intensity = 1;

@@ -10,7 +10,7 @@ namespace Blockfront.Game;
 /// "SciptableObjects/LevelInfo/LevelInfos". A bad file stops the game with a message naming the
 /// file, the level and the field.
 /// </summary>
-public sealed class Scriptable_Levelinfo
+public sealed class Scriptable_Levelinfo : ILevelRewards
 {
     public List<Scriptable_Levelinfo_Single> levels = new();
 

@@ -277,4 +277,29 @@ public class BattleEndingTests
         Assert.Equal("", profile.levelName);
         Assert.Contains(profile.items, s => s.type == ItemType.铁锭 && s.Count == 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level_1_1_started_directly_is_recorded_under_its_name_and_its_chest_holds_the_rewards_of_that_win(bool wonBefore)
+    {
+        using var host = Meadow(out _);
+        var profile = MySystem.Instance!.nowUserData;
+        var record = BattleScene.LevelInfos.FindScene("Level1_1")!.Value.level;
+        Assert.Equal(record.LevelName, profile.levelName);
+        if (wonBefore) WinUIPannel.MarkWin(profile);
+
+        OnTheLastWave();
+        BattleKit.KillAll(host);
+        host.Step(3);
+        Assert.True(profile.GetLevelFinishData(record.LevelName, degreetype.normal));
+        UITestScenes.ClickOn(host, host.Scene.FindObjectOfType<ChestGizmos>()!);
+        host.RunFor(1.5f);
+
+        var chest = UIMgr.Instance!.GetUIObject(PanelKeys.WinUIChest)!.GetComponentInChildren<ChestSlot>(true)!;
+        var expected = wonBefore
+            ? new[] { (ItemType.木棍, 4), (ItemType.苹果, 2) }
+            : new[] { (ItemType.木棍, 12), (ItemType.苹果, 6), (ItemType.铁粒, 9) };
+        Assert.Equal(expected, chest.slots.Where(s => !s.IsEmpty()).Select(s => (s.info.type, s.info.Count)));
+    }
 }
