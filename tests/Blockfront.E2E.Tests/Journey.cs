@@ -85,11 +85,15 @@ internal sealed class Journey
         return Line(0.1f, "release W").Line(0, "release D").Line(0, "release Space");
     }
 
-    /// <summary>The hub (its stand-in until the hub world exists) and into level 1-1 and its battle.</summary>
+    /// <summary>The hub, on foot to level 1-1's node (west and a little south of the start), and into its battle.</summary>
     public Journey HubIntoFirstLevel()
     {
-        WaitCaption("前往 1-1 晨光草甸").Shot("hub", 1f);
-        Click("前往 1-1 晨光草甸");
+        WaitCaption("升级之树").Shot("hub", 1.5f);
+        // A step south, then west until the node's panel comes up (however fast the machine draws).
+        Line(0.2f, "press S").Line(0.4f, "release S").Line(0, "press A");
+        WaitCaption("开始战斗").Line(0.1f, "release A").Shot("level_panel", 1.5f);
+        Click("开始战斗").WaitCaption("确定");
+        Click("确定");
         WaitScene("Level1_1").WaitCaption("开始战斗！").Shot("card_choice", 1.5f);
         Click("RCard(Clone)").Shot("card_chosen", 0.5f);
         Click("开始战斗！");

@@ -206,6 +206,9 @@ public static class Fx
         o.Picture("ui/exp_back", Solid(64, 3, Col.Hex("#1A2A10")), "Experience bar background");
         o.Picture("ui/exp_bar", ExpBar(), "Experience bar fill");
         o.Picture("ui/select", SelectFrame(), "Selected hotbar slot frame");
+        o.Picture("ui/lock", Padlock(open: false), "Padlock over a difficulty or node not yet open");
+        o.Picture("ui/lock_open", Padlock(open: true), "Open padlock: the unlock tree's button while a node can be unlocked");
+        o.Picture("ui/check", Check(), "Check mark: the unlock tree's button once a node is unlocked");
 
         // The touch controls: the joystick's ring and knob, the round buttons and the jump glyph.
         o.Picture("ui/touch_ring", Disc(32, 15.5f, 13.6f, new Color32(250, 246, 232, 150), new Color32(16, 14, 20, 70)), "Touch joystick ring");
@@ -268,6 +271,41 @@ public static class Fx
         c.Rect(2, 10, 8, 1, s);
         c.Rect(2, 9, 8, 1, w);
         return c;
+    }
+
+    /// <summary>A 12 × 14 padlock: an iron shackle over a gold body with a keyhole; open, the shackle stands lifted to one side.</summary>
+    static Canvas Padlock(bool open)
+    {
+        var c = new Canvas(12, 14);
+        int lift = open ? 2 : 0;
+        // The shackle: a rounded iron hoop, its right leg free of the body when open.
+        for (int y = 1 - lift + 1; y < 7; y++)
+        {
+            if (y < 0) continue;
+            c.Set(2, y, Pal.Iron[2]); c.Set(3, y, Pal.Iron[4]);
+            if (!open || y < 4) { c.Set(8, y, Pal.Iron[2]); c.Set(9, y, Pal.Iron[4]); }
+        }
+        for (int x = 3; x < 9; x++) { c.Set(x, Math.Max(0, 1 - lift + 1), Pal.Iron[5]); c.Set(x, Math.Max(0, 2 - lift + 1), Pal.Iron[3]); }
+        // The body with its keyhole.
+        for (int y = 6; y < 14; y++)
+        for (int x = 1; x < 11; x++)
+            c.Set(x, y, y == 6 ? Pal.Gold[5] : y == 13 ? Pal.Gold[1] : x == 1 ? Pal.Gold[2] : x == 10 ? Pal.Gold[1] : Pal.Gold[3]);
+        c.Set(5, 8, Pal.Gold[0]); c.Set(6, 8, Pal.Gold[0]);
+        c.Set(5, 9, Pal.Gold[0]); c.Set(6, 9, Pal.Gold[0]);
+        c.Set(5, 10, Pal.Gold[0]); c.Set(6, 10, Pal.Gold[0]);
+        return Icons.Outline(c, null);
+    }
+
+    /// <summary>A 12 × 12 green check mark.</summary>
+    static Canvas Check()
+    {
+        var c = new Canvas(12, 12);
+        var light = Col.Hex("#7CFC3A");
+        var dark = Col.Hex("#2E8B12");
+        for (int i = 0; i < 3; i++) { c.Set(2 + i, 6 + i, light); c.Set(2 + i, 7 + i, dark); }
+        for (int i = 0; i < 6; i++) { c.Set(5 + i, 8 - i, light); c.Set(5 + i, 9 - i, dark); }
+        c.Set(4, 9, light);
+        return Icons.Outline(c, null);
     }
 
     static Canvas Solid(int w, int h, Color32 c)

@@ -147,13 +147,21 @@ public static class WorldMaps
 
         // Each quarter's own growth: oaks in the meadow, dead trees and a small pyramid in the desert,
         // gloomy trees in the flesh lands and spires of black glass by the last node.
+        // Growth keeps its crowns off the paths and clear of the nodes, so a tree never stands
+        // between the camera and a player walking the ring or standing at a node.
         bool Free(int x, int z)
         {
             if (MathF.Sqrt((x - 32) * (x - 32) + (z - 32) * (z - 32)) < 10) return false;
-            foreach (var (nx, nz, _) in HubNodes) if ((nx - x) * (nx - x) + (nz - z) * (nz - z) < 30) return false;
+            foreach (var (nx, nz, _) in HubNodes) if ((nx - x) * (nx - x) + (nz - z) * (nz - z) < 64) return false;
             if (MathF.Abs(x - 32) < 4 && z < 26) return false;   // the southern path
-            var below = c[x, c.Ground(x, z) - 1, z];
-            return below is not (Cobblestone or Cobblestone_mossy);
+            for (int dx = -3; dx <= 3; dx++)
+            for (int dz = -3; dz <= 3; dz++)
+            {
+                int px = x + dx, pz = z + dz;
+                if (px < 0 || pz < 0 || px >= 64 || pz >= 64) continue;
+                if (c[px, c.Ground(px, pz) - 1, pz] is Cobblestone or Cobblestone_mossy) return false;
+            }
+            return true;
         }
         var placed = new List<(int, int)>();
         for (int tries = 0; tries < 3000 && placed.Count < 46; tries++)

@@ -10,7 +10,7 @@ public static partial class BattleScene
     static Sprite Hud(string name) => GameContent.Art.Sprite("hud/" + name, "the battle screen");
 
     /// <summary>The panels of a battle, made by the panel stack at its creation.</summary>
-    internal static Template[] PannelTemplates() => new[] { MenuTemplate, LoseTemplate, WinTemplate, GameTemplate, SettingPannelFactory.Template };
+    internal static Template[] PannelTemplates() => new[] { MenuTemplate, LoseTemplate, WinTemplate, GameTemplate, SettingPannelFactory.Template, HubScreens.PlantCardTemplate };
 
     /// <summary>The always-visible battle screen: gauges, wave bar, banners, victory chest, menu button.</summary>
     internal static void BuildScreen()
@@ -18,7 +18,21 @@ public static partial class BattleScene
         var canvas = UIBuilder.Canvas("BattleScreen", sortingOrder: 1);
         var root = canvas.transform;
 
-        // Gauges above the hotbar: armour and hearts on the left, hunger on the right, experience between.
+        BuildVitals(root);
+        BuildWaveBar(root);
+        BuildBanner<UIHugeWave>(root, "HugeWaveBanner", "敌军大举来袭，守住防线！", Color.FromHex("#FF5A4A"));
+        BuildBanner<UILastWave>(root, "LastWaveBanner", "决战时刻：最后的敌潮！", Color.FromHex("#FFD23F"));
+        BuildChest(root);
+
+        var menu = UIBuilder.Button(root, "MenuButton", "菜单", UISkin.ButtonStyle.Stone, fontSize: 30);
+        menu.rectTransform().Place(new Vector2(1, 0), new Vector2(140, 64), new Vector2(-24, 24), new Vector2(1, 0));
+        var opener = menu.gameObject.AddComponent<ExitButton_InLevel>();
+        menu.onClick.AddListener(opener.OpenMenu);
+    }
+
+    /// <summary>The avatar's gauges above the hotbar (armour and hearts on the left, hunger on the right, experience between), on any scene's screen.</summary>
+    internal static void BuildVitals(Transform root)
+    {
         var hearts = GaugeRow(root, "Hearts", new Vector2(-250, -196), TextAnchor.MiddleLeft);
         var hm = hearts.gameObject.AddComponent<HeartManager>();
         hm.hearts = new[]
@@ -39,15 +53,6 @@ public static partial class BattleScene
         hg.HighLightOnceTime = 0.25f;
 
         BuildExpBar(root);
-        BuildWaveBar(root);
-        BuildBanner<UIHugeWave>(root, "HugeWaveBanner", "敌军大举来袭，守住防线！", Color.FromHex("#FF5A4A"));
-        BuildBanner<UILastWave>(root, "LastWaveBanner", "决战时刻：最后的敌潮！", Color.FromHex("#FFD23F"));
-        BuildChest(root);
-
-        var menu = UIBuilder.Button(root, "MenuButton", "菜单", UISkin.ButtonStyle.Stone, fontSize: 30);
-        menu.rectTransform().Place(new Vector2(1, 0), new Vector2(140, 64), new Vector2(-24, 24), new Vector2(1, 0));
-        var opener = menu.gameObject.AddComponent<ExitButton_InLevel>();
-        menu.onClick.AddListener(opener.OpenMenu);
     }
 
     static RectTransform GaugeRow(Transform root, string name, Vector2 fromBottomCentre, TextAnchor align)

@@ -160,6 +160,9 @@ public static partial class BattleScene
         if (direct) flow.AddComponent<DirectStart>();
         flow.SetActive(true);
 
+        // The snapshot written at every wave change and put back when the battle is resumed.
+        new GameObject("SaveManager").AddComponent<SaveManager>();
+
         // Rows, spawn points, spawner.
         var spawner = new GameObject("EnemyManager");
         spawner.SetActive(false);

@@ -92,7 +92,7 @@ public static class ItemScreens
     /// The 36 stacks: three rows of the bag and, set apart below them, the hotbar's row. The
     /// slots are the view's children in inventory order (the hotbar first).
     /// </summary>
-    static Slots InventoryView(Transform parent, Vector2 topLeft)
+    internal static Slots InventoryView(Transform parent, Vector2 topLeft)
     {
         var view = UIBuilder.Rect(parent, "Slots");
         view.Place(Vector2.Zero, new Vector2(GridWidth, 4 * Pitch + 16), topLeft, Vector2.Zero);
@@ -179,7 +179,7 @@ public static class ItemScreens
     static void ThrowOutside(Transform panel) => UIBuilder.Dim(panel, 0.5f).gameObject.AddComponent<ThrowArea>();
 
     /// <summary>A stone window centred on the screen with its title.</summary>
-    static Image Window(Transform parent, string name, string title, Vector2 size)
+    internal static Image Window(Transform parent, string name, string title, Vector2 size)
     {
         var window = UIBuilder.Frame(parent, name, UISkin.Frame.Stone);
         window.rectTransform.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
@@ -189,7 +189,7 @@ public static class ItemScreens
     }
 
     /// <summary>Put a slot's top-left corner at (<paramref name="x"/>, <paramref name="y"/>) of its parent.</summary>
-    static void At(Component slot, float x, float y)
+    internal static void At(Component slot, float x, float y)
     {
         var rt = slot.gameObject.GetComponent<RectTransform>()!;
         rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;

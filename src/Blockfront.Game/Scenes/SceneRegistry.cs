@@ -8,8 +8,8 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         SceneManager.Register(MainTitleScene.SceneName, MainTitleScene.Build);
-        // The hub's name: until the hub world is built, the camp's menu stands in and leads into 1-1.
-        SceneManager.Register(MySystem.HubScene, HubStandInScene.Build);
+        HubScene.Register();
+        StoreScene.Register();
         SceneManager.Register(IntroScenes.IntroName, IntroScenes.BuildIntro);
         SceneManager.Register(IntroScenes.PathName, IntroScenes.BuildPath);
         SceneManager.Register("DefenceDemo", DefenceDemoScene.Build);

@@ -10,7 +10,7 @@ public static class GameEvents
     /// <summary>Raised 1 s after a fresh battle starts (<see cref="GameStateMgr"/>); the card choice (<see cref="R_CardSlot"/>) appears.</summary>
     public const string StartSelectCard = "StartSelectCard";
 
-    /// <summary>Raised when the card choice hides itself or is skipped; the camera follows the player again.</summary>
+    /// <summary>Raised when the card choice hides itself or is skipped; the camera follows the player again. In the hub <see cref="OverWorldMgr"/> raises it once the hub is set up, and the camera comes down to the avatar (<see cref="InGameMenuMgr"/>).</summary>
     public const string OnRCardQuit = "OnRCardQuit";
 
     /// <summary>Raised when the card choice appears; the wave counter stops until <see cref="GameStart"/>.</summary>
@@ -19,10 +19,10 @@ public static class GameEvents
     /// <summary>Raised when the card choice appears; the sky's sun stops until <see cref="GameStart"/>.</summary>
     public const string EnterSelectCard = "EnterSelectCard";
 
-    /// <summary>Raised 3 s after the start button, or at once when the level starts directly: input, music, waves, sun and cards start.</summary>
+    /// <summary>Raised 3 s after the start button, or at once when the level starts directly, or by the snapshot (<see cref="SaveManager"/>) as it resumes a battle: input, music, waves, sun and cards start.</summary>
     public const string GameStart = "GameStart";
 
-    /// <summary>Raised by the wave clock each time a new wave begins; the progress bar moves (the level snapshot, issue 17, saves on it).</summary>
+    /// <summary>Raised by the wave clock each time a new wave begins; the progress bar moves, and the snapshot (<see cref="SaveManager"/>) is written a moment later.</summary>
     public const string ChangeWave = "ChangeWave";
 
     /// <summary>Raised when a big wave other than the last begins; its banner and alarm.</summary>
@@ -31,10 +31,10 @@ public static class GameEvents
     /// <summary>Raised when the last wave begins; its banner and alarm.</summary>
     public const string LastWave = "LastWave";
 
-    /// <summary>Raised once per battle on victory: the chest shows, plants and sun stop, the win is recorded.</summary>
+    /// <summary>Raised once per battle on victory: the chest shows, plants and sun stop, the win is recorded, the snapshot on disk is marked not resumable.</summary>
     public const string GameWin = "GameWin";
 
-    /// <summary>Raised when a living enemy reaches the guarded end or the player dies: input off, the defeat panel.</summary>
+    /// <summary>Raised when a living enemy reaches the guarded end or the player dies: input off, the defeat panel, the snapshot on disk marked not resumable.</summary>
     public const string GameOver = "GameOver";
 
     /// <summary>Raised when the victory chest is first clicked: the win music, the battle screen leaves.</summary>

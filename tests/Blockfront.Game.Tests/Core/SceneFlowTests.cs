@@ -8,7 +8,6 @@ public class SceneFlowTests
 {
     [Theory]
     [InlineData("MainTitle", "图鉴", "Gallery")]
-    [InlineData("InGameMenum", "前往 1-1 晨光草甸", "Level1_1")]
     [InlineData("InGameMenum", "返回标题", "MainTitle")]
     public void Menu_buttons_open_their_scenes_through_the_fading_loader(string from, string caption, string scene)
     {

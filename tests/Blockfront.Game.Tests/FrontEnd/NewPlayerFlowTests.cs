@@ -45,7 +45,12 @@ public sealed class NewPlayerFlowTests
         Assert.Equal("InGameMenum", host.Scene.name);
         Assert.False(MySystem.Instance!.nowUserData.FirstGame);
 
-        ScreenKit.Click(host, "前往 1-1 晨光草甸");
+        // In the hub: on foot to the first level's node, then its panel's start button.
+        var node = OverWorld.LevelManager.Instance!.levels[0];
+        Hub.HubKit.WalkTo(host, "node 1", node.transform.position, node.CheckRange);
+        ScreenKit.Click(host, "开始战斗");
+        host.RunFor(0.4f);
+        ScreenKit.Click(host, "确定");
         ScreenKit.AwaitLoad(host);
         Assert.Equal("Level1_1", host.Scene.name);
     }

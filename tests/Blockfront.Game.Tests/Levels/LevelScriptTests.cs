@@ -222,7 +222,7 @@ public class LevelScriptTests
     }
 
     [Fact]
-    public void Winning_1_2_grants_the_potato_mine_with_a_notice_and_a_good_and_a_second_win_adds_nothing()
+    public void Winning_1_2_grants_the_potato_mine_with_its_card_and_a_good_and_a_second_win_adds_nothing()
     {
         var dir = TestHost.TempDir();
         foreach (bool first in new[] { true, false })
@@ -233,9 +233,9 @@ public class LevelScriptTests
             var profile = Saved()!;
             Assert.Single(profile.OwnedPlants, PlantsType.potatoMine);
             Assert.Single(profile.storeItemsID, "光素");
-            var notice = InfoWindow.Instance!;
-            Assert.Equal(first, notice.tar!.activeSelf);
-            if (first) Assert.Equal(PlantReward.Title, notice.titleText!.text);
+            var card = WhenGetPlantPannel.Instance!;
+            Assert.Equal(first, card.target!.activeSelf);
+            if (first) Assert.Equal(ResourceSystem.Instance!.GetPlants(PlantsType.potatoMine).myName, card.plantsName!.text);
         }
     }
 

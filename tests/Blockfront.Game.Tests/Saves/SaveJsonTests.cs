@@ -46,6 +46,29 @@ public class SaveJsonTests
     const string NewProfileJson =
         """{"FirstGame":false,"Username":"","levelName":"","sceneName":"","LevelType":0,"CardSlotCount":0,"items":[],"armorItems":[],"items_inChest":[],"items_inChest1":[],"_levelFinishData":[],"OwnedPlants":[],"UnLockedNodes":[],"storeItemsID":[],"overWorldInfo":{"loaded":false,"PlayerPosition":{"x":0,"y":0,"z":0},"PlayerHealth":0,"PlayerHunger":0,"PlayerHunger_over":0,"BlocksPosition":[],"BlocksType":[]},"UnLockCraftTable":false,"UnLockChest":false,"UnLockChest1":false,"UnLockStore":false}""";
 
+    static LevelData FullSnapshot() => new()
+    {
+        LevelName = "沙漠",
+        LevelType = degreetype.hard,
+        canLoad = true,
+        templeInventoryItems = [new ItemInfo(ItemType.铁剑, 1, 200), new ItemInfo()],
+        templeArmorItems = [new ItemInfo(ItemType.铁头盔, 1, 165)],
+        SunCount = 175,
+        playerInfo = new() { transformRight = new Vector3(0, 0, -1), WorldPosition = new Vector3(39, 6, 29.5f), health = 15.5f, Hunger = 18, Hunger_over = 3, Exp = 4, ExpLevel = 2 },
+        enemyInfos = [new() { pos = new Vector3(50, 6, 35), type = EnemyType.zombie, health = 120, ArmorHealth = 0, MaybeUsebool1 = true }],
+        plantsinfos = [new() { type = PlantsType.sunFlower, gridx = 2, gridy = 4, Health = 60, MaybeUseBool = true, MaybeUseTimer = 7.25f }],
+        cardsinfos = [new() { plantType = PlantsType.peaShooter, GetOnce = true, nowCD = 3.5f, CdOff = false }],
+        items = [new() { pos = new Vector3(33, 6.5f, 30), EulerAngle = new Vector3(0, 90, 0), info = new ItemInfo(ItemType.腐肉, 2, 1) }],
+        levelInfo = new() { nowWave = 4, WaveTimer = 0.5f, StopCountTimer = false },
+        blocksinfos = [new() { type = FunctionalBlockType.Iron_Block, BlockHealth = 30, position = new Vector3(40, 6, 30) }],
+    };
+
+    const string FullSnapshotJson =
+        """{"LevelName":"沙漠","LevelType":1,"canLoad":true,"templeInventoryItems":[{"type":10,"Count":1,"Durability":200},{"type":0,"Count":0,"Durability":0}],"templeArmorItems":[{"type":51,"Count":1,"Durability":165}],"SunCount":175,"playerInfo":{"transformRight":{"x":0,"y":0,"z":-1},"WorldPosition":{"x":39,"y":6,"z":29.5},"health":15.5,"Hunger":18,"Hunger_over":3,"Exp":4,"ExpLevel":2},"enemyInfos":[{"pos":{"x":50,"y":6,"z":35},"type":0,"health":120,"ArmorHealth":0,"MaybeUsebool1":true}],"plantsinfos":[{"type":0,"gridx":2,"gridy":4,"Health":60,"MaybeUseBool":true,"MaybeUseTimer":7.25,"MaybeUseBool2":false,"MaybeUseTimer2":0}],"cardsinfos":[{"plantType":1,"GetOnce":true,"nowCD":3.5,"CdOff":false}],"items":[{"pos":{"x":33,"y":6.5,"z":30},"EulerAngle":{"x":0,"y":90,"z":0},"info":{"type":1,"Count":2,"Durability":1}}],"levelInfo":{"nowWave":4,"WaveTimer":0.5,"StopCountTimer":false},"blocksinfos":[{"type":2,"BlockHealth":30,"position":{"x":40,"y":6,"z":30}}]}""";
+
+    const string NewSnapshotJson =
+        """{"LevelName":"","LevelType":0,"canLoad":false,"templeInventoryItems":[],"templeArmorItems":[],"SunCount":0,"playerInfo":{"transformRight":{"x":0,"y":0,"z":0},"WorldPosition":{"x":0,"y":0,"z":0},"health":0,"Hunger":0,"Hunger_over":0,"Exp":0,"ExpLevel":0},"enemyInfos":[],"plantsinfos":[],"cardsinfos":[],"items":[],"levelInfo":{"nowWave":0,"WaveTimer":0,"StopCountTimer":false},"blocksinfos":[]}""";
+
     const string UserListJson =
         """{"users":[{"UserName":"阿\"六\\","index":2,"CreateTime":{"Year":2024,"Month":3,"Day":7,"Hour":9,"Minute":5,"Second":1},"LastSaveTime":{"Year":2025,"Month":12,"Day":31,"Hour":23,"Minute":59,"Second":59}},{"UserName":"b","index":0,"CreateTime":{"Year":0,"Month":0,"Day":0,"Hour":0,"Minute":0,"Second":0},"LastSaveTime":{"Year":0,"Month":0,"Day":0,"Hour":0,"Minute":0,"Second":0}}]}""";
 
@@ -70,7 +93,8 @@ public class SaveJsonTests
         { "empty profile list", new UserInfoList(), """{"users":[]}""" },
         { "progress", FullProfile(), FullProfileJson },
         { "new progress", new UserData(), NewProfileJson },
-        { "snapshot", new LevelData { LevelName = "沙漠", LevelType = degreetype.hard, canLoad = true }, """{"LevelName":"沙漠","LevelType":1,"canLoad":true}""" },
+        { "snapshot", FullSnapshot(), FullSnapshotJson },
+        { "new snapshot", new LevelData(), NewSnapshotJson },
     };
 
     [Theory]
@@ -138,12 +162,18 @@ public class SaveJsonTests
     }
 
     [Fact]
-    public void A_snapshot_keeps_the_keys_it_does_not_know_through_a_round_trip()
+    public void A_stored_snapshot_reads_back_and_writes_the_same_bytes_without_keys_it_does_not_know()
     {
-        var json = """{"LevelName":"L","LevelType":1,"canLoad":true,"SunCount":150,"plantsinfos":[{"type":0,"gridx":2}],"levelInfo":{"nowWave":3}}""";
-        Assert.True(SaveJson.TryDeserialize<LevelData>(Encoding.UTF8.GetBytes(json), out var level, out _));
-        level!.canLoad = false;
-        Assert.Equal(json.Replace("\"canLoad\":true", "\"canLoad\":false"), Encoding.UTF8.GetString(SaveJson.Serialize(level)));
+        Assert.True(SaveJson.TryDeserialize<LevelData>(Encoding.UTF8.GetBytes(FullSnapshotJson), out var level, out _));
+        Assert.Equal(FullSnapshotJson, Encoding.UTF8.GetString(SaveJson.Serialize(level)));
+
+        var older = """{"LevelName":"L","LevelType":1,"canLoad":true,"SunCount":150,"plantsinfos":[{"type":0,"gridx":2}],"levelInfo":{"nowWave":3},"futureKey":[1]}""";
+        Assert.True(SaveJson.TryDeserialize<LevelData>(Encoding.UTF8.GetBytes(older), out var partial, out _));
+        Assert.Equal(150, partial!.SunCount);
+        Assert.Equal(2, Assert.Single(partial.plantsinfos).gridx);
+        Assert.Equal(3, partial.levelInfo.nowWave);
+        Assert.Empty(partial.blocksinfos);   // a file without blocks restores none
+        Assert.DoesNotContain("futureKey", Encoding.UTF8.GetString(SaveJson.Serialize(partial)));
     }
 
     [Fact]

@@ -61,10 +61,10 @@ internal static class SaveJson
             error = "the file holds null instead of a record";
             return false;
         }
-        // Keys carried through untouched (the snapshot's) must also go back out: text the
-        // reader lets pass but no writer can write (a lone surrogate escape) would make every
-        // later save of this record fail.
-        if (value is LevelData { OtherKeys.Count: > 0 })
+        // A snapshot is written back (its resumable mark cleared) after it was read: text the
+        // reader lets pass but no writer can write (a lone surrogate escape) would make that
+        // save fail, so such a file is refused as damaged.
+        if (value is LevelData)
         {
             try { Serialize(value); }
             catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)

@@ -7,7 +7,7 @@ public sealed class DirectStart : Component
 {
     protected override void Start()
     {
-        if (MySystem.CanLoadLevelData()) return;
+        if (GetService<ILevelSnapshot>()?.IsResuming ?? false) return;
         // A level script that runs its own opening starts the battle itself.
         if (BaseLevelEvent.Instance?.StartsTheBattle == true) return;
         GameStateMgr.Instance?.StartWithNoRCard();

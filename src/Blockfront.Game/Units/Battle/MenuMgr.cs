@@ -28,8 +28,8 @@ public sealed class MenuMgr : Pannel
     float _timeScaleBefore = 1;
     bool _inputBefore = true;
 
-    /// <summary>Where the hub's restart button puts the player.</summary>
-    public static readonly Vector3 HubStart = new(32, 2, 16);
+    /// <summary>Where the hub's restart button puts the player: the hub's start point on its map.</summary>
+    public static Vector3 HubStart => MapLayout.Point(MySystem.HubScene, "playerSpawn", new Vector3(32.5f, 4, 22.5f)) + new Vector3(0, 0.5f, 0);
 
     public override void Init()
     {

@@ -28,7 +28,7 @@ public sealed class WinUIPannel : Pannel
     /// <summary>"GameWin": the chest's rewards are fixed, then the finish flag is set and the profile saved.</summary>
     public void KeepTheWin()
     {
-        Chest?.LoadRewards();
+        Chest?.TakeRewards();
         var system = MySystem.Instance;
         if (system == null) return;
         MarkWin(system.nowUserData);
@@ -75,7 +75,7 @@ public sealed class WinUIPannel : Pannel
         if (chest != null && !chest.IsFilled)
         {
             var inventory = InventoryManager.Instance;
-            foreach (var reward in chest.LoadRewards())
+            foreach (var reward in chest.TakeRewards())
                 if (reward != null && !reward.IsEmpty()) inventory?.AddItems(reward.ShallowClone());
         }
         else UIChest.Instance?.TakeItemAll();
@@ -88,6 +88,8 @@ public sealed class WinUIPannel : Pannel
         var system = MySystem.Instance;
         if (system == null) return;
         var data = system.nowUserData;
+        // The reward chest asks the records for this win's rewards before the win is recorded.
+        gameObject.GetComponentInChildren<ChestSlot>(includeInactive: true)?.TakeRewards();
         RecordWin(data);
         var items = GetService<IInventory>()?.InventoryItems;
         if (items != null) data.items = items;

@@ -5,7 +5,7 @@ namespace Blockfront.Game;
 /// <summary>
 /// The reward slots of the victory panel (its children, in order): at their first frame they
 /// take the rewards of the level just played from the level table, stacking them as the
-/// inventory does. The victory asks for the rewards first (<see cref="LoadRewards"/>), before
+/// inventory does. The victory asks for the rewards first (<see cref="TakeRewards"/>), before
 /// the win is recorded, so a first win's extras are among them however late the chest opens.
 /// </summary>
 public sealed class ChestSlot : Component
@@ -21,22 +21,26 @@ public sealed class ChestSlot : Component
     /// <summary>The rewards have been put into the slots (the chest has been opened).</summary>
     public bool IsFilled { get; private set; }
 
-    bool _loaded;
+    bool _taken;
 
     protected override void Start()
     {
-        LoadRewards();
+        TakeRewards();
         FindSlots();
         foreach (var reward in items)
             if (reward != null) AddItems(reward);
         IsFilled = true;
     }
 
-    /// <summary>Ask the level table for the current profile's level and difficulty, once; later calls keep the first answer.</summary>
-    public ItemInfo[] LoadRewards()
+    /// <summary>
+    /// Look up the rewards of the level being played, once (later calls answer the first
+    /// lookup): the victory calls it before it records the win (after which the first-win extras
+    /// are spent), the chest's first frame otherwise.
+    /// </summary>
+    public ItemInfo[] TakeRewards()
     {
-        if (_loaded) return items;
-        _loaded = true;
+        if (_taken) return items;
+        _taken = true;
         levelinfo ??= FileLoadSystem.ResourcesLoad<ILevelRewards>(ILevelRewards.ResourcePath);
         var data = MySystem.Instance?.nowUserData;
         items = data == null ? Array.Empty<ItemInfo>() : levelinfo?.GetItem(data.LevelType, data.levelName) ?? Array.Empty<ItemInfo>();

@@ -67,12 +67,18 @@ public sealed class Level1_10 : BaseLevelEvent
             return;
         }
         IsConveyor = true;
+        var belt = gameObject.scene?.FindObjectOfType<CardSlot_Trans>(true);
+        CardSlot.Instance?.gameObject.SetActive(false);
+        // A battle resumed from its snapshot goes on at once: no opening flight, no second start.
+        if (GetService<ILevelSnapshot>()?.IsResuming ?? false)
+        {
+            belt?.Init(BeltInterval, BeltKinds);
+            return;
+        }
         StateMgr?.UnableRCard();
         if (CameraAnimator != null) CameraAnimator.enabled = true;
         var state = StateMgr;
         Invoke(OpeningSeconds, () => state?.StartWithNoRCard());
-        CardSlot.Instance?.gameObject.SetActive(false);
-        var belt = gameObject.scene?.FindObjectOfType<CardSlot_Trans>(true);
         belt?.Init(BeltInterval, BeltKinds);
     }
 }

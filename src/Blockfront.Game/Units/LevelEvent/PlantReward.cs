@@ -1,8 +1,8 @@
 namespace Blockfront.Game;
 
 /// <summary>
-/// Tells the player that a plant kind has joined the collection: the name and price of the
-/// kind in the notice window of the battle screen.
+/// Tells the player that a plant kind has joined the collection: the plant-received card with
+/// the kind's card, name and price, or (in a scene without the card) a line in the notice window.
 /// </summary>
 public static class PlantReward
 {
@@ -11,6 +11,11 @@ public static class PlantReward
 
     public static void Announce(PlantsType type)
     {
+        if (WhenGetPlantPannel.Instance is { } card)
+        {
+            card.Show(type);
+            return;
+        }
         var window = InfoWindow.Instance;
         if (window == null) return;
         string name = type.ToString();

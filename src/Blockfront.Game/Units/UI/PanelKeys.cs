@@ -44,17 +44,20 @@ public static class PanelKeys
     /// <summary>The settings panel (the front end, issue 18).</summary>
     public const string Setting = "Setting";
 
-    /// <summary>The hub chest (the hub, issue 17).</summary>
+    /// <summary>The hub chest (<see cref="ChestInGameMenuPannel"/>), pushed by a hub chest.</summary>
     public const string Chest_InGameMenu = "Chest_InGameMenu";
 
-    /// <summary>The basic construction panel of the unlock tree (the hub, issue 17).</summary>
+    /// <summary>The construction window with the unlock tree (<see cref="BasicConstructionPannel"/>), pushed from the hub.</summary>
     public const string Basic = "Basic";
 
-    /// <summary>Level selection (the hub, issue 17).</summary>
+    /// <summary>Level selection (<see cref="LevelSelectPannel"/>), shown while the avatar stands at a hub level node.</summary>
     public const string LevelSelect = "LevelSelect";
 
-    /// <summary>The store (the hub, issue 17).</summary>
+    /// <summary>The store (<see cref="StorePannel"/>), shown while the avatar stands at the store house.</summary>
     public const string Store = "Store";
+
+    /// <summary>The plant-received card (<see cref="WhenGetPlantPannel"/>), shown by the unlock tree and by a won level's reward.</summary>
+    public const string WhenGetPlant = "WhenGetPlant";
 
     /// <summary>The card bar, looked up by level 1-10's script (the level scripts, issue 16).</summary>
     public const string CardSlot = "CardSlot";

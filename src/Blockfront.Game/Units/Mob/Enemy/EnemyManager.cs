@@ -83,6 +83,7 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
         if (scene != _seenScene || version != _seenVersion)
         {
             enemys = scene?.FindObjectsWithTag(EnemyTag) ?? Array.Empty<GameObject>();
+            MeasureBodies();
             _seenScene = scene;
             _seenVersion = version;
         }
@@ -90,6 +91,34 @@ public sealed class EnemyManager : BaseManager<EnemyManager>
     }
 
     const string EnemyTag = "Enemy";
+
+    /// <summary>
+    /// For each of <see cref="enemys"/>, how far its body box reaches across the ground from where
+    /// it stands (world units, at least <see cref="MinBodyReach"/>): the boss's body spans rows.
+    /// </summary>
+    public float[] enemyReaches = Array.Empty<float>();
+
+    /// <summary>The reach assumed for an enemy without a body box.</summary>
+    public const float MinBodyReach = 1.5f;
+
+    void MeasureBodies()
+    {
+        if (enemyReaches.Length != enemys.Length) enemyReaches = new float[enemys.Length];
+        for (int i = 0; i < enemys.Length; i++)
+        {
+            float reach = MinBodyReach;
+            var go = enemys[i];
+            if (go.GetComponent<BoxCollider>() is { } box)
+            {
+                var b = box.bounds;
+                var p = go.transform.position;
+                float dx = MathF.Max(MathF.Abs(b.min.X - p.X), MathF.Abs(b.max.X - p.X));
+                float dz = MathF.Max(MathF.Abs(b.min.Z - p.Z), MathF.Abs(b.max.Z - p.Z));
+                reach = MathF.Max(reach, MathF.Sqrt(dx * dx + dz * dz));
+            }
+            enemyReaches[i] = reach;
+        }
+    }
 
     /// <summary>Any enemy on the field; a death earlier in the frame already counts.</summary>
     public bool CheckEnemys()

@@ -82,27 +82,28 @@ public class Plants : Mob
         var manager = EnemyManager.Instance;
         if (manager != null)
         {
-            length = MathF.Min(length, Reach(manager.EnemiesNow(), origin, edge, dir));
+            length = MathF.Min(length, Reach(manager.EnemiesNow(), manager.enemyReaches, origin, edge, dir));
             if (length <= 0) return null;
         }
         return MyPhysics.BoxRayCheck<Mob>(origin, edge, dir, length, Layers.Enemies);
     }
 
     /// <summary>How far along <paramref name="dir"/> the farthest enemy near the sweep's line stands, with room for its body; 0 when none does.</summary>
-    static float Reach(GameObject[] enemies, Vector3 origin, float edge, Vector3 dir)
+    static float Reach(GameObject[] enemies, float[] bodies, Vector3 origin, float edge, Vector3 dir)
     {
-        // An enemy's box reaches about a unit from where it stands: a generous band keeps every
-        // enemy the sweep could meet.
-        const float Body = 1.5f;
-        float band = edge / 2 + Body, reach = 0;
-        foreach (var e in enemies)
+        // Each enemy's band is as wide as its body box reaches (a big one spans rows), so the
+        // sweep keeps every enemy it could meet.
+        float reach = 0;
+        for (int i = 0; i < enemies.Length; i++)
         {
-            var d = e.transform.position - origin;
+            float body = i < bodies.Length ? bodies[i] : EnemyManager.MinBodyReach;
+            float band = edge / 2 + body;
+            var d = enemies[i].transform.position - origin;
             float along = Vector3.Dot(d, dir);
-            if (along < -Body) continue;
+            if (along < -body) continue;
             var side = d - along * dir;
             side.Y = 0;
-            if (side.LengthSquared() <= band * band) reach = MathF.Max(reach, along + Body);
+            if (side.LengthSquared() <= band * band) reach = MathF.Max(reach, along + body);
         }
         return reach;
     }

@@ -1,0 +1,7 @@
+namespace Blockfront.Game;
+
+/// <summary>content/overworld/store.json: every good the market knows.</summary>
+public sealed class StoreFile
+{
+    public List<StoreGoodEntry> goods = new();
+}
