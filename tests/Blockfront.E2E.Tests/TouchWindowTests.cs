@@ -28,9 +28,10 @@ public class TouchWindowTests
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.True(File.Exists(shot), output);
         var png = Png.Read(shot);
-        // The attack button's pale rim and sword glyph: near-white pixels around (1163, 517).
+        // The attack button's pale rim and sword glyph: near-white pixels around (1163, 517), above
+        // the pale cobbles of the path along the field's near edge (from y 555 in the battle view).
         int pale = 0;
-        for (int y = 455; y < 580; y++)
+        for (int y = 455; y < 545; y++)
         for (int x = 1100; x < 1226; x++)
         {
             var (r, g, b, _) = png.Pixel(x, y);

@@ -53,7 +53,9 @@ internal static class CatalogueTemplates
         new(type.ToString(), go =>
         {
             go.transform.rotation = MathUtil.Euler(0, -90, 0);
-            var parts = BoxModelBuilder.Build(go, model);
+            var pivot = UprightPivot(go);
+            var parts = BoxModelBuilder.Build(pivot, model);
+            KeepPointsOnTheRoot(go, pivot);
             var bounds = ModelBounds(model);
             var body = go.AddComponent<BoxCollider>();
             body.center = bounds.center;
@@ -63,6 +65,28 @@ internal static class CatalogueTemplates
             rb.constraints = RigidbodyConstraints.FreezeRotation;
             TemplateHooks.OnEnemy(go, type, stats);
         });
+
+    /// <summary>The child of a creature's root that holds its model, turned by <see cref="UprightLook"/> so it reads upright on screen.</summary>
+    public static GameObject UprightPivot(GameObject root)
+    {
+        var pivot = new GameObject(UprightLook.PivotName);
+        pivot.transform.SetParent(root.transform, false);
+        root.AddComponent<UprightLook>().pivot = pivot.transform;
+        return pivot;
+    }
+
+    /// <summary>The model's marked places the behaviour works from: where sweeps start and shots leave.</summary>
+    public static readonly string[] LogicPoints = { "RayOrigin", "BulletPos", "ShootPoint" };
+
+    /// <summary>
+    /// Move the marked places out of the model pivot onto the root, where they stood: the pivot is
+    /// turned for the look alone, and a sweep or a shot that moved with it would leave its row.
+    /// </summary>
+    static void KeepPointsOnTheRoot(GameObject root, GameObject pivot)
+    {
+        foreach (var name in LogicPoints)
+            if (ModelParts.Find(pivot.transform, name) is { } point) point.SetParent(root.transform, true);
+    }
 
     public static Template Plant(PlantsType type, PlantStats stats, BoxModelDef model) =>
         new(type.ToString(), go =>

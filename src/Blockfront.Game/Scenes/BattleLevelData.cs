@@ -97,6 +97,9 @@ public sealed class BattleLevelData
         public float[] offset = Array.Empty<float>();
         public float[] euler = Array.Empty<float>();
         public float followSpeed = 3;
+
+        /// <summary>Vertical field of view, degrees: a narrow one frames the field with little perspective, so far rows stay tall.</summary>
+        public float fov = 60;
     }
 
     public sealed class FlightKey
@@ -228,6 +231,7 @@ public sealed class BattleLevelData
         if (camera.left > camera.right) Fail("camera.left", "左边界在右边界的右侧");
         if (camera.down > camera.up) Fail("camera.down", "下边界在上边界的上方");
         if (camera.followSpeed <= 0) Fail("camera.followSpeed", "必须大于 0");
+        if (camera.fov < 10 || camera.fov > 120) Fail("camera.fov", "应在 10 到 120 度之间");
         if (MaxWave < 1) Fail("MaxWave", "至少为 1");
         foreach (var w in BigWave)
             if (w < 1 || w > MaxWave) Fail("BigWave", $"波次 {w} 不在 1 到 {MaxWave} 之间");

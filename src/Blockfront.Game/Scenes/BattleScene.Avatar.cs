@@ -14,7 +14,7 @@ public static partial class BattleScene
         go.SetActive(false);
         go.transform.position = spawn;
         go.transform.rotation = MathUtil.Euler(0, 90, 0); // facing the coming enemies (+x)
-        BoxModelBuilder.Build(go, GameContent.Models.Get(stats.model, "the avatar"));
+        BoxModelBuilder.Build(CatalogueTemplates.UprightPivot(go), GameContent.Models.Get(stats.model, "the avatar"));
 
         var body = go.AddComponent<BoxCollider>();
         body.size = new Vector3(0.6f, 1.8f, 0.6f);

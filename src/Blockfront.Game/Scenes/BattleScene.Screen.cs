@@ -211,20 +211,28 @@ public static partial class BattleScene
         var menu = go.AddComponent<MenuMgr>();
         menu.PannelName = PanelKeys.Menu;
         var w = Window(go, "暂停", new Vector2(560, 640), out _);
-        PanelButton(w, "Continue", "继续游戏", 130, menu.BackGame, UISkin.ButtonStyle.Grass);
-        PanelButton(w, "Settings", "设置", 222, menu.GameSet);
-        var restart = PanelButton(w, "Restart", "重新开始", 314, menu.ReStartGame);
-        menu.buttonText = restart.GetComponentInChildren<Text>();
-        PanelButton(w, "Leave", "返回选关", 406, menu.ExitToMainWorld);
-        PanelButton(w, "Quit", "退出游戏", 498, menu.ExitGame, UISkin.ButtonStyle.Brick);
+        var buttons = new[]
+        {
+            PanelButton(w, "Continue", "继续游戏", 130, menu.BackGame, UISkin.ButtonStyle.Grass),
+            PanelButton(w, "Settings", "设置", 222, menu.GameSet),
+            PanelButton(w, "Restart", "重新开始", 314, menu.ReStartGame),
+            PanelButton(w, "Leave", "返回选关", 406, menu.ExitToMainWorld),
+            PanelButton(w, "Quit", "退出游戏", 498, menu.ExitGame, UISkin.ButtonStyle.Brick),
+        };
+        menu.buttonText = buttons[2].GetComponentInChildren<Text>();
+        menu.restartButton = buttons[2].gameObject;
+        menu.leaveButton = buttons[3].gameObject;
+        menu.buttonColumn = buttons.Select(b => b.rectTransform()).ToArray();
     });
 
     static readonly Template LoseTemplate = new("LosePannel", go =>
     {
         var lose = go.AddComponent<LoseUI>();
         lose.PannelName = PanelKeys.Lose;
+        lose.CantPop = true;
         var w = Window(go, "防线失守了！", new Vector2(640, 420), out _);
-        var line = UIBuilder.Label(w.transform, "Line", "敌人冲破了你的防线。", 36);
+        var line = UIBuilder.Label(w.transform, "Line", LoseUI.BrokenThrough, 36);
+        lose.line = line;
         line.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(560, 60), new Vector2(0, 130), new Vector2(0.5f, 0));
         PanelButton(w, "Retry", "再试一次", 230, lose.ReLoad, UISkin.ButtonStyle.Grass);
     });
@@ -233,6 +241,7 @@ public static partial class BattleScene
     {
         var win = go.AddComponent<WinUIPannel>();
         win.PannelName = PanelKeys.WinUIChest;
+        win.CantPop = true; // only its own back button (or the menu's way out) leaves it
         var w = Window(go, "胜利！", new Vector2(760, 670), out _);
         var chest = UIBuilder.Picture(w.transform, "Chest", Hud("victory_chest"));
         chest.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(180, 180), new Vector2(0, 120), new Vector2(0.5f, 0));

@@ -86,6 +86,7 @@ public static partial class BattleScene
         camGo.SetActive(false);
         camGo.transform.eulerAngles = BattleLevelData.V(data.camera.euler);
         var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = data.camera.fov;
         cam.skyTop = Color.FromHex(data.skyTop);
         cam.skyHorizon = Color.FromHex(data.skyHorizon);
         cam.fogColor = cam.skyHorizon;
@@ -119,9 +120,18 @@ public static partial class BattleScene
         SceneKit.AddCoreManagers(PannelTemplates());
         DialogFactory.AddDialogs();
 
-        // Started other than through the level panel (a direct start, a test): the scene's own difficulty is the run's.
+        // Started other than through the level panel (a direct start, a test): the scene's own level
+        // and difficulty are the run's, so its win is recorded and its chest holds its rewards.
         var profile = MySystem.Instance?.nowUserData;
-        if (profile != null && profile.sceneName != scene.name) profile.LevelType = data.difficulty;
+        if (profile != null && profile.sceneName != scene.name)
+        {
+            profile.LevelType = data.difficulty;
+            if (LevelInfos.FindScene(scene.name) is { } record)
+            {
+                profile.levelName = record.level.LevelName;
+                profile.sceneName = scene.name;
+            }
+        }
 
         var sun = SceneKit.AddSun(new Vector3(55, -35, 0));
         sun.intensity = 1;
@@ -196,7 +206,7 @@ public static partial class BattleScene
         PhoneInputLook.Build();
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
-        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), data.startSun, data.skySunGap, firstLevel: scene.name == "Level1_1");
+        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), data.startSun, data.skySunGap);
 
         // The boss waits at the far end of the field; its death wins the battle.
         GameObject? boss = null;

@@ -89,8 +89,9 @@ public class CreatureTests
     [Theory]
     [InlineData(98, 5, 100)]
     [InlineData(50, 5, 55)]
-    [InlineData(120, 5, 100)] // above the cap (a difficulty scale): a heal lowers it to the cap
-    public void Healing_is_capped_at_the_maximum(float health, float heal, float expected)
+    [InlineData(120, 5, 120)] // above the cap (a difficulty scale): a heal never lowers health
+    [InlineData(99.5f, 5, 100)]
+    public void Healing_is_capped_at_the_maximum_and_never_lowers_health(float health, float heal, float expected)
     {
         using var host = TestHost.WithScene();
         var mob = MakeMob(100);

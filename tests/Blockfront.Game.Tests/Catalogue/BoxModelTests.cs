@@ -96,7 +96,7 @@ public sealed class BoxModelTests
         Assert.Equal("zombie(Clone)", enemy.name);
         Assert.True(Vector3.Distance(enemy.transform.forward, -Vector3.UnitX) < 1e-4f);
         Assert.NotNull(enemy.GetComponent<Rigidbody>());
-        Assert.NotNull(enemy.transform.Find("Body/Head"));
+        Assert.NotNull(enemy.transform.Find("Model/Body/Head")); // the parts hang under the model pivot
 
         var plant = GameObject.Instantiate(GameContent.Catalogue.plantslist[1].prefab!);
         Assert.True(Vector3.Distance(plant.transform.forward, Vector3.UnitX) < 1e-4f);

@@ -16,6 +16,7 @@ public sealed class BattleStartFlowTests
             SceneKit.AddCoreManagers();
             new GameObject("GameStateMgr").AddComponent<GameStateMgr>();
             SceneKit.AddCamera(new Vector3(9, 14, -6), new Vector3(55, 0, 0));
+            MySystem.Instance!.nowUserData.AddPlantInUserData(PlantsType.peaShooter);
             p = DefenceSetup.Build(Vector3.Zero, startSun: 150);
         });
         host.LoadScene("DefenceFlow");
@@ -56,7 +57,7 @@ public sealed class BattleStartFlowTests
         Assert.Equal(new[] { GameEvents.StartSelectCard }, heard);
         Assert.True(parts.Choice.gameObject.activeSelf);
 
-        // A new profile owns the pea shooter; choosing it puts a disabled card in the bar.
+        // The profile owns the pea shooter; choosing it puts a disabled card in the bar.
         var only = Assert.Single(parts.Choice.cards);
         Assert.Equal(PlantsType.peaShooter, only.type);
         only.Select();

@@ -123,12 +123,14 @@ public sealed class CardRuleTests
     }
 
     [Fact]
-    public void The_sun_count_has_no_lower_bound()
+    public void The_sun_count_never_goes_below_zero()
     {
         using var host = DefenceKit.Host(out var f);
         f.Bar.SetSunCount(25);
         f.Bar.SubSunCount(50);
-        Assert.Equal(-25, f.Bar.SunCount);
-        Assert.Equal("-25", f.Bar.SunContText);
+        Assert.Equal(0, f.Bar.SunCount);
+        Assert.Equal("0", f.Bar.SunContText);
+        f.Bar.SetSunCount(-10);
+        Assert.Equal(0, f.Bar.SunCount);
     }
 }

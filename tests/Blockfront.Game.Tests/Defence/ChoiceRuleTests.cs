@@ -96,11 +96,11 @@ public sealed class ChoiceRuleTests
         host.RunFor(5);
         Assert.Equal(2, belt.transform.childCount);
         host.RunFor(10);
-        // The belt is full only once its cards are wider than its 300 units: a fourth still arrives, a fifth does not.
-        Assert.Equal(4, belt.transform.childCount);
+        // Three cards of 100 fill the 300 units between the ends: a fourth never arrives.
+        Assert.Equal(3, belt.transform.childCount);
         Assert.True(belt.IsFull());
         host.RunFor(10);
-        Assert.Equal(4, belt.transform.childCount);
+        Assert.Equal(3, belt.transform.childCount);
         var cards = belt.GetComponentsInChildren<Card>();
         Assert.InRange(cards[0].posX, 46, 50);
         Assert.InRange(cards[1].posX, 146, 150);

@@ -49,6 +49,36 @@ public sealed class PlantingTests
         Assert.Equal(plants ? 1 : 0.2f, Time.timeScale);
     }
 
+    public enum Paying { BarCard, BeltCard, SunSpentMeanwhile }
+
+    [Theory]
+    [InlineData(Paying.BarCard, 200, true, 150)]
+    [InlineData(Paying.BeltCard, 0, true, 0)]            // single-use cards are free: the count is never charged
+    [InlineData(Paying.SunSpentMeanwhile, 20, false, 20)] // the sun no longer covers the price: nothing is planted
+    public void A_planting_pays_its_cards_price_and_the_sun_never_goes_below_zero(Paying how, int sunAtThePress, bool plants, int sunAfter)
+    {
+        using var host = Field(out var f);
+        AimAtCentre(host);
+        f.Bar.SetSunCount(200);
+        Card card;
+        if (how == Paying.BeltCard)
+        {
+            card = GameObject.Instantiate(DefenceKit.CardTemplate<CardOnce>(), f.Bar.CardsParent).GetComponent<CardOnce>()!;
+            card.type = PlantsType.peaShooter;
+        }
+        else card = DefenceKit.AddCard(f, PlantsType.peaShooter);
+        host.Step(2);
+        card.PointerDown();
+        Assert.True(f.Planter.HasSelectedPlant());
+        f.Bar.SetSunCount(sunAtThePress);
+        host.Step(10);
+        host.Input.Click();
+        host.Step(2);
+        Assert.Equal(plants, f.Grid.grids[4, 2].targetPlant != null);
+        Assert.Equal(sunAfter, f.Bar.SunCount);
+        Assert.False(f.Planter.HasSelectedPlant());
+    }
+
     [Fact]
     public void A_press_on_an_occupied_cell_cancels_without_cost_and_a_press_on_the_sky_keeps_aiming()
     {

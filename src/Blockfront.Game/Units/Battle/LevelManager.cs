@@ -5,7 +5,9 @@ namespace Blockfront.Game;
 /// <summary>
 /// The wave clock of a battle: waits for the start, schedules the first wave, starts each
 /// following wave after a fixed gap or as soon as the field is clear, announces big waves
-/// and the last wave, and declares victory once.
+/// and the last wave, and ends the battle once: in victory ("GameWin") or in defeat
+/// ("GameOver"), whichever comes first. After either nothing advances the clock, and no
+/// enemy left on the field can turn a victory into a defeat.
 /// </summary>
 public sealed class LevelManager : BaseManager<LevelManager>
 {
@@ -46,6 +48,12 @@ public sealed class LevelManager : BaseManager<LevelManager>
 
     public bool IsWin { get; private set; }
 
+    /// <summary>The battle has been lost ("GameOver").</summary>
+    public bool IsLost { get; private set; }
+
+    /// <summary>The battle has ended, won or lost.</summary>
+    public bool IsOver => IsWin || IsLost;
+
     AudioClip[] _hugeWaveClips = Array.Empty<AudioClip>();
 
     protected override void Start()
@@ -60,7 +68,12 @@ public sealed class LevelManager : BaseManager<LevelManager>
             });
             bus.AddEventListener(GameEvents.OnRCardSlotAppear, () => StopCountTimer = true);
             bus.AddEventListener(GameEvents.GameStart, () => StopCountTimer = false);
-            bus.AddEventListener(GameEvents.GameOver, () => InputMgr.Instance?.UnableAllInput());
+            bus.AddEventListener(GameEvents.GameOver, () =>
+            {
+                // A defeat raised by anyone ends the clock (unless the battle was already won).
+                if (!IsWin) IsLost = true;
+                InputMgr.Instance?.UnableAllInput();
+            });
         }
         _hugeWaveClips = SoundSystem.Instance?.GetAudioClips("HugeWave") ?? [];
 
@@ -98,21 +111,18 @@ public sealed class LevelManager : BaseManager<LevelManager>
 
     static bool FieldIsClear => !(EnemyManager.Instance?.CheckEnemys() ?? false);
 
-    /// <summary>One frame of the wave counter of a normal level.</summary>
+    /// <summary>One frame of the wave counter of a normal level; an ended battle counts nothing more.</summary>
     public void TimeCounter()
     {
+        if (IsOver) return;
         if (!StopCountTimer)
         {
             WaveTimer += Time.deltaTime;
             if (WaveTimer > WaveGapTimer) EnterNextWave();
             if (nowWave != 0 && FieldIsClear) EnterNextWave();
         }
-        if (StopCountTimer && nowWave != 0 && FieldIsClear && !IsWin)
-        {
-            IsWin = true;
-            EventMgr.Instance?.EventTrigger(GameEvents.GameWin);
-        }
-        if (nowWave == MaxWave)
+        if (StopCountTimer && nowWave != 0 && FieldIsClear) WinTheGame();
+        if (nowWave == MaxWave && !IsOver)
         {
             lastwavetimer += Time.deltaTime;
             if (lastwavetimer > LastWaveTimeLimit) WinTheGame();
@@ -121,6 +131,7 @@ public sealed class LevelManager : BaseManager<LevelManager>
 
     public void EnterNextWave()
     {
+        if (IsOver) return;
         if (IsBossFight)
         {
             StartWave();
@@ -141,13 +152,16 @@ public sealed class LevelManager : BaseManager<LevelManager>
     /// <summary>One frame of the counter of a boss level: endless waves every half gap.</summary>
     public void TimeCounterWhenBossFight()
     {
-        if (StopCountTimer || IsWin) return;
+        if (StopCountTimer || IsOver) return;
         WaveTimer += Time.deltaTime;
         if (WaveTimer > WaveGapTimer / 2) EnterNextWaveWhenBossFight();
         if (nowWave != 0 && FieldIsClear) EnterNextWaveWhenBossFight();
     }
 
-    public void EnterNextWaveWhenBossFight() => StartWave();
+    public void EnterNextWaveWhenBossFight()
+    {
+        if (!IsOver) StartWave();
+    }
 
     void StartWave()
     {
@@ -160,12 +174,48 @@ public sealed class LevelManager : BaseManager<LevelManager>
     /// <summary><paramref name="wave"/> is a listed big wave or the last wave.</summary>
     public bool CompareBigWave(int wave) => wave == MaxWave || Array.IndexOf(BigWave, wave) >= 0;
 
-    /// <summary>Declare victory; "GameWin" is raised at most once per battle.</summary>
+    /// <summary>
+    /// Declare victory: "GameWin" once per battle, never after a defeat. The enemies still on
+    /// the field (the last wave when its time ran out) fall with it, so none walks on to the
+    /// guarded end.
+    /// </summary>
     public void WinTheGame()
     {
-        if (IsWin) return;
+        if (IsOver) return;
         IsWin = true;
         EventMgr.Instance?.EventTrigger(GameEvents.GameWin);
+        ClearTheField();
+    }
+
+    /// <summary>Declare defeat: "GameOver" once per battle, never after a victory.</summary>
+    public void LoseTheGame()
+    {
+        if (IsOver) return;
+        IsLost = true;
+        EventMgr.Instance?.EventTrigger(GameEvents.GameOver);
+    }
+
+    /// <summary>
+    /// A living enemy at the guarded end or the player's death: the battle is lost through the
+    /// scene's wave clock; a scene without one (a small test field, the hub) hears "GameOver" as it comes.
+    /// </summary>
+    public static void EndInDefeat()
+    {
+        if (Instance is { } clock) clock.LoseTheGame();
+        else EventMgr.Instance?.EventTrigger(GameEvents.GameOver);
+    }
+
+    /// <summary>Every living enemy dies at once, however tough (a health-scaled one would outlive a fixed blow).</summary>
+    void ClearTheField()
+    {
+        var scene = gameObject.scene;
+        if (scene == null) return;
+        foreach (var go in scene.FindObjectsWithTag("Enemy"))
+        {
+            if (go.GetComponent<Enemy>() is not { IsDead: false } enemy) continue;
+            enemy.Health = 0;
+            enemy.Death();
+        }
     }
 
     /// <summary>Every enemy on the field takes 1000 normal damage.</summary>

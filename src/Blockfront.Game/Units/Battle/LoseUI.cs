@@ -2,7 +2,11 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>The defeat panel: over a battle slowed to a tenth, with a retry button.</summary>
+/// <summary>
+/// The defeat panel: over a battle slowed to a tenth, with a retry button. It goes on the panel
+/// stack and cannot be popped: Escape leaves it up, and a menu opened over it offers only the
+/// retry and closes back to it with input still off.
+/// </summary>
 public sealed class LoseUI : Pannel
 {
     /// <summary>The defeat slow motion is on.</summary>
@@ -10,6 +14,12 @@ public sealed class LoseUI : Pannel
 
     /// <summary>Game time scale behind the defeat panel.</summary>
     public const float LoseTimeScale = 0.1f;
+
+    /// <summary>The panel's line telling how the battle was lost.</summary>
+    public Text? line;
+
+    public const string BrokenThrough = "敌人冲破了你的防线。";
+    public const string AvatarFell = "你倒下了，防线无人坚守。";
 
     protected override void Start()
     {
@@ -20,6 +30,9 @@ public sealed class LoseUI : Pannel
 
     public void GameLose()
     {
+        var ui = UIMgr.Instance;
+        if (ui != null && !IsOpen) ui.PushUIByKey(PannelName);
+        if (line != null) line.text = PlayerHealth.instance is { IsDead: true } ? AvatarFell : BrokenThrough;
         gameObject.SetActive(true);
         InputMgr.Instance?.UnableAllInput();
         Invoke(1, () => IsLose = true);
@@ -32,10 +45,6 @@ public sealed class LoseUI : Pannel
         if (IsLose) Time.timeScale = LoseTimeScale;
     }
 
-    /// <summary>Retry: load the battle again.</summary>
-    public void ReLoad()
-    {
-        Time.timeScale = 1;
-        SceneMgr.Instance?.LoadAsync(SceneManager.ActiveScene?.name ?? "");
-    }
+    /// <summary>Retry: load the battle again (the new scene starts at normal speed; this one stays slow through the fade).</summary>
+    public void ReLoad() => SceneMgr.Instance?.LoadAsync(SceneManager.ActiveScene?.name ?? "");
 }

@@ -4,17 +4,35 @@ namespace Blockfront.Game;
 
 /// <summary>
 /// The victory panel ("WinUIChest"): shown with its reward chest when the victory chest opens;
-/// its back button records the won level in the profile, saves it and returns to the hub.
+/// its back button hands the rewards over, records the won level in the profile, saves it and
+/// returns to the hub.
+/// <para>
+/// At the moment of victory the chest takes its rewards from the level table (a first win's
+/// extras included) and then the finish flag is set and saved, so quitting from here on keeps
+/// the win; the profile stays in the level (its level name kept) until the rewards have been
+/// handed over on leaving.
+/// </para>
 /// </summary>
 public sealed class WinUIPannel : Pannel
 {
     public override void Init()
     {
         base.Init();
-        // The win is recorded at the moment of victory, so leaving through the menu keeps it.
-        EventMgr.Instance?.AddEventListener(GameEvents.GameWin, SaveTheDataWhenGameWin);
+        EventMgr.Instance?.AddEventListener(GameEvents.GameWin, KeepTheWin);
         Invoke(0.01f, EventOn);
         gameObject.SetActive(false);
+    }
+
+    ChestSlot? Chest => gameObject.GetComponentInChildren<ChestSlot>(true);
+
+    /// <summary>"GameWin": the chest's rewards are fixed, then the finish flag is set and the profile saved.</summary>
+    public void KeepTheWin()
+    {
+        Chest?.TakeRewards();
+        var system = MySystem.Instance;
+        if (system == null) return;
+        MarkWin(system.nowUserData);
+        system.SaveNowUserData();
     }
 
     /// <summary>Install the two "OnOpenChest" listeners: the panel comes up and its chest opens.</summary>
@@ -42,11 +60,26 @@ public sealed class WinUIPannel : Pannel
 
     public void BackToInGameMenu()
     {
-        // Rewards still in the chest and a stack on the pointer go into the bag before it is saved.
-        UIChest.Instance?.TakeItemAll();
-        InventoryPannel.ReturnCarriedStack();
+        HandOverRewards();
         SaveTheDataWhenGameWin();
         SceneMgr.Instance?.LoadAsync("InGameMenum");
+    }
+
+    /// <summary>
+    /// Rewards still in the chest and a stack on the pointer go into the bag before it is saved;
+    /// a chest never opened hands its rewards straight over. What the bag cannot take stays behind.
+    /// </summary>
+    public void HandOverRewards()
+    {
+        var chest = Chest;
+        if (chest != null && !chest.IsFilled)
+        {
+            var inventory = InventoryManager.Instance;
+            foreach (var reward in chest.TakeRewards())
+                if (reward != null && !reward.IsEmpty()) inventory?.AddItems(reward.ShallowClone());
+        }
+        else UIChest.Instance?.TakeItemAll();
+        InventoryPannel.ReturnCarriedStack();
     }
 
     /// <summary>Record the won level and difficulty in the current profile and save it.</summary>
@@ -68,6 +101,15 @@ public sealed class WinUIPannel : Pannel
     {
         // Already recorded (the profile has left the level): nothing more to set.
         if (string.IsNullOrEmpty(data.levelName)) return;
+        MarkWin(data);
+        data.levelName = "";
+        data.sceneName = "";
+    }
+
+    /// <summary>Set the finish flag of the profile's current level and difficulty; the profile stays in the level.</summary>
+    public static void MarkWin(UserData data)
+    {
+        if (string.IsNullOrEmpty(data.levelName)) return;
         var entry = data._levelFinishData.Find(e => e.LevelName == data.levelName);
         if (entry == null)
         {
@@ -80,7 +122,5 @@ public sealed class WinUIPannel : Pannel
             case degreetype.hard: entry.finishTheHardLevel = true; break;
             case degreetype.hell: entry.finishTheHelllLevel = true; break;
         }
-        data.levelName = "";
-        data.sceneName = "";
     }
 }

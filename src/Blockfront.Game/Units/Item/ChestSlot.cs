@@ -5,7 +5,8 @@ namespace Blockfront.Game;
 /// <summary>
 /// The reward slots of the victory panel (its children, in order): at their first frame they
 /// take the rewards of the level just played from the level table, stacking them as the
-/// inventory does.
+/// inventory does. The victory asks for the rewards first (<see cref="TakeRewards"/>), before
+/// the win is recorded, so a first win's extras are among them however late the chest opens.
 /// </summary>
 public sealed class ChestSlot : Component
 {
@@ -17,6 +18,9 @@ public sealed class ChestSlot : Component
     /// <summary>The rewards put into the chest.</summary>
     public ItemInfo[] items = Array.Empty<ItemInfo>();
 
+    /// <summary>The rewards have been put into the slots (the chest has been opened).</summary>
+    public bool IsFilled { get; private set; }
+
     bool _taken;
 
     protected override void Start()
@@ -25,20 +29,22 @@ public sealed class ChestSlot : Component
         FindSlots();
         foreach (var reward in items)
             if (reward != null) AddItems(reward);
+        IsFilled = true;
     }
 
     /// <summary>
-    /// Look up the rewards of the level being played, once: the victory calls it before it
-    /// records the win (after which the profile is in no level and the first-win extras are
-    /// spent), the chest's first frame otherwise.
+    /// Look up the rewards of the level being played, once (later calls answer the first
+    /// lookup): the victory calls it before it records the win (after which the first-win extras
+    /// are spent), the chest's first frame otherwise.
     /// </summary>
-    public void TakeRewards()
+    public ItemInfo[] TakeRewards()
     {
-        if (_taken) return;
+        if (_taken) return items;
         _taken = true;
         levelinfo ??= FileLoadSystem.ResourcesLoad<ILevelRewards>(ILevelRewards.ResourcePath);
         var data = MySystem.Instance?.nowUserData;
         items = data == null ? Array.Empty<ItemInfo>() : levelinfo?.GetItem(data.LevelType, data.levelName) ?? Array.Empty<ItemInfo>();
+        return items;
     }
 
     void FindSlots()

@@ -152,9 +152,16 @@ public class Mob : Component
         onMobDead?.Invoke();
     }
 
+    /// <summary>
+    /// Health after a heal of <paramref name="value"/>: raised up to the cap, never past it, and
+    /// never lowered (a creature above its cap, as a health-scaled enemy is, keeps its health).
+    /// </summary>
+    public static float Healed(float health, float value, float maxHealth) =>
+        MathF.Max(health, MathF.Min(health + value, maxHealth));
+
     public virtual void GetTreatment(float value)
     {
-        Health = MathF.Min(Health + value, MaxHealth);
+        Health = Healed(Health, value, MaxHealth);
         var glint = ResourceSystem.Instance?.GetParticle(ParticleType.Glint);
         if (glint != null)
         {

@@ -101,7 +101,8 @@ public sealed class MobPoser : Component, IPose
         }
 
         float walkBlend = 0;
-        if (Walking)
+        // A creature striking stands on both feet: an attacker that keeps its walk flag does not stride in place.
+        if (Walking && !Attacking)
         {
             float before = _walkPhase;
             _walkPhase = (_walkPhase + dt / walkCycle) % 1f;

@@ -2,7 +2,10 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>A question with a text field and a confirm button; the caller's action reads the text with <see cref="GetText"/>.</summary>
+/// <summary>
+/// A question with a text field and a confirm button; the caller's action reads the text with
+/// <see cref="GetText"/>. Like every dialog it is the top of the panel stack while it is open.
+/// </summary>
 public sealed class InputWindow : BaseManager<InputWindow>
 {
     public InputField? Inputfield;
@@ -15,10 +18,22 @@ public sealed class InputWindow : BaseManager<InputWindow>
     /// <summary>The question.</summary>
     public Text? contentText;
 
-    protected override void Start() => target?.SetActive(false);
+    protected override void Start()
+    {
+        target?.SetActive(false);
+        Register();
+    }
+
+    void Register()
+    {
+        if (target != null) UIMgr.Instance?.RegistDialog(PanelKeys.InputWindow, target);
+    }
 
     public void Show(string text, Action action)
     {
+        Register();
+        var ui = UIMgr.Instance;
+        if (ui != null && !ui.IsOnStack(PanelKeys.InputWindow)) ui.PushUIByKey(PanelKeys.InputWindow);
         if (Inputfield != null) Inputfield.text = "";
         if (contentText != null) contentText.text = text;
         target?.SetActive(true);
@@ -34,6 +49,7 @@ public sealed class InputWindow : BaseManager<InputWindow>
 
     public void Close()
     {
+        UIMgr.Instance?.TakeOffStack(PanelKeys.InputWindow);
         target?.SetActive(false);
         SoundSystem.Instance?.Play2Dsound("Click", 1);
     }

@@ -23,6 +23,12 @@ public static class PanelKeys
     /// <summary>The full-screen fade mask the scene loader darkens.</summary>
     public const string BlackMask = "BlackMask";
 
+    /// <summary>The confirmation dialog (<see cref="SelectWindow"/>), on the stack while it asks.</summary>
+    public const string SelectWindow = "SelectWindow";
+
+    /// <summary>The text question (<see cref="InputWindow"/>), on the stack while it asks.</summary>
+    public const string InputWindow = "InputWindow";
+
     /// <summary>The ready-set-plant banner (<see cref="ReadySetPlant"/>).</summary>
     public const string RSP = "RSP";
 

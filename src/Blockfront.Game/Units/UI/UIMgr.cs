@@ -5,8 +5,10 @@ namespace Blockfront.Game;
 /// <summary>
 /// Owns the scene's panels: makes them from <see cref="RootPannels"/>, keeps them under
 /// string keys, and runs the stack of open panels. Pushing shows a panel (hiding the one
-/// below unless that one is <c>NotHide</c>); popping closes the top and shows the next.
-/// Escape pops (or opens "Menu" on an empty stack); E toggles the inventory.
+/// below unless that one is <c>NotHide</c> or the new one is a dialog that sits over it);
+/// popping closes the top and shows the next. Escape pops (or opens "Menu" on an empty stack;
+/// a panel that cannot be popped, such as the defeat panel, keeps it); E toggles the inventory.
+/// While the scene is being left nothing is pushed or popped by keys.
 /// </summary>
 public sealed class UIMgr : BaseManager<UIMgr>
 {
@@ -19,6 +21,9 @@ public sealed class UIMgr : BaseManager<UIMgr>
         public Action? OnPop;
         public bool NotHide;
         public bool CantPop;
+
+        /// <summary>A dialog: pushed over the top panel without hiding it.</summary>
+        public bool Overlay;
     }
 
     /// <summary>Panel templates of the scene, made in order when the manager is created.</summary>
@@ -49,6 +54,9 @@ public sealed class UIMgr : BaseManager<UIMgr>
 
     protected override void Update()
     {
+        // Mid-fade to the next scene the stack stays as it is: a popped menu would let the battle run on.
+        if (SceneMgr.Instance?.IsLeaving ?? false) return;
+
         // Escape is read directly: it still closes panels while the game's input is off.
         // A scene without a menu or a bag (the title, the intro) simply has nothing for these keys.
         if (Input.GetKeyDown(KeyCode.Escape) && !PopUI() && Find(PanelKeys.Menu) != null) PushUIByKey(PanelKeys.Menu);
@@ -86,6 +94,19 @@ public sealed class UIMgr : BaseManager<UIMgr>
         RigistUIs.Add(new UIStack { gameobject = Object, name = name, NotHide = NotHide, CantPop = CantPop });
     }
 
+    /// <summary>Register a dialog: it goes on the stack over the top panel, which stays shown beneath it.</summary>
+    public void RegistDialog(string name, GameObject Object)
+    {
+        if (Find(name) != null) return;
+        RigistUIs.Add(new UIStack { gameobject = Object, name = name, Overlay = true });
+    }
+
+    /// <summary>The panel registered under <paramref name="name"/> is on the stack.</summary>
+    public bool IsOnStack(string name) => UIs.Exists(s => s.name == name);
+
+    /// <summary>The panel on top of the stack is the one registered under <paramref name="name"/>.</summary>
+    public bool IsOnTop(string name) => UIs.Count > 0 && UIs[^1].name == name;
+
     public GameObject? GetUIObject(string name) => Find(name)?.gameobject;
 
     public void PushUI(UIStack stack)
@@ -95,7 +116,7 @@ public sealed class UIMgr : BaseManager<UIMgr>
         if (UIs.Count > 1)
         {
             var below = UIs[^2];
-            if (!below.NotHide) below.gameobject.SetActive(false);
+            if (!below.NotHide && !stack.Overlay) below.gameobject.SetActive(false);
         }
         stack.gameobject.SetActive(true);
         stack.gameobject.GetComponent<Canvas>()?.BringToFront();
@@ -128,6 +149,22 @@ public sealed class UIMgr : BaseManager<UIMgr>
         UIs.Remove(top);
         if (UIs.Count > 0) UIs[^1].gameobject.SetActive(true);
         return true;
+    }
+
+    /// <summary>
+    /// Take <paramref name="name"/> off the stack, wherever it is, without hiding it (a dialog
+    /// that closes itself with its own animation); its pop actions run and the panel below it shows.
+    /// </summary>
+    public void TakeOffStack(string name)
+    {
+        int at = UIs.FindLastIndex(s => s.name == name);
+        if (at < 0) return;
+        var entry = UIs[at];
+        UIs.RemoveAt(at);
+        UIStackCount--;
+        if (entry.gameobject.GetComponent<Pannel>() is Pannel p) p.IsOpen = false;
+        entry.OnPop?.Invoke();
+        if (at == UIs.Count && UIs.Count > 0) UIs[^1].gameobject.SetActive(true);
     }
 
     public void ShowUI(string name) => FindOrReport(name)?.gameobject.SetActive(true);

@@ -3,7 +3,11 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>A sand grain: launched once, it stuns the enemy it hits for 0.3 s and pushes it back along +x.</summary>
+/// <summary>
+/// A sand grain: launched once, it stuns the enemy it hits for 0.3 s and pushes it back along
+/// +x. An enemy that is biting holds on: it is stunned but not pushed, or a shooter firing
+/// faster than a light enemy walks back would keep it off the plant for good.
+/// </summary>
 public sealed class SandBullet : Bullet
 {
     /// <summary>Knock-back force along +x.</summary>
@@ -27,7 +31,7 @@ public sealed class SandBullet : Bullet
             if (mob is Enemy enemy && enemy.GetComponent<Rigidbody>() != null)
             {
                 enemy.Vertigo(0.3f);
-                enemy.AddForce(new Vector3(HitStrength, 0, 0));
+                if (!enemy.IsAttacking) enemy.AddForce(new Vector3(HitStrength, 0, 0));
             }
             InsanitiateParticle(Vector3.UnitY);
             Recycle();

@@ -172,14 +172,24 @@ public class Enemy : Mob
         rb.velocity = v;
     }
 
+    /// <summary>How quickly a stunned walker's push dies away on the ground, world units per second squared.</summary>
+    public const float SlideGrip = 10;
+
     /// <summary>
     /// One physics step of the shared walking pattern: towards −x, then onto the row. An enemy
     /// that may not move (attacking, stopped) stands: the walk it had is taken off its body, or
-    /// it would slide on through what it attacks. A stunned one keeps the push it was given.
+    /// it would slide on through what it attacks. A stunned one slides with the push it was
+    /// given until the ground stops it: a push that carried on for the whole stun would let a
+    /// shooter that pushes faster than a light enemy walks hold it off for good.
     /// </summary>
     protected void WalkStep()
     {
-        if (IsVertigo || IsDead || rb == null) return;
+        if (IsDead || rb == null) return;
+        if (IsVertigo)
+        {
+            SlideStep();
+            return;
+        }
         if (CantMove)
         {
             rb.velocity = new Vector3(0, rb.velocity.Y, 0);
@@ -187,6 +197,16 @@ public class Enemy : Mob
         }
         rb.velocity = new Vector3(-FinalSpeed, rb.velocity.Y, 0);
         MoveToTheNearestRow();
+    }
+
+    void SlideStep()
+    {
+        var v = rb!.velocity;
+        var flat = new Vector2(v.X, v.Z);
+        float speed = flat.Length();
+        if (speed <= 0) return;
+        float slower = MathF.Max(0, speed - SlideGrip * Time.fixedDeltaTime);
+        rb.velocity = new Vector3(v.X * slower / speed, v.Y, v.Z * slower / speed);
     }
 
     // ---- looking ahead and striking -------------------------------------------------------
@@ -282,6 +302,6 @@ public class Enemy : Mob
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!enabled || IsDead) return;
-        if (other.CompareTag("CheckCollider")) EventMgr.Instance?.EventTrigger(GameEvents.GameOver);
+        if (other.CompareTag("CheckCollider")) LevelManager.EndInDefeat();
     }
 }

@@ -44,7 +44,9 @@ public sealed class PlayerArmManager : Component
     protected override void Awake()
     {
         armorDatas = FileLoadSystem.ResourcesLoad<ArmorDatas>(ResourcePath);
-        Transform? Bone(ArmorParentType t) => transform.Find(BonePaths[t]);
+        // The bones hang under the avatar's model pivot (the one UprightLook turns), else right under the avatar.
+        var model = transform.Find(UprightLook.PivotName) ?? transform;
+        Transform? Bone(ArmorParentType t) => model.Find(BonePaths[t]);
         headParent = Bone(ArmorParentType.head);
         chestParent = Bone(ArmorParentType.chest);
         leftLegParent = Bone(ArmorParentType.leftLeg);

@@ -68,7 +68,7 @@ public sealed class PlayerHealth : Mob
         IsDead = true;
         onMobDead?.Invoke();
         if (!MySystem.IsInLevel()) SceneMgr.Instance?.LoadAsync(gameObject.scene?.name ?? "");
-        EventMgr.Instance?.EventTrigger(GameEvents.GameOver);
+        LevelManager.EndInDefeat();
         _animator?.SetBool("Dead", true);
     }
 

@@ -70,7 +70,7 @@ public class Card : Component
         if (_setUp) return;
         _setUp = true;
         var record = Record;
-        plant = null;
+        plant = PlantSamples.Of(type);
         Cardimage = CardUnSelected;
         plantImage = record.sprite;
         CardConsumeText = record.Consume.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -150,12 +150,15 @@ public class Card : Component
         SoundSystem.Instance?.PlayRandom2Dsound(plantSound, 1);
     }
 
+    /// <summary>What a planting from this card costs in sun: the plant's price.</summary>
+    public virtual int Price => Record.Consume;
+
     /// <summary>The sun covers the price and the cool-down is over (strictly).</summary>
     public virtual bool CheckCanPlant()
     {
         var bar = CardSlot.Instance;
         int sun = bar?.SunCount ?? 0;
-        return sun >= Record.Consume && nowCD > MaxCD;
+        return sun >= Price && nowCD > MaxCD;
     }
 
     // ---- masks ---------------------------------------------------------------------------
@@ -180,7 +183,7 @@ public class Card : Component
     public void SetConsumeMask()
     {
         int sun = CardSlot.Instance?.SunCount ?? 0;
-        ConsumeMask = sun < Record.Consume ? new Color(0, 0, 0, 0.5f) : new Color(0, 0, 0, 0);
+        ConsumeMask = sun < Price ? new Color(0, 0, 0, 0.5f) : new Color(0, 0, 0, 0);
     }
 
     public void UnAble() => IsAble = false;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockfront.Engine;
 
 namespace Blockfront.Game;
@@ -21,7 +22,10 @@ public sealed class CardSlot : BaseManager<CardSlot>
 
     public int MaxCardAmount = 6;
 
-    /// <summary>Width of the bar's stretchable middle part, as laid out and as now set.</summary>
+    /// <summary>The bar's stretchable part: it is <see cref="MiddleWidth"/> wide once the bar has started.</summary>
+    public RectTransform? CardSlotMiddleRect;
+
+    /// <summary>Width of the bar's stretchable middle part, as laid out (read from it at the first frame) and as now set.</summary>
     public float DefaultWidth = 720, MiddleWidth = 720;
 
     /// <summary>Width added per card beyond six.</summary>
@@ -44,24 +48,27 @@ public sealed class CardSlot : BaseManager<CardSlot>
 
         int count = MySystem.Instance?.nowUserData.CardSlotCount ?? 0;
         MaxCardAmount = count > 0 ? count : UserData.DefaultCardSlotCount;
+        if (CardSlotMiddleRect != null) DefaultWidth = CardSlotMiddleRect.sizeDelta.X;
         MiddleWidth = DefaultWidth + CardWidth * (MaxCardAmount - 6);
+        if (CardSlotMiddleRect != null) CardSlotMiddleRect.sizeDelta = new Vector2(MiddleWidth, CardSlotMiddleRect.sizeDelta.Y);
     }
 
+    /// <summary>Spend sun; the count never goes below zero.</summary>
     public void SubSunCount(int SubAmount)
     {
-        SunCount -= SubAmount;
+        SunCount = Math.Max(0, SunCount - SubAmount);
         ReFreshSunContText();
     }
 
     public void AddSunCont(int AddAmount)
     {
-        SunCount += AddAmount;
+        SunCount = Math.Max(0, SunCount + AddAmount);
         ReFreshSunContText();
     }
 
     public void SetSunCount(int Amount)
     {
-        SunCount = Amount;
+        SunCount = Math.Max(0, Amount);
         ReFreshSunContText();
     }
 

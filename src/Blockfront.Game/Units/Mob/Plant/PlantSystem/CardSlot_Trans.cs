@@ -62,7 +62,8 @@ public sealed class CardSlot_Trans : Component
         return list;
     }
 
-    public bool IsFull() => rightSide - leftSide < CardWidth * Cards().Count;
+    /// <summary>The belt holds as many cards as fit between its ends, and no more.</summary>
+    public bool IsFull() => CardWidth * (Cards().Count + 1) > rightSide - leftSide;
 
     public Card? CreateANewCard(PlantsType type)
     {

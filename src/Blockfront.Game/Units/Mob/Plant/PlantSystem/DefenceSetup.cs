@@ -33,22 +33,11 @@ public static class DefenceSetup
         go.AddComponent<Grid>();
     });
 
-    /// <summary>
-    /// Build the defence after the core managers; <paramref name="startSun"/> is the bar's starting sun.
-    /// In the <paramref name="firstLevel"/> a profile that owns nothing also gets the sunflower, so it can pay for its shooters.
-    /// </summary>
-    public static Parts Build(Vector3 gridOrigin, int startSun = 150, float skySunGap = 10, bool firstLevel = false)
+    /// <summary>Build the defence after the core managers; <paramref name="startSun"/> is the bar's starting sun.</summary>
+    public static Parts Build(Vector3 gridOrigin, int startSun = 150, float skySunGap = 10)
     {
         DefenceContent.EnsureRegistered();
         var parts = new Parts();
-
-        // A new profile owns the pea shooter from its first battle on.
-        var profile = MySystem.Instance?.nowUserData;
-        if (profile != null && profile.OwnedPlants.Count == 0)
-        {
-            profile.OwnedPlants.Add(PlantsType.peaShooter);
-            if (firstLevel) profile.OwnedPlants.Add(PlantsType.sunFlower);
-        }
 
         var gridGo = new GameObject("Grid");
         gridGo.transform.position = gridOrigin;
@@ -86,7 +75,8 @@ public static class DefenceSetup
     {
         var canvas = UIBuilder.Canvas("DefenceUI", 5);
 
-        // The card bar, top left: the sun counter, then the cards.
+        // The card bar, top left: the sun counter, then the cards. The bar's rectangle is its
+        // stretchable part: the sun well keeps its width and the card row widens with the card count.
         var barRect = UIBuilder.Rect(canvas.transform, PanelKeys.CardSlot).Place(Vector2.Zero, new Vector2(160 + 6 * CardView.Spacing, 150), new Vector2(16, 12));
         UIBuilder.Frame(barRect.transform, "Back", UISkin.Frame.Wood);
         var sunWell = UIBuilder.Fill(barRect.transform, "SunWell", Color.FromHex("#3B2A17"));
@@ -95,12 +85,12 @@ public static class DefenceSetup
         sunIcon.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(0, 10));
         var counter = UIBuilder.Label(sunWell.transform, "SunCount", "0", 34, UISkin.TitleColor);
         counter.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(116, 44), new Vector2(0, -6));
-        var cards = UIBuilder.Rect(barRect.transform, "Cards").Place(Vector2.Zero, new Vector2(6 * CardView.Spacing, 128), new Vector2(144, 11));
+        var cards = UIBuilder.Rect(barRect.transform, "Cards").Stretch(144, 11, 16, 11);
         parts.Bar = barRect.gameObject.AddComponent<CardSlot>();
         parts.Bar.CardsParent = cards.transform;
         parts.Bar.CardPrefab = CardView.Template<Card>("Card");
         parts.Bar.CardWidth = CardView.Spacing;
-        parts.Bar.DefaultWidth = 6 * CardView.Spacing;
+        parts.Bar.CardSlotMiddleRect = barRect;
         parts.Bar.SunCount = startSun;
         barRect.gameObject.AddComponent<SunCounterView>().label = counter;
 

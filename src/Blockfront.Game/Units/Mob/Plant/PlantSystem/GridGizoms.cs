@@ -28,7 +28,7 @@ public sealed class GridGizoms : Component
 
     public void GridGizmosLogic()
     {
-        var cell = Grid.UnderPointer(20);
+        var cell = Grid.UnderPointer(PlantManager.PlantRayLength);
         if (cell == null)
         {
             Hide();

@@ -19,8 +19,11 @@ public sealed class PlantManager : BaseManager<PlantManager>
     /// <summary>The camera's orientation while aiming, tilted down onto the field (Euler degrees).</summary>
     public static readonly Vector3 AimCameraEuler = new(65, 13, 14);
 
-    /// <summary>Reach of the pointer ray onto the cells.</summary>
-    public const float PlantRayLength = 20;
+    /// <summary>
+    /// Reach of the pointer ray onto the cells: far enough for the battle cameras, which frame
+    /// the whole field from some 20 to 30 units away.
+    /// </summary>
+    public const float PlantRayLength = 50;
 
     public Template? SelectedPlant;
 
@@ -87,8 +90,12 @@ public sealed class PlantManager : BaseManager<PlantManager>
         GetService<ITouchControls>()?.SetActiveToF(false);
     }
 
-    /// <summary>Distance of the aiming view from the grid's centre.</summary>
-    public const float AimViewDistance = 17;
+    /// <summary>Distance of the aiming view from the grid's centre, for a camera of a 60° field of view.</summary>
+    public const float AimViewDistance = 15;
+
+    /// <summary>The aiming view's distance for a camera of <paramref name="fieldOfView"/> degrees: a narrower view stands back so the grid fills the screen alike.</summary>
+    public static float AimDistance(float fieldOfView) =>
+        AimViewDistance * MathF.Tan(30 * MathUtil.Deg2Rad) / MathF.Tan(Math.Clamp(fieldOfView, 10, 120) * 0.5f * MathUtil.Deg2Rad);
 
     bool _framing;
 
@@ -104,7 +111,8 @@ public sealed class PlantManager : BaseManager<PlantManager>
         var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(AimCameraEuler.X, AimCameraEuler.Y, AimCameraEuler.Z));
         cam.FollowPlayer(false);
         // The slow motion slows the camera's glide too: the speed makes up for it.
-        cam.GoToPos(centre - forward * AimViewDistance, 4 / AimTimeScale);
+        float distance = AimDistance(cam.gameObject.GetComponent<Camera>()?.fieldOfView ?? 60);
+        cam.GoToPos(centre - forward * distance, 4 / AimTimeScale);
         _framing = true;
     }
 
@@ -132,12 +140,14 @@ public sealed class PlantManager : BaseManager<PlantManager>
     {
         var cell = Grid.UnderPointer(PlantRayLength);
         if (cell == null || SelectedPlant == null) return;
-        if (cell.IsPlantable)
+        // The price is paid at the planting; a card the sun no longer covers plants nothing.
+        var bar = CardSlot.Instance;
+        int price = TargetCard?.Price ?? 0;
+        if (cell.IsPlantable && (bar == null || bar.SunCount >= price))
         {
             var plant = SetPlantsOnGrid(cell, SelectedPlant, true);
             TargetCard?.OnPlant();
-            if (CardSlot.Instance != null && plant != null)
-                CardSlot.Instance.SubSunCount(PlantRecords.GetPlants(plant.type).Consume);
+            if (bar != null && plant != null) bar.SubSunCount(price);
         }
         EmptySelectedPlant();
     }

@@ -30,6 +30,7 @@ public sealed class R_Card : Component
         Cardimage = CardUnSelected;
         if (!PlantRecords.HasPlant(type)) return;
         var record = PlantRecords.GetPlants(type);
+        plant = PlantSamples.Of(type);
         plantImage = record.sprite;
         CardConsumeText = record.Consume.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

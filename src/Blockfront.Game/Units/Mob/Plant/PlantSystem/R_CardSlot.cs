@@ -3,8 +3,10 @@ using Blockfront.Engine;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The pre-battle choice panel: one card per owned plant kind; the start button sends the
-/// panel away, shows the ready-set-plant banner after 1 s and starts the battle after 3 s.
+/// The pre-battle choice panel: one card per owned plant kind, in the profile's order (made at
+/// its first frame; a kind granted later, before the choice opens, is added when it opens); the
+/// start button sends the panel away, shows the ready-set-plant banner after 1 s and starts the
+/// battle after 3 s.
 /// </summary>
 public sealed class R_CardSlot : Component
 {
@@ -27,16 +29,7 @@ public sealed class R_CardSlot : Component
 
     protected override void Start()
     {
-        var owned = MySystem.Instance?.nowUserData.OwnedPlants ?? new List<PlantsType>();
-        if (RCard != null && RCardParent != null)
-            foreach (var type in owned)
-            {
-                var go = GameObject.Instantiate(RCard, RCardParent);
-                var card = go.GetComponent<R_Card>();
-                if (card == null) continue;
-                card.type = type;
-                cards.Add(card);
-            }
+        AddOwnedCards();
         var bus = EventMgr.Instance;
         bus?.AddEventListener(GameEvents.PickUpChest, () => gameObject.SetActive(false));
         bus?.AddEventListener(GameEvents.StartSelectCard, Appear);
@@ -46,9 +39,27 @@ public sealed class R_CardSlot : Component
     /// <summary>The choice comes up; the battle waits for it: no wave is counted and no sun falls before the start.</summary>
     void Appear()
     {
+        // A level script that grants plants at its own first frame may have run after this panel's.
+        AddOwnedCards();
         gameObject.SetActive(true);
         EventMgr.Instance?.EventTrigger(GameEvents.OnRCardSlotAppear);
         EventMgr.Instance?.EventTrigger(GameEvents.EnterSelectCard);
+    }
+
+    /// <summary>A card for every owned kind that has none yet.</summary>
+    void AddOwnedCards()
+    {
+        var owned = MySystem.Instance?.nowUserData.OwnedPlants ?? new List<PlantsType>();
+        if (RCard == null || RCardParent == null) return;
+        foreach (var type in owned)
+        {
+            if (cards.Exists(c => c.type == type)) continue;
+            var go = GameObject.Instantiate(RCard, RCardParent);
+            var card = go.GetComponent<R_Card>();
+            if (card == null) continue;
+            card.type = type;
+            cards.Add(card);
+        }
     }
 
     /// <summary>The start button.</summary>
