@@ -36,6 +36,14 @@ public class WorldBench
         _chunk.RefreshMesh();
         return _chunk.mesh.vertexCount;
     }
+
+    /// <summary>What the renderer draws of the chunk derived again alone, as a neighbour's border change asks.</summary>
+    [Benchmark]
+    public int DeriveDrawnMesh()
+    {
+        _chunk.RefreshDrawnMesh();
+        return _chunk.drawnMesh.vertexCount;
+    }
 }
 
 /// <summary>

@@ -163,7 +163,14 @@ internal sealed unsafe class DynamicBatch : IDisposable
         return new Chunk { Mesh = mesh, Capacity = capacity };
     }
 
-    static void Append(Chunk c, MeshRenderer r, Matrix4x4 world)
+    /// <summary>Where the camera stands this frame (engine world space): faces turned away from it are left out.</summary>
+    public Vector3 CameraPosition { get; set; }
+
+    // Per source mesh: its corners moved, and where each went in the stream (-1: not yet written).
+    readonly Vector3[] _moved = new Vector3[MaxSourceVertices];
+    readonly int[] _slot = new int[MaxSourceVertices];
+
+    void Append(Chunk c, MeshRenderer r, Matrix4x4 world)
     {
         var mesh = r.DrawnMeshOrMesh!;
         var m = world * Convert.Mirror;
@@ -182,43 +189,60 @@ internal sealed unsafe class DynamicBatch : IDisposable
         bool plainColour = !hasColors && tint == new Color32(255, 255, 255);
         uint white = 0xFFFFFFFF, tinted = (uint)(tint.r | tint.g << 8 | tint.b << 16 | tint.a << 24);
 
-        float* v = c.Mesh.Vertices + c.Vertices * 3, t = c.Mesh.TexCoords + c.Vertices * 2, n = c.Mesh.Normals + c.Vertices * 3;
-        var tg = (Vector4*)c.Mesh.Tangents + c.Vertices;
-        var col = (uint*)c.Mesh.Colors + c.Vertices;
+        // Every corner moved first; then only the triangles that face the camera are kept, and
+        // only the corners they use are written. The rasteriser would drop the others after
+        // shading their corners: a box shows at most three of its six faces.
+        var moved = _moved;
+        var slot = _slot;
+        Array.Fill(slot, -1, 0, count);
+        var cam = CameraPosition * new Vector3(1, 1, -1);
         fixed (Vector3* src = mesh.vertices)
-        fixed (Vector3* srcN = mesh.normals)
-        fixed (Vector2* srcUv = mesh.uv)
-        for (int i = 0; i < count; i++)
+            for (int i = 0; i < count; i++) moved[i] = Vector3.Transform(src[i], m);
+
+        ushort* idx = c.Mesh.Indices;
+        int written = c.Vertices;
+        var tris = mesh.triangles;
+        for (int k = 0; k + 2 < mesh.indexCount; k += 3)
         {
-            var p = Vector3.Transform(src[i], m);
+            int i0 = tris[k], i1 = tris[k + 1], i2 = tris[k + 2];
+            var a = moved[i0];
+            // The mirror turns the engine's clockwise fronts around: a front face's normal here
+            // points away from the camera.
+            if (Vector3.Dot(Vector3.Cross(moved[i1] - a, moved[i2] - a), cam - a) >= 0) continue;
+            // Two corners swapped for OpenGL, as the static upload does.
+            idx[c.Indices++] = (ushort)Corner(i0);
+            idx[c.Indices++] = (ushort)Corner(i2);
+            idx[c.Indices++] = (ushort)Corner(i1);
+        }
+        c.Vertices = written;
+        return;
+
+        int Corner(int i)
+        {
+            if (slot[i] >= 0) return slot[i];
+            int o = written++;
+            slot[i] = o;
+            var p = moved[i];
+            float* v = c.Mesh.Vertices + o * 3;
             v[0] = p.X; v[1] = p.Y; v[2] = p.Z;
-            v += 3;
-            var uv = hasUv ? srcUv[i] : default;
+            var uv = hasUv ? mesh.uv[i] : default;
+            float* t = c.Mesh.TexCoords + o * 2;
             t[0] = uv.X; t[1] = 1f - uv.Y;
-            t += 2;
-            var nn = Vector3.TransformNormal(hasNormals ? srcN[i] : Vector3.UnitY, m);
+            var nn = Vector3.TransformNormal(hasNormals ? mesh.normals[i] : Vector3.UnitY, m);
             if (!rigid) nn = Vector3.Normalize(nn);
+            float* n = c.Mesh.Normals + o * 3;
             n[0] = nn.X; n[1] = nn.Y; n[2] = nn.Z;
-            n += 3;
-            if (plainColour) col[i] = white;
-            else if (!hasColors) col[i] = tinted;
+            var col = (uint*)c.Mesh.Colors;
+            if (plainColour) col[o] = white;
+            else if (!hasColors) col[o] = tinted;
             else
             {
                 var vc = mesh.colors[i];
-                col[i] = (uint)(vc.r * tint.r / 255 | vc.g * tint.g / 255 << 8 | vc.b * tint.b / 255 << 16 | vc.a * tint.a / 255 << 24);
+                col[o] = (uint)(vc.r * tint.r / 255 | vc.g * tint.g / 255 << 8 | vc.b * tint.b / 255 << 16 | vc.a * tint.a / 255 << 24);
             }
-            tg[i] = emission;
+            ((Vector4*)c.Mesh.Tangents)[o] = emission;
+            return o;
         }
-        // The mirror keeps the picture and the winding; swap two corners for OpenGL as the static upload does.
-        ushort* idx = c.Mesh.Indices;
-        int baseV = c.Vertices;
-        for (int k = 0; k + 2 < mesh.indexCount; k += 3)
-        {
-            idx[c.Indices++] = (ushort)(baseV + mesh.triangles[k]);
-            idx[c.Indices++] = (ushort)(baseV + mesh.triangles[k + 2]);
-            idx[c.Indices++] = (ushort)(baseV + mesh.triangles[k + 1]);
-        }
-        c.Vertices += count;
     }
 
     static void Upload(Chunk c)

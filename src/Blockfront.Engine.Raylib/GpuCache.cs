@@ -145,7 +145,7 @@ internal sealed unsafe class GpuCache : IDisposable
         for (int o = 0; o < outVerts; o++)
         {
             int i = indexed ? o : mesh.triangles[Corner(o)];
-            var p = mesh.vertices[i];
+            var p = tiled ? Widened(mesh.vertices, i) : mesh.vertices[i];
             v[o * 3] = p.X; v[o * 3 + 1] = p.Y; v[o * 3 + 2] = p.Z;
             var uv = i < mesh.uv.Length ? mesh.uv[i] : default;
             // The engine's v runs up; raylib's image rows run down. Tile counts stay as they are:
@@ -176,6 +176,26 @@ internal sealed unsafe class GpuCache : IDisposable
         UploadMesh(ref gpu, false);
         ReleaseCpuCopy(ref gpu);
         return true;
+    }
+
+    /// <summary>Part of a block by which a merged quad reaches past its edges.</summary>
+    const float Overlap = 1f / 256;
+
+    /// <summary>
+    /// A corner of a merged quad (four corners each, side by side in the list) moved out from its
+    /// quad's middle by <see cref="Overlap"/> in the quad's plane. A large quad's edge passes by
+    /// the corners of the smaller quads along it without meeting them exactly, and the rasteriser
+    /// can leave single pixels between them open, where the sky shows through as light dots
+    /// along the line. Overlapping by a sliver closes them.
+    /// </summary>
+    static System.Numerics.Vector3 Widened(System.Numerics.Vector3[] vertices, int i)
+    {
+        int q = i & ~3;
+        if (q + 3 >= vertices.Length) return vertices[i];
+        var middle = (vertices[q] + vertices[q + 1] + vertices[q + 2] + vertices[q + 3]) * 0.25f;
+        var p = vertices[i];
+        var d = p - middle;
+        return p + new System.Numerics.Vector3(MathF.Sign(d.X), MathF.Sign(d.Y), MathF.Sign(d.Z)) * Overlap;
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
 {
     readonly RaylibInput _input = new();
     readonly FontAtlas _fonts = new();
+    readonly ScreenAtlas _screenAtlas = new();
     readonly Renderer _renderer;
     Scene? _lastScene;
     bool _disposed;
@@ -32,10 +33,10 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         if (!uncapped) SetTargetFPS(60);
 
         var content = DataPaths.ContentPath;
-        _fonts.Load(Path.Combine(content, "fonts"), content);
-        NativeMemory.GiveBack();
+        _screenAtlas.Create();
+        _fonts.Load(Path.Combine(content, "fonts"), _screenAtlas);
         TextMetrics.Measurer = _fonts.Measure;
-        _renderer = new Renderer(_fonts);
+        _renderer = new Renderer(_fonts, _screenAtlas);
     }
 
     /// <summary>The size the window first opens at before it grows to the one asked for.</summary>
@@ -100,6 +101,7 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         _disposed = true;
         _renderer.Dispose();
         _fonts.Dispose();
+        _screenAtlas.Dispose();
         CloseWindow();
     }
 }

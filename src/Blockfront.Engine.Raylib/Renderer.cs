@@ -25,9 +25,12 @@ internal sealed unsafe partial class Renderer : IDisposable
     int _frames;
     Scene? _scene;
 
-    public Renderer(FontAtlas fonts)
+    readonly ScreenAtlas _atlas;
+
+    public Renderer(FontAtlas fonts, ScreenAtlas atlas)
     {
         _fonts = fonts;
+        _atlas = atlas;
         var img = GenImageColor(1, 1, RL.Color.White);
         _white = LoadTextureFromImage(img);
         UnloadImage(img);
@@ -131,6 +134,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         CulledMeshes = 0;
         _transparent.Clear();
         _solid.Clear();
+        _batch.CameraPosition = camPos;
         foreach (var r in scene.Render.MeshRenderers)
         {
             var mesh = r.DrawnMeshOrMesh;
@@ -150,6 +154,9 @@ internal sealed unsafe partial class Renderer : IDisposable
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableColorBlend();
         foreach (var (r, w, _) in _solid) DrawOne(r, w);
+        // The software rasteriser starts on the ground while the creatures are moved and shaded.
+        RL.Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         DrawnMeshes += _batch.Flush(DrawBatched);
         RL.Rlgl.EnableColorBlend();
         DrawShadows(scene, camPos);
@@ -291,29 +298,42 @@ internal sealed unsafe partial class Renderer : IDisposable
     {
         scene.Render.BuildScreen(_list2D);
         ScreenBatches = 0;
-        Texture2D? lastTexture = null;
+        // Shapes, text and small pictures come from the interface's atlas; large or smooth
+        // pictures from their own textures. Each change of texture (and each clip) starts a batch.
+        uint lastTexture = uint.MaxValue;
         foreach (var cmd in _list2D.Commands)
         {
-            var texture = cmd.Kind == Draw2DKind.Image ? cmd.Texture : null;
-            if (cmd.Kind == Draw2DKind.Text) texture = FontTextureMark;
-            if (!ReferenceEquals(texture, lastTexture)) { ScreenBatches++; lastTexture = texture; }
             switch (cmd.Kind)
             {
                 case Draw2DKind.FillRect:
+                    Batch(ref lastTexture, _atlas.Texture.Id);
                     DrawRectangleRec(Convert.ToRl(cmd.Dest), Convert.ToRl(cmd.Color));
                     break;
                 case Draw2DKind.Image:
                 {
-                    var tex = _gpu.GetTexture(cmd.Texture!);
                     var d = cmd.Dest;
                     var origin = new Vector2(d.width / 2, d.height / 2);
                     var dest = new RL.Rectangle(d.x + origin.X, d.y + origin.Y, d.width, d.height);
-                    DrawTexturePro(tex, Convert.ToRl(cmd.Source), dest, origin, cmd.Rotation, Convert.ToRl(cmd.Color));
+                    var source = Convert.ToRl(cmd.Source);
+                    RL.Texture2D tex;
+                    if (_atlas.Ready && ScreenAtlas.Takes(cmd.Texture!) && Inside(source, cmd.Texture!)
+                        && _atlas.PictureSlot(cmd.Texture!) is { Width: > 0 } slot)
+                    {
+                        tex = _atlas.Texture;
+                        source.X += slot.X;
+                        source.Y += slot.Y;
+                    }
+                    else tex = _gpu.GetTexture(cmd.Texture!);
+                    Batch(ref lastTexture, tex.Id);
+                    DrawTexturePro(tex, source, dest, origin, cmd.Rotation, Convert.ToRl(cmd.Color));
                     break;
                 }
                 case Draw2DKind.Text:
                     if (!string.IsNullOrEmpty(cmd.Text))
+                    {
+                        Batch(ref lastTexture, _atlas.Texture.Id);
                         _fonts.Draw(cmd.Text, new Vector2(cmd.Dest.x, cmd.Dest.y), cmd.FontSize, Convert.ToRl(cmd.Color));
+                    }
                     break;
                 case Draw2DKind.Triangle:
                 {
@@ -321,21 +341,35 @@ internal sealed unsafe partial class Renderer : IDisposable
                     var a = cmd.A; var b = cmd.B; var c = cmd.C;
                     float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
                     if (cross > 0) (b, c) = (c, b);
+                    Batch(ref lastTexture, _atlas.Texture.Id);
                     DrawTriangle(a, b, c, Convert.ToRl(cmd.Color));
                     break;
                 }
                 case Draw2DKind.ScissorBegin:
                     BeginScissorMode((int)cmd.Dest.x, (int)cmd.Dest.y, (int)MathF.Ceiling(cmd.Dest.width), (int)MathF.Ceiling(cmd.Dest.height));
+                    lastTexture = uint.MaxValue;
                     break;
                 case Draw2DKind.ScissorEnd:
                     EndScissorMode();
+                    lastTexture = uint.MaxValue;
                     break;
             }
         }
     }
 
-    // Text is drawn from the font atlas: one texture of its own among the pictures.
-    static readonly Texture2D FontTextureMark = new("font atlas", 1, 1);
+    void Batch(ref uint last, uint texture)
+    {
+        if (texture == last) return;
+        ScreenBatches++;
+        last = texture;
+    }
+
+    /// <summary>Whether a source rectangle stays inside its picture (one that reaches out would read its neighbours in the atlas).</summary>
+    static bool Inside(RL.Rectangle s, Texture2D tex)
+    {
+        // A negative width or height flips the picture; the rectangle still starts at X, Y.
+        return s.X >= 0 && s.Y >= 0 && s.X + MathF.Abs(s.Width) <= tex.width && s.Y + MathF.Abs(s.Height) <= tex.height;
+    }
 
     public void Dispose()
     {

@@ -104,12 +104,17 @@ public static class AudioEngine
         _extra.Clear();
     }
 
+    static readonly List<AudioVoice> _walk = new();
+
     /// <summary>One frame: advance, recompute, finish what ended.</summary>
     static void Frame()
     {
         if (_voices.Count == 0) return;
         float dt = Time.unscaledDeltaTime;
-        foreach (var v in _voices.ToArray())
+        // A copy (a voice may end while the list is walked), kept from frame to frame.
+        _walk.Clear();
+        _walk.AddRange(_voices);
+        foreach (var v in _walk)
         {
             var src = v.Source;
             if (src == null || src.gameObject.IsDestroyed || !src.isActiveAndEnabled)

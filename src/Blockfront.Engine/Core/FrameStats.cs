@@ -15,6 +15,9 @@ public sealed class FrameStats
     /// <summary>Milliseconds the window spent drawing and presenting the last frame.</summary>
     public double DrawMs;
 
+    /// <summary>Managed bytes the main thread allocated in the last frame's logic and in its drawing.</summary>
+    public long LogicAllocated, DrawAllocated;
+
     /// <summary>Frames per second, smoothed over about half a second.</summary>
     public double Fps;
 

@@ -226,16 +226,21 @@ public sealed class Transform
     /// <summary>The direct child named <paramref name="childName"/>, or a path "a/b/c" of them.</summary>
     public Transform? Find(string childName)
     {
+        // Walked part by part over the path itself: animators look their tracks up every frame.
         Transform? current = this;
-        foreach (var part in childName.Split('/'))
+        var rest = childName.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current!._children)
-                if (c.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.name)) { next = c; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? gameObject.scene?.RootIndex(gameObject) ?? 0;

@@ -3,11 +3,11 @@ using System.Text;
 namespace Blockfront.Engine;
 
 /// <summary>
-/// Which characters the game's font atlas holds: Latin letters, digits, punctuation and a few
+/// Which characters the game promises to draw: Latin letters, digits, punctuation and a few
 /// symbols (from the Latin font), the Chinese punctuation and full-width forms, every character
 /// of the authored content, and the common Chinese characters (GB 2312), so typed profile names
-/// show too. What is not in here is drawn as a blank by the renderer; a test checks every string
-/// the game draws against it.
+/// show too. The renderer rasterises glyphs as they are first drawn, so it can draw more than
+/// this (any character the fonts have), but a test checks every string the game draws against it.
 /// </summary>
 public static class FontCharset
 {
@@ -18,7 +18,7 @@ public static class FontCharset
         0x2013, 0x266A, 0x266B, 0x2022, 0x00B7,
     };
 
-    /// <summary>Words drawn large (titles), so the large atlas holds their characters too.</summary>
+    /// <summary>Words drawn large (titles): their characters are in the set even if no content file has them.</summary>
     public const string DisplayTexts = "方块防线在方块世界里守住防线游戏设置营地选择存档本机网络测试暂停胜利防线失守了请确认";
 
     /// <summary>Characters from the Latin font.</summary>
@@ -45,10 +45,7 @@ public static class FontCharset
         return set.ToArray();
     }
 
-    /// <summary>The Chinese characters of the large atlas: the content's and the titles'.</summary>
-    public static int[] Display(string contentFolder) => Content(contentFolder).Where(c => c >= 0x2E80).Order().ToArray();
-
-    /// <summary>Every character either atlas can draw.</summary>
+    /// <summary>Every character the game promises to draw.</summary>
     public static HashSet<int> All(string contentFolder)
     {
         var all = new HashSet<int>(Latin());

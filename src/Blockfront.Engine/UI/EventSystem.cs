@@ -125,22 +125,36 @@ public sealed class EventSystem
         foreach (var c in canvases) c.Rebuild();
         for (int i = canvases.Count - 1; i >= 0 && hoveredUI == null; i--) hoveredUI = canvases[i].Raycast(pos);
 
-        var data = new PointerEventData { position = pos, delta = delta, isOverUI = hoveredUI != null };
+        _position = pos;
+        _delta = delta;
+        _worldPosition = default;
         if (hoveredUI == null)
         {
             var cam = Camera.main;
             if (cam != null && cam.isActiveAndEnabled && Raycaster(cam.ScreenPointToRay(pos), out var hit) && hit.collider != null)
             {
                 hoveredWorld = hit.collider.gameObject;
-                data.worldPosition = hit.point;
+                _worldPosition = hit.point;
             }
         }
         var target = hoveredUI ?? hoveredWorld;
-        data.pointerCurrentRaycast = target;
+        _target = target;
 
-        UpdateHover(target, data);
-        for (int b = 0; b < _buttons.Length; b++) ProcessButton(b, target, data);
+        UpdateHover(target);
+        for (int b = 0; b < _buttons.Length; b++) ProcessButton(b, target);
     }
+
+    // This frame's pointer, for the event data made when there is something to tell: a frame
+    // with no change of hover and no button allocates nothing.
+    Vector2 _position, _delta;
+    Vector3 _worldPosition;
+    GameObject? _target;
+    readonly List<GameObject> _chain = new();
+
+    PointerEventData NewData() => new()
+    {
+        position = _position, delta = _delta, isOverUI = hoveredUI != null, worldPosition = _worldPosition, pointerCurrentRaycast = _target,
+    };
 
     void Reset(Scene? scene)
     {
@@ -156,11 +170,26 @@ public sealed class EventSystem
     }
 
     /// <summary>Leave what the pointer left and enter what it reached, deepest object first.</summary>
-    void UpdateHover(GameObject? target, PointerEventData data)
+    void UpdateHover(GameObject? target)
     {
-        var chain = new List<GameObject>();
-        for (var t = target?.transform; t != null; t = t.parent) chain.Add(t.gameObject);
-        foreach (var old in _hoverChain)
+        _chain.Clear();
+        for (var t = target?.transform; t != null; t = t.parent) _chain.Add(t.gameObject);
+        if (SameChain()) return;
+        HoverChanged(NewData());
+    }
+
+    bool SameChain()
+    {
+        if (_chain.Count != _hoverChain.Count) return false;
+        for (int i = 0; i < _chain.Count; i++)
+            if (!ReferenceEquals(_chain[i], _hoverChain[i])) return false;
+        return true;
+    }
+
+    void HoverChanged(PointerEventData data)
+    {
+        var chain = _chain.ToArray();
+        foreach (var old in _hoverChain.ToArray())
             if (!chain.Contains(old) && !old.IsDestroyed)
                 ExecuteEvents.Execute<IPointerExitHandler>(old, h => h.OnPointerExit(data));
         foreach (var now in chain)
@@ -170,12 +199,17 @@ public sealed class EventSystem
         _hoverChain.AddRange(chain);
     }
 
-    void ProcessButton(int b, GameObject? target, PointerEventData shared)
+    void ProcessButton(int b, GameObject? target)
     {
         var s = _buttons[b];
-        var data = shared.Copy();
+        if (!Input.GetMouseButtonDown(b) && !Input.GetMouseButtonUp(b) && !(s.Drag != null && Input.GetMouseButton(b))) return;
+        var data = NewData();
         data.button = (MouseButton)b;
+        ButtonEvents(s, b, target, data);
+    }
 
+    void ButtonEvents(ButtonState s, int b, GameObject? target, PointerEventData data)
+    {
         if (Input.GetMouseButtonDown(b))
         {
             s.PressPosition = data.position;

@@ -36,19 +36,22 @@ public static class FrameTimeRun
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < SettleSeconds) { host.PlayFrame(host.WindowFrameSeconds); load.Keep(Time.unscaledDeltaTime); }
 
-        var frame = new List<double>(8192);
-        var logic = new List<double>(8192);
-        var draw = new List<double>(8192);
-        long calls = 0, vertices = 0;
+        var frame = new List<double>(16384);
+        var logic = new List<double>(16384);
+        var draw = new List<double>(16384);
+        long calls = 0, vertices = 0, batches2D = 0, logicAlloc = 0, drawAlloc = 0;
         long allocStart = GC.GetTotalAllocatedBytes(precise: false);
         var pauseStart = GC.GetTotalPauseDuration();
         var longestPause = TimeSpan.Zero;
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+        // The kernel keeps the high-water mark of resident memory: read once at the end, nothing is sampled (or allocated) meanwhile.
         long peakRss = 0;
         var stats = host.Stats;
         var process = Process.GetCurrentProcess();
         var cpuStart = process.TotalProcessorTime;
         double mainStart = ThreadCpuMs();
+        bool watchFirstSpawn = battle && zombies == 0 && (host.Scene?.FindObjectsWithTag("Enemy").Length ?? 0) == 0;
+        (double At, double FrameMs, double LogicMs, long Bytes)? firstSpawn = null;
         clock.Restart();
         long last = clock.ElapsedTicks;
         var lastPause = pauseStart;
@@ -66,12 +69,20 @@ public static class FrameTimeRun
                 draw.Add(stats.DrawMs);
                 calls += stats.DrawCalls;
                 vertices += stats.Vertices;
+                batches2D += stats.ScreenBatches;
+                logicAlloc += stats.LogicAllocated;
+                drawAlloc += stats.DrawAllocated;
             }
             else logic.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            // Without a placed load the level's own first wave comes: the frame it spawns in is kept.
+            if (watchFirstSpawn && host.Scene?.FindObjectsWithTag("Enemy").Length > 0)
+            {
+                watchFirstSpawn = false;
+                firstSpawn = (clock.Elapsed.TotalSeconds, frame[^1], stats?.LogicMs ?? 0, (stats?.LogicAllocated ?? 0) + (stats?.DrawAllocated ?? 0));
+            }
             var pause = GC.GetTotalPauseDuration();
             if (pause - lastPause > longestPause) longestPause = pause - lastPause;
             lastPause = pause;
-            if (frame.Count % 60 == 0) peakRss = Math.Max(peakRss, Environment.WorkingSet);
         }
         int n = Math.Max(frame.Count, 1);
         process.Refresh();
@@ -83,8 +94,8 @@ public static class FrameTimeRun
         double seconds = clock.Elapsed.TotalSeconds;
         Console.WriteLine(string.Format(ci,
             "frame-times {0}: {1} zombies, {2} plants, {3} frames in {4:0.0} s = {5:0.0} fps; frame median {6:0.00} ms, p99 {7:0.00} ms, max {8:0.00} ms; " +
-            "logic median {9:0.00} ms, p99 {10:0.00} ms; draw median {11:0.00} ms; {12:0.0} draw calls, {13:0.0} k vertices a frame; " +
-            "allocated {14:0.00} KB a frame; collections gen0 {15}, gen2 {16}, longest pause {17:0.00} ms; peak resident {18:0} MB; " +
+            "logic median {9:0.00} ms, p99 {10:0.00} ms; draw median {11:0.00} ms; {12:0.0} draw calls, {13:0.0} k vertices, {23:0.0} 2D batches a frame; " +
+            "allocated {14:0.00} KB a frame (main thread: logic {24:0.00}, drawing {25:0.00}); collections gen0 {15}, gen2 {16}, longest pause {17:0.00} ms; peak resident {18:0} MB; " +
             "CPU {19:0.0} ms a frame in all threads, {20:0.0} ms in the main thread; managed heap {21:0} MB of {22:0} MB committed",
             scene, load.Enemies.Count, load.Plants, frame.Count, seconds, frame.Count / seconds,
             Percentile(frame, 0.5), Percentile(frame, 0.99), frame.Count > 0 ? frame.Max() : 0,
@@ -92,7 +103,11 @@ public static class FrameTimeRun
             calls / (double)n, vertices / (double)n / 1000,
             allocated / (double)n / 1024, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, longestPause.TotalMilliseconds,
             Math.Max(peakRss, PeakResident()) / (1024.0 * 1024.0), cpuPerFrame, mainPerFrame,
-            GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0)));
+            GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), batches2D / (double)n, logicAlloc / (double)n / 1024, drawAlloc / (double)n / 1024));
+        if (firstSpawn is { } f)
+            Console.WriteLine(string.Format(ci, "first spawn at {0:0.0} s: frame {1:0.00} ms, logic {2:0.00} ms, {3:0.0} KB allocated (the run's median frame {4:0.00} ms)",
+                f.At, f.FrameMs, f.LogicMs, f.Bytes / 1024.0, Percentile(frame, 0.5)));
+        else if (watchFirstSpawn) Console.WriteLine("first spawn: none in the measured time");
         if (options.ScreenshotPath != null) host.TakeScreenshot(options.ScreenshotPath);
         return 0;
     }

@@ -202,21 +202,29 @@ public sealed partial class GameHost : IDisposable
             Camera.ScreenSize = _window.ScreenSize;
             Camera.Aspect = Camera.ScreenSize.X / MathF.Max(1, Camera.ScreenSize.Y);
         }
+        long allocStart = GC.GetAllocatedBytesForCurrentThread();
         Frame(dt);
         long logicEnd = _clock.ElapsedTicks;
+        long allocLogic = GC.GetAllocatedBytesForCurrentThread();
         if (stats != null)
         {
             stats.LogicMs = Ms(logicEnd - start);
+            stats.LogicAllocated = allocLogic - allocStart;
             // The readout is for testers; F3 is taken by nothing else in the game.
             if (Engine.Input.GetKeyDown(KeyCode.F3)) stats.Visible = !stats.Visible;
-            if (--_memoryCountdown <= 0)
+            // Reading the figure allocates: only while the readout shows it.
+            if (stats.Visible && --_memoryCountdown <= 0)
             {
                 _memoryCountdown = 30;
                 stats.MemoryMb = Environment.WorkingSet / (1024.0 * 1024.0);
             }
         }
         _window?.Draw(SceneManager.ActiveScene);
-        if (stats != null) stats.DrawMs = Ms(_clock.ElapsedTicks - logicEnd);
+        if (stats != null)
+        {
+            stats.DrawMs = Ms(_clock.ElapsedTicks - logicEnd);
+            stats.DrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocLogic;
+        }
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;

@@ -56,7 +56,11 @@ public static class StartupChecks
         string folder;
         try
         {
-            folder = Path.GetFullPath(options.DataDir ?? DataPaths.DefaultPersistentPath());
+            // A measuring run plays its battle in a folder of its own: it neither resumes the
+            // player's battle snapshot nor writes one over it.
+            folder = Path.GetFullPath(options.DataDir ?? (options.FrameTimes != null
+                ? Path.Combine(Path.GetTempPath(), $"blockfront-frame-times-{Environment.ProcessId}")
+                : DataPaths.DefaultPersistentPath()));
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {

@@ -136,28 +136,34 @@ public sealed partial class PlayerItemManager : BaseManager<PlayerItemManager>, 
         if (nowType == ItemType.铁镐) SetDigProfile(BlockStrengthType.stone, 5, 2);
         else if (nowType == ItemType.铁斧) SetDigProfile(BlockStrengthType.wood, 3.4f, 2);
 
-        if (ItemUses.Foods.TryGetValue(nowType, out var food))
-        {
-            if (food.Drink) Drink(food.Hunger, food.Saturation, () => food.After(this));
-            else EatFood(food.Hunger, food.Saturation, () => food.After(this));
-        }
+        // Every frame runs this: nothing is allocated unless the item is used.
+        if (ItemUses.Foods.TryGetValue(nowType, out var food)) Eat(food);
         else if (ItemUses.Blocks.TryGetValue(nowType, out var block)) PutBlock(block);
         else if (ItemUses.IsGridTool(nowType)) GridTool();
         else if (nowType == ItemType.弓) Bow();
-        else if (nowType == ItemType.鱼竿) Cooled(0.5f, FishingRodSwing);
+        else if (nowType == ItemType.鱼竿)
+        {
+            if (CooledDown(0.5f)) FishingRodSwing();
+        }
         else
         {
             var weapon = ItemUses.Weapon(nowType);
-            Cooled(weapon.CoolDown, () => (IsFalling ? weapon.Falling : weapon.Grounded)(this));
+            if (CooledDown(weapon.CoolDown)) (IsFalling ? weapon.Falling : weapon.Grounded)(this);
         }
     }
 
-    /// <summary>Start <paramref name="action"/> when nothing cools down and the use input is held; then cool for <paramref name="coolDown"/> s.</summary>
-    void Cooled(float coolDown, Action action)
+    void Eat(FoodUse food)
     {
-        if (IsPunch || !InputButton()) return;
+        if (food.Drink) Drink(food.Hunger, food.Saturation, () => food.After(this));
+        else EatFood(food.Hunger, food.Saturation, () => food.After(this));
+    }
+
+    /// <summary>Whether nothing cools down and the use input is held: then the use starts, cooling for <paramref name="coolDown"/> s.</summary>
+    bool CooledDown(float coolDown)
+    {
+        if (IsPunch || !InputButton()) return false;
         StartCoolDown(coolDown);
-        action();
+        return true;
     }
 
     void StartCoolDown(float seconds)
