@@ -66,7 +66,7 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         Stats.DrawCalls = _renderer.DrawnMeshes;
         Stats.Vertices = _renderer.DrawnVertices;
         Stats.ScreenBatches = _renderer.ScreenBatches;
-        if (Stats.Visible) _renderer.DrawStats(Stats);
+        if (Stats.Visible) _renderer.DrawStats(Stats, GetScreenHeight());
         EndDrawing();
     }
 
@@ -85,7 +85,7 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         // Draw the last frame again and read it back before it is presented.
         BeginDrawing();
         _renderer.Draw(_lastScene, GetScreenWidth(), GetScreenHeight());
-        if (Stats.Visible) _renderer.DrawStats(Stats);
+        if (Stats.Visible) _renderer.DrawStats(Stats, GetScreenHeight());
         RL.Rlgl.DrawRenderBatchActive(); // 2D shapes and text are batched until the frame ends
         var image = LoadImageFromScreen();
         bool ok = ExportImage(image, path);

@@ -51,19 +51,29 @@ internal sealed unsafe partial class Renderer : IDisposable
     readonly string[] _statLines = new string[4];
     int _statAge;
 
-    /// <summary>The frame-time readout in the top-left corner, its text renewed four times a second.</summary>
-    public void DrawStats(FrameStats stats)
+    /// <summary>
+    /// The frame-time readout in the bottom-left corner, beside the hotbar and clear of the card
+    /// bar's sun counter; its text is renewed four times a second.
+    /// </summary>
+    public void DrawStats(FrameStats stats, int screenHeight)
     {
         if (_statAge-- <= 0 || _statLines[0] == null)
         {
             stats.Lines(_statLines);
             _statAge = 15;
+            _statWidth = 0;
+            foreach (var line in _statLines) _statWidth = Math.Max(_statWidth, _fonts.Measure(line, StatSize).X);
         }
-        const int size = 20, pad = 6;
-        DrawRectangle(4, 4, 430, _statLines.Length * (size + 2) + 2 * pad, new RL.Color(0, 0, 0, 160));
+        const int pad = 5, margin = 4;
+        int height = _statLines.Length * (StatSize + 2) + 2 * pad;
+        int top = Math.Max(margin, screenHeight - margin - height);
+        DrawRectangle(margin, top, (int)MathF.Ceiling(_statWidth) + 2 * pad, height, new RL.Color(0, 0, 0, 160));
         for (int i = 0; i < _statLines.Length; i++)
-            _fonts.Draw(_statLines[i], new Vector2(4 + pad, 4 + pad + i * (size + 2)), size, RL.Color.White);
+            _fonts.Draw(_statLines[i], new Vector2(margin + pad, top + pad + i * (StatSize + 2)), StatSize, RL.Color.White);
     }
+
+    const int StatSize = 16;
+    float _statWidth;
 
     public int GpuMeshes => _gpu.MeshCount;
     public int GpuTextures => _gpu.TextureCount;

@@ -56,6 +56,7 @@ public sealed class ChoiceRuleTests
         foreach (var e in new[] { GameEvents.GameStart, GameEvents.OnRCardQuit }) EventMgr.Instance!.AddEventListener(e, () => heard.Add(e));
         EventMgr.Instance!.EventTrigger(GameEvents.StartSelectCard);
         host.Step();
+        panel.cards.ForEach(c => c.Select());
 
         panel.StartButtonDown();
         panel.StartButtonDown();
@@ -69,6 +70,34 @@ public sealed class ChoiceRuleTests
         host.RunFor(0.1f);
         Assert.Equal(new[] { GameEvents.OnRCardQuit, GameEvents.GameStart }, heard);
         Assert.False(panel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Starting_with_cards_to_choose_and_none_chosen_is_refused_with_a_hint()
+    {
+        R_CardSlot panel = null!;
+        using var host = DefenceKit.Host(out var f, x =>
+        {
+            MySystem.Instance!.nowUserData.OwnedPlants = new List<PlantsType> { PlantsType.sunFlower, PlantsType.peaShooter };
+            DialogFactory.AddInfoWindow();
+            panel = Panel(x);
+        });
+        var heard = new List<string>();
+        EventMgr.Instance!.AddEventListener(GameEvents.GameStart, () => heard.Add(GameEvents.GameStart));
+        EventMgr.Instance!.EventTrigger(GameEvents.StartSelectCard);
+        host.Step();
+
+        panel.StartButtonDown();
+        host.RunFor(3.5f);
+        Assert.Empty(heard);
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.Equal(R_CardSlot.NothingChosen, InfoWindow.Instance!.descriptionText!.text);
+
+        // Once a card is chosen the same button starts the battle.
+        panel.cards[0].Select();
+        panel.StartButtonDown();
+        host.RunFor(3.5f);
+        Assert.Equal(new[] { GameEvents.GameStart }, heard);
     }
 
     [Fact]

@@ -27,6 +27,8 @@ public sealed class R_CardSlot : Component
 
     bool _started;
 
+    public const string NothingChosen = "还没有选择植物：点上面的卡片，把要用的植物带进战斗。";
+
     protected override void Start()
     {
         AddOwnedCards();
@@ -66,6 +68,12 @@ public sealed class R_CardSlot : Component
     public void StartButtonDown()
     {
         if (_started) return;
+        // With cards to choose from and none chosen the battle could not be defended at all.
+        if (cards.Count > 0 && !cards.Exists(c => c.IsSelected))
+        {
+            InfoWindow.Instance?.Show("提示", NothingChosen);
+            return;
+        }
         // One start per battle: a second press during the leaving animation would raise "GameStart" twice.
         _started = true;
         animator["Go"] = true;
