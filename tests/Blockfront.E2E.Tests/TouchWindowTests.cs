@@ -18,8 +18,10 @@ public class TouchWindowTests
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "touch.png");
         var script = Path.Combine(dir, "touch.txt");
-        // The card choice's start button, then the battle's first seconds.
-        File.WriteAllText(script, $"2.5 pointer 640 517\n2.6 click\n7 screenshot {shot}\n7.2 quit\n");
+        // A card chosen and the choice's start button, then the battle's first seconds.
+        File.WriteAllText(script,
+            "2.5 pointat RCard(Clone)\n2.65 click\n2.9 pointat 开始战斗！\n3.05 click\n" +
+            $"7.5 screenshot {shot}\n7.7 quit\n");
         var args = new List<string> { "--scene", "Level1_1", "--script", script };
         if (touch) args.Add("--touch");
 
