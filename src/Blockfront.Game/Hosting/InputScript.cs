@@ -21,9 +21,10 @@ namespace Blockfront.Game;
 /// "wait scene NAME", "wait ui LABEL", "wait sun N", "wait card KIND" and "wait wave N" hold the
 /// lines after them until that scene is active, that caption is on the screen, the card bar
 /// holds at least N sun, the bar's card of that kind can be played (cooled down, its price
-/// covered), or wave N has begun; the times of the lines after a wait count from its end. "walk X Z [X Z
-/// ...]" walks the avatar through those world points (x, z) with W, A, S and D, round again
-/// from the first, while the lines after it go on, until "walk stop" or the scene changes.
+/// covered), or wave N has begun; the times of the lines after a wait count from its end.
+/// "walk X Z [X Z ...]" walks the avatar through those world points (x, z) with W, A, S and D,
+/// round again from the first, while the lines after it go on, until "walk stop" or the scene
+/// changes.
 /// A label, card or cell that is not on the screen, or a wait longer than
 /// <see cref="WaitLimitSeconds"/>, fails the script (<see cref="Failed"/>).
 /// </para>
