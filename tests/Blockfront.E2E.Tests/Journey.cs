@@ -95,8 +95,49 @@ internal sealed class Journey
         Click("开始战斗").WaitCaption("确定");
         Click("确定");
         WaitScene("Level1_1").WaitCaption("开始战斗！").Shot("card_choice", 1.5f);
-        Click("RCard(Clone)").Shot("card_chosen", 0.5f);
+        Line(0.4f, "pointat card sunFlower").Line(0.15f, "click");
+        Line(0.4f, "pointat card peaShooter").Line(0.15f, "click").Shot("card_chosen", 0.5f);
         Click("开始战斗！");
         return Shot("battle", 8f);
+    }
+
+    /// <summary>Wait until the card of <paramref name="kind"/> can be played, take it, aim at <paramref name="cell"/> and plant.</summary>
+    public Journey Plant(string kind, string cell) =>
+        Line(0.1f, "wait card " + kind).Line(0.1f, "pointat card " + kind).Line(0.1f, "click")
+            .Line(0.1f, "pointat cell " + cell).Line(0.8f, "click");
+
+    /// <summary>
+    /// The battle of 1-1 won: the avatar goes round the front of the lawn gathering sun (the sky
+    /// drops it over the five back columns, the sunflowers beside themselves) while sunflowers
+    /// go in at the back and pea shooters in the rows the zombies come down; then the victory
+    /// chest is opened and its rewards taken.
+    /// </summary>
+    public Journey WinFirstLevel()
+    {
+        Line(0.1f, "walk 31 32.5 31 41.5 33 41.5 33 32.5 35 32.5 35 41.5 37 41.5 37 32.5 39 32.5 39 41.5");
+        Plant("sunFlower", "0 2").Plant("sunFlower", "0 1").Plant("sunFlower", "0 3");
+        Line(0.1f, "wait wave 1");
+        Plant("peaShooter", "2 enemy").Shot("first_shooter", 1f);
+        Plant("sunFlower", "0 0").Plant("peaShooter", "2 enemy").Plant("sunFlower", "0 4");
+        Plant("peaShooter", "2 enemy").Plant("peaShooter", "2 enemy").Plant("peaShooter", "2 enemy").Shot("shooter_line", 1f);
+        Plant("peaShooter", "3 enemy").Plant("peaShooter", "3 enemy").Plant("peaShooter", "3 enemy");
+        Line(0.1f, "wait wave 6").Shot("last_wave", 3f);
+        WaitCaption("点击打开宝箱").Line(0.1f, "walk stop").Shot("victory", 1f);
+        Click("点击打开宝箱").WaitCaption("全部收下").Shot("reward_chest", 1.5f);
+        return Click("全部收下").Shot("rewards_taken", 0.6f);
+    }
+
+    /// <summary>
+    /// Back to the camp with the rewards, on foot to 1-1's node again: its panel now lets hard
+    /// be chosen (no lock over it, its own start question).
+    /// </summary>
+    public Journey BackInHubWithTheWin()
+    {
+        Click("返回主世界").WaitCaption("确定");
+        Click("确定");
+        WaitScene("InGameMenum").WaitCaption("升级之树").Shot("hub_after_win", 1.5f);
+        Line(0.1f, "walk 22.5 18.5").WaitCaption("开始战斗").Line(0.5f, "walk stop").Shot("level_panel_won", 1.5f);
+        Click("困难").Shot("hard_chosen", 1.5f);
+        return Click("开始战斗").WaitCaption("是否开始游戏(困难)").Shot("hard_question", 0.5f);
     }
 }
