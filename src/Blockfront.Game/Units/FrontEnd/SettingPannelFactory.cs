@@ -59,7 +59,7 @@ public static class SettingPannelFactory
         var controls = pages[2].transform;
         (string Keys, string Does)[] lines =
         {
-            ("W A S D / 方向键", "走路"),
+            ("WASD / 方向键", "走路"),
             ("空格", "跳跃"),
             ("鼠标左键", "点卡片、格子、按钮和宝箱"),
             ("1–9 / 滚轮", "选择快捷栏里的物品"),
