@@ -114,7 +114,7 @@ public static class HubScreens
         start.rectTransform().Place(new Vector2(0.5f, 0), new Vector2(420, 84), new Vector2(0, 696), new Vector2(0.5f, 0));
         panel.StartGameButton = start;
         panel.startButtonImage = start.GetComponent<Image>();
-        panel.startButtonSprites = Difficulties.Select(d => (Sprite?)UISkin.ButtonSprites(d.Style).Normal).ToArray();
+        panel.startButtonStyles = Difficulties.Select(d => d.Style).ToArray();
     });
 
     // ---- the construction window -------------------------------------------------------------

@@ -26,7 +26,6 @@ public static class SettingPannelFactory
 
         var panel = go.AddComponent<SettingPannel>();
         panel.PannelName = SettingPannel.Key;
-        panel.buttonSprites = new Sprite?[] { UISkin.ButtonSprites(UISkin.ButtonStyle.Stone).Normal, UISkin.ButtonSprites(UISkin.ButtonStyle.Grass).Normal };
 
         // Tabs down the left, the page in a sunken well on the right.
         string[] tabs = { "声音", "画面", "操作" };
