@@ -182,6 +182,9 @@ public sealed class HubWorldTests
         menu.ReStartGame();
         Assert.True(Vector3.Distance(Place("playerSpawn"), player.position) < 1);
         Assert.False(SelectWindow.Instance!.target!.activeSelf);
+        host.Step(2);
+        Assert.False(menu.IsOpen);   // closed, so the player sees where they stand
+        Assert.Equal(1, Time.timeScale);
 
         menu.ExitToMainWorld();
         Assert.True(SelectWindow.Instance.target!.activeSelf);
