@@ -145,7 +145,7 @@ public static class HubScreens
         mgr.line = LineTemplate;
         mgr.lineParent = lines.transform;
         mgr.BNodeButtonSprites = new Sprite?[] { UISkin.FrameSprite(UISkin.Frame.Dark), UISkin.ButtonSprites(UISkin.ButtonStyle.Stone).Normal, UISkin.ButtonSprites(UISkin.ButtonStyle.Grass).Normal };
-        mgr.lockSprites = new[] { UI("lock_open"), UI("check") };
+        mgr.lockSprites = new[] { UI("lock_open"), UI("check"), UI("lock") };
 
         var nodes = new BNODE[tree.nodes.Count];
         for (int i = 0; i < tree.nodes.Count; i++)
