@@ -77,6 +77,8 @@ public sealed class MenuMgr : Pannel
         {
             var player = gameObject.scene?.FindWithTag("Player");
             if (player != null) player.transform.position = HubStart;
+            // The menu closes, so the player sees where they stand now.
+            if (IsOpen) UIMgr.Instance?.PopUI();
             return;
         }
         Ask("你是否要重新开始本次关卡？", ReStart);
