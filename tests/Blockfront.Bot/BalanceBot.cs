@@ -164,7 +164,17 @@ public sealed class BalanceBot
             if (e is not ZombieBoss) _closest = MathF.Min(_closest, e.transform.position.X - GuardedEndX);
         var standing = _host.Scene.FindObjectsWithTag("Plants").Select(g => g.GetComponent<Plants>()).OfType<Plants>().ToHashSet();
         foreach (var p in _known)
-            if (!standing.Contains(p) && p.type != PlantsType.potatoMine) _lost++;
+        {
+            // A mine is spent in its blast and a skull blaster flies off after its beam: neither is lost.
+            if (standing.Contains(p) || p.type is PlantsType.potatoMine or PlantsType.CranixBlaster) continue;
+            _lost++;
+            if (Trace != null)
+            {
+                var at = p.transform.position;
+                var near = Enemies().OrderBy(e => Vector3.Distance(e.transform.position, at)).FirstOrDefault();
+                Trace($"{Time.time,6:0.0} lost {p.type} at ({FrontColumn(at.X)},{RowOf(at.Z)}); nearest {near?.type} at {near?.transform.position}");
+            }
+        }
         _known.Clear();
         foreach (var p in standing) _known.Add(p);
     }
@@ -273,8 +283,8 @@ public sealed class BalanceBot
             if (p.X > 66) continue;
             if (e is ZombieBoss)
             {
-                // The boss stands across the upper rows.
-                foreach (var y in new[] { RowOf(p.Z - 1), RowOf(p.Z + 1) }) rows[y].toughness += 1500;
+                // The boss's body spans rows: each row its body box covers must wear it down.
+                foreach (var y in RowsAcross(e)) rows[y].toughness += 1500;
                 continue;
             }
             var row = rows[RowOf(p.Z)];
@@ -378,6 +388,23 @@ public sealed class BalanceBot
         return null;
     }
 
+    /// <summary>The rows whose line of fire crosses <paramref name="e"/>'s body box (none when it stands off the field).</summary>
+    static IEnumerable<int> RowsAcross(Enemy e)
+    {
+        var p = e.transform.position;
+        float low = p.Z - 1, high = p.Z + 1;
+        if (e.GetComponent<BoxCollider>() is { } box)
+        {
+            low = box.bounds.min.Z;
+            high = box.bounds.max.Z;
+        }
+        for (int y = 0; y < 5; y++)
+        {
+            float line = 33 + 2 * y;
+            if (line >= low - 0.5f && line <= high + 0.5f) yield return y;
+        }
+    }
+
     /// <summary>The x of the frontmost plant of row <paramref name="y"/>, or the grid's back edge.</summary>
     static float FrontPlantX(int y)
     {
@@ -405,13 +432,16 @@ public sealed class BalanceBot
         _host.Step();
         _host.Input.Click();
         _host.Step(2);
-        if (cell.targetPlant == null)
+        // A skull blaster frees its cell at once: it was planted if one now stands on the cell.
+        var placed = cell.targetPlant ?? _host.Scene.FindObjectsOfType<CranixBlaster>()
+            .FirstOrDefault(b => Flat(b.transform.position, cell.transform.position) < 0.5f);
+        if (placed == null)
         {
             PlantManager.Instance?.EmptySelectedPlant();
             return false;
         }
         _planted++;
-        _known.Add(cell.targetPlant);
+        _known.Add(placed);
         Trace?.Invoke($"{Time.time,6:0.0} wave {LevelManager.Instance?.nowWave} sun {CardSlot.Instance?.SunCount} plant {card.type} at ({at.x},{at.y})");
         return true;
     }

@@ -133,7 +133,7 @@ internal sealed class Journey
     /// </summary>
     public Journey BackInHubWithTheWin()
     {
-        Click("返回主世界").WaitCaption("确定");
+        Click("返回营地").WaitCaption("确定");
         Click("确定");
         WaitScene("InGameMenum").WaitCaption("升级之树").Shot("hub_after_win", 1.5f);
         Line(0.1f, "walk 22.5 18.5").WaitCaption("开始战斗").Line(0.5f, "walk stop").Shot("level_panel_won", 1.5f);

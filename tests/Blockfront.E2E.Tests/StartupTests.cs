@@ -115,7 +115,7 @@ public class StartupTests
         { "content/catalogue/plants.json", "{\"plants\": null}", ["--scene", "Level1_1"], "content/catalogue/plants.json" },
         { "content/art/cards/peashooter.px", "size 16 16\npalette\n. #zzz\n", [], "content/art/cards/peashooter.px:3" },
         { "content/levels/Level1_1.json", "{\"map\": 5}", ["--scene", "Level1_1"], "content/levels/Level1_1.json" },
-        { "content/maps/Level1_4.bfmap", "BFWM", ["--scene", "MapPreview", "--map", "Level1_4"], "Level1_4" },
+        { "content/maps/Level1_4.bfmap", "BFWM", ["--scene", "MapPreview", "--map", "Level1_4"], "（content/maps/Level1_4.bfmap）" },
     };
 
     [Theory]

@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Globalization;
-using System.Text;
+using System.Text.Json;
 using Blockfront.Bot;
 using Blockfront.Game;
 
@@ -7,26 +9,35 @@ namespace Blockfront.Balance;
 
 /// <summary>
 /// The campaign's balance check and report. For each level-difficulty the headless bot plays it
-/// with the plants a player owns by then, once defending and once without defence; then it
-/// searches the smallest share of its plants' damage with which it still wins. One minus that
-/// share is the level's margin: how much weaker a defence than the bot's still holds.
+/// with the plants a player owns by then, once defending and once without defence; then, for
+/// each of a few seeds, it searches the smallest share of its plants' damage with which it
+/// still wins. One minus the seeds' mean share is the level's margin: how much weaker a defence
+/// than the bot's still holds. The margins must ramp (<see cref="CampaignRamp"/>).
 /// </summary>
 /// <remarks>
-/// Usage: Balance [--out DIR] [--normal] [--no-margin] [--trace] [scene …]
+/// Usage: Balance [--out DIR] [--normal] [--no-margin] [--trace] [--jobs N] [--seeds N] [--seed FIRST] [scene …]
 /// Writes DIR/balance.md (table), DIR/balance.csv and DIR/balance.png (chart); DIR defaults to
-/// docs/balance. Exits 1 when a defended battle is lost or an undefended one is not.
+/// docs/balance. Exits 1 when a defended battle is lost, an undefended one is not, or the
+/// margins break the ramp. The level-difficulties are played by up to N worker processes of
+/// this tool at once (a game host is one per process).
 /// </remarks>
 public static class Program
 {
-    /// <summary>Halvings of the damage-share search: the margin is known to 1/2^Steps.</summary>
-    const int Steps = 4;
+    /// <summary>Halvings of the damage-share search: each seed's share is known to 1/2^Steps.</summary>
+    public const int Steps = 4;
+
+    /// <summary>Seeds whose shares are averaged into the margin; the enemy draws differ with each.</summary>
+    public const int DefaultSeeds = 6;
+
+    const string WorkerFlag = "--worker", RowPrefix = "@row ";
 
     public static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         string outDir = "docs/balance";
-        bool normalOnly = false, margins = true;
+        bool normalOnly = false, margins = true, trace = false, worker = false;
+        int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 8), seeds = DefaultSeeds, firstSeed = 1;
         var scenes = new HashSet<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,96 +46,137 @@ public static class Program
                 case "--out": outDir = args[++i]; break;
                 case "--normal": normalOnly = true; break;
                 case "--no-margin": margins = false; break;
-                case "--trace": BalanceBot.Trace = Console.WriteLine; break;
+                case "--trace": trace = true; break;
+                case "--jobs": jobs = Math.Max(1, int.Parse(args[++i])); break;
+                case "--seeds": seeds = Math.Max(1, int.Parse(args[++i])); break;
+                case "--seed": firstSeed = int.Parse(args[++i]); break;
+                case WorkerFlag: worker = true; break;
                 default: scenes.Add(args[i]); break;
             }
         }
 
-        var rows = new List<Row>();
-        int faults = 0;
-        foreach (var (level, difficulty, scene) in Campaign.All())
-        {
-            if (scenes.Count > 0 && !scenes.Contains(scene)) continue;
-            if (normalOnly && difficulty != degreetype.normal) continue;
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            var defended = BalanceBot.Play(level, difficulty, defend: true);
-            var bare = BalanceBot.Play(level, difficulty, defend: false);
-            float? share = defended.Won && margins ? SmallestWinningShare(level, difficulty) : null;
-            var row = new Row(level, difficulty, scene, defended, bare, share);
-            rows.Add(row);
-            if (!defended.Won || bare.Won) faults++;
-            Console.WriteLine($"{scene,-16} defended {defended.Ending} t={defended.Seconds:0} closest={defended.Closest:0.0} killed={defended.Killed} planted={defended.Planted} lost={defended.PlantsLost} hp={defended.PlayerHealth:0}"
-                              + $" | bare {bare.Ending} t={bare.Seconds:0}"
-                              + (share is { } s ? $" | margin {1 - s:0.00}" : "")
-                              + $" ({clock.Elapsed.TotalSeconds:0} s)");
-        }
-        if (rows.Count == 0)
+        var wanted = Campaign.All()
+            .Where(s => scenes.Count == 0 || scenes.Contains(s.scene))
+            .Where(s => !normalOnly || s.difficulty == degreetype.normal)
+            .ToList();
+        if (wanted.Count == 0)
         {
             Console.Error.WriteLine("no such scene");
             return 2;
         }
 
+        if (worker)
+        {
+            // One level-difficulty for the parent: its row as one line of JSON.
+            var (level, difficulty, scene) = wanted[0];
+            Console.WriteLine(RowPrefix + JsonSerializer.Serialize(Measure(level, difficulty, scene, margins, firstSeed, seeds)));
+            return 0;
+        }
+
+        if (trace)
+        {
+            // The bot's notes read in order only from one process.
+            BalanceBot.Trace = Console.WriteLine;
+            jobs = 1;
+        }
+        var rows = jobs == 1 && trace
+            ? wanted.Select(w => Report(Measure(w.level, w.difficulty, w.scene, margins, firstSeed, seeds), TimeSpan.Zero)).ToList()
+            : RunWorkers(wanted.Select(w => w.scene).ToList(), jobs, margins, firstSeed, seeds);
+        rows = rows.OrderBy(r => r.Level).ThenBy(r => r.Difficulty).ToList();
+
+        var breaches = CampaignRamp.Check(rows);
         Directory.CreateDirectory(outDir);
-        File.WriteAllText(Path.Combine(outDir, "balance.md"), Table(rows));
-        File.WriteAllText(Path.Combine(outDir, "balance.csv"), Csv(rows));
+        File.WriteAllText(Path.Combine(outDir, "balance.md"), Tables.Markdown(rows, breaches, seeds));
+        File.WriteAllText(Path.Combine(outDir, "balance.csv"), Tables.Csv(rows));
         Chart.Save(rows, Path.Combine(outDir, "balance.png"));
         Console.WriteLine($"report: {Path.Combine(outDir, "balance.md")}, {Path.Combine(outDir, "balance.png")}");
-        if (faults > 0) Console.WriteLine($"{faults} level-difficulties fail the check (defended lost, or undefended not lost)");
-        return faults > 0 ? 1 : 0;
+        foreach (var b in breaches) Console.WriteLine("breach: " + b);
+        if (breaches.Count > 0) Console.WriteLine($"{breaches.Count} breaches of the campaign's balance");
+        return breaches.Count > 0 ? 1 : 0;
     }
 
-    /// <summary>The smallest share of its damage (to 1/2^Steps) with which the bot still wins.</summary>
-    static float SmallestWinningShare(int level, degreetype difficulty)
+    /// <summary>Play one level-difficulty: defended, bare, and the damage-share search on each seed.</summary>
+    static LevelMeasure Measure(int level, degreetype difficulty, string scene, bool margins, int firstSeed, int seeds)
+    {
+        var defended = BalanceBot.Play(level, difficulty, defend: true, seed: firstSeed);
+        var bare = BalanceBot.Play(level, difficulty, defend: false, seed: firstSeed);
+        var shares = new List<float>();
+        var lost = new List<int>();
+        if (margins)
+        {
+            foreach (int seed in Enumerable.Range(firstSeed, seeds))
+            {
+                bool won = seed == firstSeed ? defended.Won : BalanceBot.Play(level, difficulty, defend: true, seed: seed).Won;
+                if (!won) lost.Add(seed);
+                shares.Add(won ? SmallestWinningShare(level, difficulty, seed) : 1);
+            }
+        }
+        return new LevelMeasure(level, difficulty, scene, defended, bare, shares.ToArray(), lost.ToArray());
+    }
+
+    /// <summary>The smallest share of its damage (to 1/2^Steps) with which the bot, winning at full strength, still wins on <paramref name="seed"/>.</summary>
+    static float SmallestWinningShare(int level, degreetype difficulty, int seed)
     {
         float lose = 0, win = 1;
         for (int i = 0; i < Steps; i++)
         {
             float mid = (lose + win) / 2;
-            if (BalanceBot.Play(level, difficulty, defend: true, damageFactor: mid).Won) win = mid;
+            if (BalanceBot.Play(level, difficulty, defend: true, seed: seed, damageFactor: mid).Won) win = mid;
             else lose = mid;
         }
         return win;
     }
 
-    public sealed record Row(int Level, degreetype Difficulty, string Scene, BotResult Defended, BotResult Bare, float? Share)
+    /// <summary>Each scene in a worker process of this tool, <paramref name="jobs"/> at a time; their rows in the order they finish.</summary>
+    static List<LevelMeasure> RunWorkers(List<string> scenes, int jobs, bool margins, int firstSeed, int seeds)
     {
-        public float? Margin => Share is { } s ? 1 - s : null;
+        var rows = new List<LevelMeasure>();
+        var gate = new object();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = jobs };
+        string self = Environment.ProcessPath ?? throw new InvalidOperationException("the tool cannot find its own executable");
+        bool failed = false;
+        // The later levels take longest: they start first, so no long one is left running alone at the end.
+        Parallel.ForEach(Partitioner.Create(Enumerable.Reverse(scenes).ToList(), EnumerablePartitionerOptions.NoBuffering), options, scene =>
+        {
+            var clock = Stopwatch.StartNew();
+            var start = new ProcessStartInfo(self)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { WorkerFlag, "--seed", firstSeed.ToString(), "--seeds", seeds.ToString(), scene }) start.ArgumentList.Add(a);
+            if (!margins) start.ArgumentList.Add("--no-margin");
+            // A managed executable started by path (dotnet run's apphost) or through dotnet itself.
+            if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+                start.ArgumentList.Insert(0, typeof(Program).Assembly.Location);
+            using var process = Process.Start(start)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            string output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(RowPrefix));
+            lock (gate)
+            {
+                if (process.ExitCode != 0 || line == null)
+                {
+                    failed = true;
+                    Console.Error.WriteLine($"{scene}: the worker failed (exit {process.ExitCode})\n{errors.Result}");
+                    return;
+                }
+                rows.Add(Report(JsonSerializer.Deserialize<LevelMeasure>(line[RowPrefix.Length..])!, clock.Elapsed));
+            }
+        });
+        if (failed) throw new InvalidOperationException("a worker failed");
+        return rows;
     }
 
-    static string Table(List<Row> rows)
+    static LevelMeasure Report(LevelMeasure row, TimeSpan took)
     {
-        var b = new StringBuilder();
-        b.AppendLine("# Campaign balance");
-        b.AppendLine();
-        b.AppendLine("Written by `tools/Balance` (do not edit by hand). The bot plays each level-difficulty with the");
-        b.AppendLine("plants a player owns on reaching it. *Share* is the smallest share of its plants' damage with");
-        b.AppendLine($"which it still wins (found by halving, to 1/{1 << Steps}); *margin* = 1 − share, the room a weaker");
-        b.AppendLine("defence than the bot's has. *Closest* is how near (world units) an enemy came to the guarded end;");
-        b.AppendLine("*lost* counts plants eaten or destroyed; *bare* is the battle without defence.");
-        b.AppendLine();
-        b.AppendLine("| Scene | Defended | Time (s) | Closest | Killed | Planted | Lost | Sun left | Player HP | Share | Margin | Bare | Bare lost at (s) |");
-        b.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|---:|");
-        foreach (var r in rows)
-        {
-            var d = r.Defended;
-            b.AppendLine($"| {r.Scene} | {d.Ending} | {d.Seconds:0} | {d.Closest:0.0} | {d.Killed} | {d.Planted} | {d.PlantsLost} | {d.SunLeft} | {d.PlayerHealth:0} | "
-                         + $"{(r.Share is { } s ? s.ToString("0.00") : "—")} | {(r.Margin is { } m ? m.ToString("0.00") : "—")} | {r.Bare.Ending} | {r.Bare.Seconds:0} |");
-        }
-        b.AppendLine();
-        b.AppendLine("![margin per level and difficulty](balance.png)");
-        return b.ToString();
-    }
-
-    static string Csv(List<Row> rows)
-    {
-        var b = new StringBuilder("scene,level,difficulty,defended,seconds,closest,killed,planted,lost,sun_left,player_hp,share,margin,bare,bare_seconds\n");
-        foreach (var r in rows)
-        {
-            var d = r.Defended;
-            b.AppendLine(string.Join(',', r.Scene, r.Level, r.Difficulty, d.Won ? "win" : "loss", d.Seconds.ToString("0.0"), d.Closest.ToString("0.0"),
-                d.Killed, d.Planted, d.PlantsLost, d.SunLeft, d.PlayerHealth.ToString("0"),
-                r.Share?.ToString("0.000") ?? "", r.Margin?.ToString("0.000") ?? "", r.Bare.Won ? "win" : "loss", r.Bare.Seconds.ToString("0.0")));
-        }
-        return b.ToString();
+        var d = row.Defended;
+        Console.WriteLine($"{row.Scene,-16} defended {d.Ending} t={d.Seconds:0} closest={d.Closest:0.0} killed={d.Killed} planted={d.Planted} lost={d.PlantsLost} hp={d.PlayerHealth:0}"
+                          + $" | bare {row.Bare.Ending} t={row.Bare.Seconds:0}"
+                          + (row.Margin is { } m ? $" | margin {m:0.00} (shares {string.Join(' ', row.Shares.Select(s => s.ToString("0.00")))})" : "")
+                          + (took > TimeSpan.Zero ? $" ({took.TotalSeconds:0} s)" : ""));
+        return row;
     }
 }

@@ -235,7 +235,7 @@ public static class WorldMaps
 
         p.Point("storeHouse", 27.5f, Y, 20.5f);
         p.Point("merchant", 27.5f, Y, 24.5f);
-        p.Point("playerSpawn", 27.5f, Y, 11.5f);
+        p.Point("playerSpawn", 27.5f, Y, 14.5f);   // on the square: further south the camera stands in the hills at the edge
         p.Point("storeCameraPosition", 26, 4, 16);
         p.Point("storeCameraEuler", 20, 10, 0);
         p.Point("cameraFollowOffset", 0, 9, -9);

@@ -5,7 +5,8 @@ namespace Blockfront.Engine;
 /// <summary>
 /// Breaks text into lines that fit a width: Chinese (and other wide) characters may break
 /// anywhere, Latin text only between words; closing punctuation never starts a line and
-/// opening punctuation never ends one. A word wider than the line is split by character.
+/// opening punctuation never ends one. Latin punctuation inside a word ("data0/data.broken",
+/// "1,000") keeps the word whole. A word wider than the line is split by character.
 /// </summary>
 public static class TextLayout
 {
@@ -74,7 +75,7 @@ public static class TextLayout
                 tokens.Add(text[i..j]);
                 i = j;
             }
-            else if (IsWide(ch) || NoLineStart.Contains(ch) || NoLineEnd.Contains(ch))
+            else if (IsWide(ch) || NoLineEnd.Contains(ch) || (NoLineStart.Contains(ch) && ch > 0x7F))
             {
                 int len = char.IsHighSurrogate(ch) && i + 1 < text.Length ? 2 : 1;
                 tokens.Add(text.Substring(i, len));
@@ -83,7 +84,8 @@ public static class TextLayout
             else
             {
                 int j = i;
-                while (j < text.Length && !char.IsWhiteSpace(text[j]) && !IsWide(text[j]) && !NoLineStart.Contains(text[j]) && !NoLineEnd.Contains(text[j])) j++;
+                while (j < text.Length && !char.IsWhiteSpace(text[j]) && !IsWide(text[j]) && !NoLineEnd.Contains(text[j])
+                       && !(NoLineStart.Contains(text[j]) && text[j] > 0x7F)) j++;
                 tokens.Add(text[i..j]);
                 i = j;
             }
@@ -95,7 +97,7 @@ public static class TextLayout
         foreach (var t in tokens)
         {
             bool blank = t.Trim().Length == 0;
-            if (!blank && t.Length == 1 && NoLineStart.Contains(t[0]) && units.Count > 0 && pending.Length == 0 && units[^1].Trim().Length > 0)
+            if (!blank && NoLineStart.Contains(t[0]) && units.Count > 0 && pending.Length == 0 && units[^1].Trim().Length > 0)
             {
                 units[^1] += t;
                 continue;

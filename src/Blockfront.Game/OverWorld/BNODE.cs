@@ -43,7 +43,7 @@ public sealed class BNODE : Component
     /// <summary>The node's button: the window opens for nodes that are available or unlocked.</summary>
     public void Clicked()
     {
-        if (stage != 1 && stage != 2) return;
+        if (stage is < 0 or > 2) return;
         var mgr = nodeMgr;
         if (mgr == null) return;
         mgr.OpenNodeWindow();
@@ -60,6 +60,12 @@ public sealed class BNODE : Component
         {
             mgr.LockButton();
             mgr.slotMgr?.Give(Array.Empty<ItemInfo>());
+        }
+        else if (stage == 0)
+        {
+            // Not open yet: what it needs and gives is shown, the button says why it cannot be had.
+            mgr.NotOpenButton();
+            mgr.slotMgr?.Give(neededItems.Select(i => i.ShallowClone()).ToArray());
         }
         else
         {

@@ -14,7 +14,7 @@ public sealed class LevelSelectPannel : Pannel
     public const string HardFirst = "你需要先完成困难难度";
 
     /// <summary>The start button's look for normal, hard and hell.</summary>
-    public Sprite?[] startButtonSprites = new Sprite?[3];
+    public UISkin.ButtonStyle[] startButtonStyles = { UISkin.ButtonStyle.Grass, UISkin.ButtonStyle.Stone, UISkin.ButtonStyle.Brick };
     public Image? startButtonImage;
     public Button? StartGameButton;
     public Button? normalButton, hardButton, hellButton;
@@ -105,11 +105,12 @@ public sealed class LevelSelectPannel : Pannel
             _ => (-1, ""),
         };
         if (picture < 0) return;
-        if (startButtonImage != null && picture < startButtonSprites.Length && startButtonSprites[picture] != null)
+        if (startButtonImage != null && picture < startButtonStyles.Length)
         {
+            // The whole look of the difficulty, its hover and press too.
             var button = startButtonImage.GetComponent<Button>();
-            if (button != null) button.SetNormalSprite(startButtonSprites[picture]);
-            else startButtonImage.sprite = startButtonSprites[picture];
+            if (button != null) UISkin.Restyle(button, startButtonStyles[picture]);
+            else startButtonImage.sprite = UISkin.ButtonSprites(startButtonStyles[picture]).Normal;
         }
         var type = leveltype;
         Rebind(StartGameButton, () => SelectWindow.Instance?.Show(question, () => LoadLevel(level, type)));

@@ -15,6 +15,8 @@ public sealed class NodeMgr : Component
     public const string Confirm = "你确认要升级吗?";
     public const string UnlockCaption = "解锁";
     public const string UnlockedCaption = "已解锁";
+    public const string NotOpenCaption = "尚未开放";
+    public const string NotOpen = "先解锁连到它的上一个节点，才能解锁这里。";
 
     /// <summary>Template of a connecting line ("Line").</summary>
     public Template? line;
@@ -36,8 +38,8 @@ public sealed class NodeMgr : Component
     public Text? ButtonText;
     public Image? ButtonGizmos;
 
-    /// <summary>The button's icon: 0 = can be unlocked, 1 = unlocked.</summary>
-    public Sprite?[] lockSprites = new Sprite?[2];
+    /// <summary>The button's icon: 0 = can be unlocked, 1 = unlocked, 2 = not open yet.</summary>
+    public Sprite?[] lockSprites = new Sprite?[3];
 
     public NeededSlotMgr? slotMgr;
 
@@ -121,6 +123,9 @@ public sealed class NodeMgr : Component
     /// <summary>The window button says the node is unlocked.</summary>
     public void LockButton() => SetButton(1, UnlockedCaption, 2);
 
+    /// <summary>The window button says the node is not open yet.</summary>
+    public void NotOpenButton() => SetButton(2, NotOpenCaption, 0);
+
     void SetButton(int icon, string caption, int look)
     {
         if (ButtonGizmos != null && icon < lockSprites.Length) ButtonGizmos.sprite = lockSprites[icon];
@@ -137,6 +142,11 @@ public sealed class NodeMgr : Component
     {
         var node = targetNode;
         if (node == null || node.stage == 2 || node.UnLocked) return;
+        if (node.stage == 0)
+        {
+            InfoWindow.Instance?.Show("提示", NotOpen);
+            return;
+        }
         if (node.stage != 1) return;
         slotMgr?.ItemUpdate();
         if (slotMgr != null && !slotMgr.CanUnLock())

@@ -261,7 +261,7 @@ public static partial class BattleScene
         rewards.gameObject.AddComponent<ChestSlot>();
         var chestPanel = slots.gameObject.AddComponent<UIChest>();
         PanelButton(w, "TakeAll", "全部收下", 440, chestPanel.TakeItemAll);
-        PanelButton(w, "Back", "返回主世界", 540, win.BackButton, UISkin.ButtonStyle.Grass);
+        PanelButton(w, "Back", "返回营地", 540, win.BackButton, UISkin.ButtonStyle.Grass);
     });
 
     static readonly Template GameTemplate = new("GamePannel", go =>

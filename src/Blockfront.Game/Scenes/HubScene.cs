@@ -102,6 +102,10 @@ public static class HubScene
         follow.RightLimit = Mark("RightLimit", new Vector3(MapLayout.Number(Map, "cameraLimits", "rightX", 52), 0, 0));
         follow.DownLimit = Mark("DownLimit", new Vector3(0, 0, MapLayout.Number(Map, "cameraLimits", "downZ", 8)));
         follow.UpLimit = Mark("UpLimit", new Vector3(0, 0, MapLayout.Number(Map, "cameraLimits", "upZ", 48)));
+        // Behind the market gate the arch and the hills beyond it would stand between the camera
+        // and the player: there the camera looks down from overhead.
+        var gate = At("storeEntrance", new Vector3(32.5f, GroundY, 9.5f));
+        follow.Overhead = new OverheadZone { MinX = gate.X - 4.5f, MaxX = gate.X + 4.5f, MinZ = gate.Z - 4, MaxZ = gate.Z + 6.5f };
         var animator = camGo.AddComponent<Animator>();
         animator.runtimeAnimatorController = CameraInGameMenu.Controller();
         camGo.AddComponent<CameraInGameMenu>();

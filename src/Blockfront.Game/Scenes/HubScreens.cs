@@ -114,7 +114,7 @@ public static class HubScreens
         start.rectTransform().Place(new Vector2(0.5f, 0), new Vector2(420, 84), new Vector2(0, 696), new Vector2(0.5f, 0));
         panel.StartGameButton = start;
         panel.startButtonImage = start.GetComponent<Image>();
-        panel.startButtonSprites = Difficulties.Select(d => (Sprite?)UISkin.ButtonSprites(d.Style).Normal).ToArray();
+        panel.startButtonStyles = Difficulties.Select(d => d.Style).ToArray();
     });
 
     // ---- the construction window -------------------------------------------------------------
@@ -145,7 +145,7 @@ public static class HubScreens
         mgr.line = LineTemplate;
         mgr.lineParent = lines.transform;
         mgr.BNodeButtonSprites = new Sprite?[] { UISkin.FrameSprite(UISkin.Frame.Dark), UISkin.ButtonSprites(UISkin.ButtonStyle.Stone).Normal, UISkin.ButtonSprites(UISkin.ButtonStyle.Grass).Normal };
-        mgr.lockSprites = new[] { UI("lock_open"), UI("check") };
+        mgr.lockSprites = new[] { UI("lock_open"), UI("check"), UI("lock") };
 
         var nodes = new BNODE[tree.nodes.Count];
         for (int i = 0; i < tree.nodes.Count; i++)

@@ -28,7 +28,7 @@ public static class IntroScenes
     /// <summary>The signs along the path, in the order they are passed; the last one opens the wall.</summary>
     public static readonly string[] SignTexts =
     {
-        "W A S D 或方向键走路，/s空格键跳跃。/s沿着小路往前走！",
+        "WASD 或方向键走路，/s空格键跳跃。/s沿着小路往前走！",
         "僵尸怕豌豆。/s到了战场上，/s点卡片，/s再点格子就能种下植物。",
         "前面就是传送门。/s石墙的封印，/s我替你解开了——/s去吧！",
     };

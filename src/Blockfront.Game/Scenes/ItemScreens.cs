@@ -43,6 +43,7 @@ public static class ItemScreens
 
         var screen = UIBuilder.Canvas("HotbarScreen", 1);
         ItemLook.Hotbar(screen.transform);
+        screen.gameObject.AddComponent<HotbarCover>();
         ItemLook.PointerLayer();
         return inventory;
     }

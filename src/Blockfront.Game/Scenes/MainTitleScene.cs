@@ -19,7 +19,8 @@ public static class MainTitleScene
     public static void Build(Scene scene)
     {
         SceneKit.AddCoreManagers(SettingPannelFactory.Template);
-        DialogFactory.AddDialogs();
+        // Messages come between the name and the menu, so neither is covered.
+        DialogFactory.AddDialogs(messageStripTop: 336);
         var cam = SceneKit.AddCamera(new Vector3(0, 9, -10), new Vector3(22, 0, 0));
         cam.skyTop = Color.FromHex("#4F86E8");
         cam.skyHorizon = Color.FromHex("#BFE0FF");

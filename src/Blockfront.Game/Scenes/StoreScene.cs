@@ -32,7 +32,7 @@ public static class StoreScene
         world.ChunkSize = ChunkCount;
         worldGo.SetActive(true);
 
-        var player = BattleScene.BuildAvatar(At("playerSpawn", new Vector3(27.5f, 2, 11.5f)));
+        var player = BattleScene.BuildAvatar(At("playerSpawn", new Vector3(27.5f, 2, 14.5f)));
         player.transform.rotation = MathUtil.Euler(0, 0, 0); // up the road to the counter (+z)
         BuildCamera();
         ItemScreens.Build();

@@ -18,6 +18,10 @@ public class TextLayoutTests
     [InlineData("你好吗。好的", 30, new[] { "你好", "吗。好", "的" })]
     // Mixed text breaks at the Chinese characters and between words.
     [InlineData("放置TNT方块", 40, new[] { "放置TNT", "方块" })]
+    // A file name with dots and slashes is one word, and the closing mark after it stays on its line.
+    [InlineData("保留为 data0/data.broken。", 110, new[] { "保留为", "data0/data.broken。" })]
+    // Latin punctuation right after a Chinese character still never starts a line.
+    [InlineData("方块,stone", 45, new[] { "方", "块,stone" })]
     // Line breaks in the text are kept.
     [InlineData("第一行\n第二行", 200, new[] { "第一行", "第二行" })]
     public void Lines_break_where_the_script_allows(string text, float width, string[] expected)

@@ -122,7 +122,7 @@ public class BattleEndingTests
     }
 
     [Fact]
-    public void The_menu_over_the_defeat_panel_offers_only_the_retry_and_closes_back_to_it()
+    public void The_menu_over_the_defeat_panel_offers_the_retry_and_the_way_back_and_closes_back_to_it()
     {
         using var host = Meadow(out _);
         LevelManager.Instance!.EnterNextWave();
@@ -137,13 +137,13 @@ public class BattleEndingTests
         host.Step(2);
         Assert.True(ui.IsOnTop(PanelKeys.Lose));
 
-        // The menu opened over it (its button) holds the battle, offers the retry but no way out.
+        // The menu opened over it (its button) holds the battle, offers the retry and the way back to level selection.
         ui.PushUIByKey(PanelKeys.Menu);
         var menu = host.Scene.FindObjectOfType<MenuMgr>(true)!;
         Assert.True(menu.IsOpen);
         Assert.Equal(0, Time.timeScale);
         Assert.True(menu.restartButton!.activeSelf);
-        Assert.False(menu.leaveButton!.activeSelf);
+        Assert.True(menu.leaveButton!.activeSelf);
 
         host.Input.Tap(KeyCode.Escape);
         host.Step(2);
@@ -152,6 +152,16 @@ public class BattleEndingTests
         Assert.True(Defeat(host).gameObject.activeSelf);
         Assert.False(InputMgr.CanInput);
         Assert.Equal(LoseUI.LoseTimeScale, Time.timeScale, 4);
+
+        // The way back leads out of the lost battle to the hub.
+        ui.PushUIByKey(PanelKeys.Menu);
+        menu.ExitToMainWorld();
+        SelectWindow.Instance!.buttonRight!.Click();
+        for (int frame = 0; host.Scene.name != MySystem.HubScene; frame++)
+        {
+            Assert.True(frame < 240, "the lost battle was never left");
+            host.Step();
+        }
     }
 
     [Fact]

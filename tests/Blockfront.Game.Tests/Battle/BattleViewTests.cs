@@ -69,6 +69,30 @@ public class BattleViewTests
         AssertFramed($"avatar at ({x}, {z})");
     }
 
+    [Fact]
+    public void The_heads_of_zombies_on_the_farthest_row_stay_clear_of_the_widest_card_bar()
+    {
+        using var host = Meadow(cardSlots: 8);
+        var origin = GridManager.Instance!.transform.position;
+        var zombies = Enumerable.Range(0, 10)
+            .Select(i => (Zombie)EnemyManager.Instance!.CreateAEnemy(EnemyType.zombie, origin + new Vector3(i * 2f, 0.3f, 9))!)
+            .ToArray();
+        foreach (var z in zombies) z.DisableBehaviour();
+        host.Step(2);
+        var bar = CardSlot.Instance!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var z in zombies)
+        {
+            // The four top corners of the head, a cube of 8 model pixels standing on its bone.
+            var head = ModelParts.Find(z.transform, "Head")!;
+            foreach (var (cx, cz) in new[] { (-0.25f, -0.25f), (0.25f, -0.25f), (-0.25f, 0.25f), (0.25f, 0.25f) })
+            {
+                var top = Screen(head.TransformPoint(new Vector3(cx, 0.5f, cz)));
+                Assert.False(top.X >= bar.x && top.X <= bar.xMax && top.Y <= bar.yMax,
+                    $"the head of a zombie at {z.transform.position} is drawn up to {top}, under the card bar {bar}");
+            }
+        }
+    }
+
     /// <summary>Zombies spread over the lawn, in the middle and at its corners.</summary>
     static Zombie[] ZombiesOnTheLawn()
     {

@@ -135,6 +135,8 @@ public sealed class InputScriptTests
         using var host = TestHost.Create();
         var script = InputScript.Parse("""
             0.5 wait ui 开始战斗！
+            0.5 pointat card peaShooter
+            0.55 click
             0.6 pointat 开始战斗！
             0.7 click
             0.8 walk 36 31

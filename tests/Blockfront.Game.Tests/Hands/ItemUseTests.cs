@@ -167,6 +167,23 @@ public sealed class ItemUseTests
     }
 
     [Fact]
+    public void Crumbs_fall_beside_the_hand_that_holds_the_food_and_show_while_it_is_eaten()
+    {
+        using var host = HandsKit.Field();
+        PlayerHunger.Instance!.Hunger = 4;
+        HandsKit.Hold(host, ItemType.苹果, 5);
+        host.Input.ButtonDown(MouseButton.Right);
+        host.RunFor(0.5f);
+        var crumbs = HandsKit.Hand.EatParticles!;
+        // Not among the held models, of which the hand shows one at a time.
+        Assert.True(crumbs.gameObject.activeInHierarchy);
+        Assert.NotSame(HandsKit.Hand.ItemParent, crumbs.transform.parent);
+        Assert.True(crumbs.particleCount > 0);
+        Assert.True(Vector3.Distance(crumbs.transform.position, HandsKit.Hand.ItemParent!.position) < 0.3f);
+        host.Input.ButtonUp(MouseButton.Right);
+    }
+
+    [Fact]
     public void Raw_cola_is_drunk_at_full_hunger_and_poisons_then_makes_the_avatar_glow()
     {
         using var host = HandsKit.Field();

@@ -145,6 +145,23 @@ public sealed class HubPanelTests
     }
 
     [Fact]
+    public void A_node_not_open_yet_shows_what_it_needs_and_its_button_tells_why_it_cannot_be_had()
+    {
+        using var host = HubKit.InHub(TestHost.TempDir(), HubKit.NewProfile());
+        Give(ItemType.铁粒, 64);
+        Give(ItemType.丝线, 64);
+        Unlock(host, 4);   // the market, behind the crafting table
+        var tree = Tree(host);
+        Assert.Equal(NodeMgr.NotOpenCaption, tree.ButtonText!.text);
+        Assert.Equal(tree.nodes[3].DisplayName, tree.nodeNameText!.text);
+        Assert.Contains(tree.slotMgr!.slots, s => !s.IsEmpty());
+        Assert.Equal(NodeMgr.NotOpen, Notice);
+        Assert.False(tree.nodes[3].UnLocked);
+        Assert.False(MySystem.Instance!.nowUserData.UnLockStore);
+        Assert.Equal(64, InventoryManager.Instance!.CountOf(ItemType.铁粒));
+    }
+
+    [Fact]
     public void Without_the_materials_nothing_is_taken_or_unlocked_and_the_player_is_told()
     {
         using var host = HubKit.InHub(TestHost.TempDir(), HubKit.NewProfile());

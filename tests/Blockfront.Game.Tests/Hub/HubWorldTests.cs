@@ -168,6 +168,34 @@ public sealed class HubWorldTests
         Assert.Equal(lands, host.Scene.name);
     }
 
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    [InlineData(4.5f)]
+    [InlineData(6f)]
+    public void North_of_the_market_gate_no_block_of_its_arch_or_the_hills_stands_between_the_camera_and_the_avatar(float north)
+    {
+        var data = HubKit.NewProfile();
+        data.UnLockStore = true;
+        using var host = HubKit.InHub(TestHost.TempDir(), data);
+        host.RunFor(3); // the opening view comes down to the avatar
+        var player = HubKit.Player(host);
+        player.position = Place("storeEntrance") + new Vector3(0, 0.1f, north);
+        host.RunFor(3); // the camera follows at its own pace
+        var world = WorldManager.Instance!;
+        var eye = Camera.main!.transform.position;
+        foreach (float height in new[] { 0.9f, 1.7f })
+        {
+            var target = player.position + new Vector3(0, height, 0);
+            for (float t = 0; t <= 0.97f; t += 0.01f)
+            {
+                var p = Vector3.Lerp(eye, target, t);
+                var cell = world.GetType((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
+                Assert.True(cell == BlockType.air, $"{north} north of the gate: {cell} at {p} hides the avatar's {(height < 1 ? "body" : "head")} from the camera at {eye}");
+            }
+        }
+    }
+
     [Fact]
     public void The_hubs_menu_takes_the_avatar_back_to_the_start_at_once_and_saves_before_asking_to_leave()
     {
@@ -182,6 +210,9 @@ public sealed class HubWorldTests
         menu.ReStartGame();
         Assert.True(Vector3.Distance(Place("playerSpawn"), player.position) < 1);
         Assert.False(SelectWindow.Instance!.target!.activeSelf);
+        host.Step(2);
+        Assert.False(menu.IsOpen);   // closed, so the player sees where they stand
+        Assert.Equal(1, Time.timeScale);
 
         menu.ExitToMainWorld();
         Assert.True(SelectWindow.Instance.target!.activeSelf);

@@ -52,12 +52,16 @@ public sealed class MenuMgr : Pannel
         if (!MySystem.IsInLevel() && buttonText != null) buttonText.text = "回到原点";
     }
 
-    /// <summary>A lost battle offers no way out but the retry; a won one no restart (its way out keeps the win and the rewards).</summary>
+    /// <summary>
+    /// A won battle offers no restart (its way out keeps the win and the rewards). A lost one
+    /// offers the retry and the way back to level selection, so a level the player cannot win
+    /// yet never holds them.
+    /// </summary>
     void OfferWhatTheBattleAllows()
     {
         var clock = LevelManager.Instance;
         restartButton?.SetActive(!(clock?.IsWin ?? false));
-        leaveButton?.SetActive(!(clock?.IsLost ?? false));
+        leaveButton?.SetActive(true);
         float y = columnTop;
         foreach (var b in buttonColumn)
         {
@@ -77,6 +81,8 @@ public sealed class MenuMgr : Pannel
         {
             var player = gameObject.scene?.FindWithTag("Player");
             if (player != null) player.transform.position = HubStart;
+            // The menu closes, so the player sees where they stand now.
+            if (IsOpen) UIMgr.Instance?.PopUI();
             return;
         }
         Ask("你是否要重新开始本次关卡？", ReStart);

@@ -56,7 +56,7 @@ public sealed class WinUIPannel : Pannel
         return null;
     }
 
-    public void BackButton() => SelectWindow.Instance?.Show("你是否要返回到主世界？", BackToInGameMenu);
+    public void BackButton() => SelectWindow.Instance?.Show("你是否要返回营地？", BackToInGameMenu);
 
     public void BackToInGameMenu()
     {

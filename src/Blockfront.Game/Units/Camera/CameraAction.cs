@@ -47,6 +47,15 @@ public sealed class CameraAction : BaseManager<CameraAction>
 
     bool _eulerSet;
 
+    /// <summary>Where the camera looks down from overhead instead (none: everywhere at <see cref="FollowPosOffSet"/>).</summary>
+    public OverheadZone? Overhead;
+
+    /// <summary>How far the camera has risen into <see cref="Overhead"/>'s view, 0 to 1.</summary>
+    public float OverheadBlend { get; private set; }
+
+    /// <summary>Seconds of real time the rise into (or out of) the overhead view takes.</summary>
+    public const float OverheadSeconds = 0.6f;
+
     /// <summary>Set the orientation the scene starts with (and turns back to) before the camera's creation hook runs.</summary>
     public void SetStartOrientation(Vector3 euler)
     {
@@ -65,11 +74,18 @@ public sealed class CameraAction : BaseManager<CameraAction>
 
     protected override void Update()
     {
+        // Rise into the overhead view while following the player through its zone, in real time.
+        bool over = IsFollowPlayer && Overhead != null && _PlayerTransform != null && Overhead.Contains(_PlayerTransform.position);
+        float step = Time.unscaledDeltaTime / OverheadSeconds;
+        OverheadBlend = Math.Clamp(OverheadBlend + (over ? step : -step), 0, 1);
+        float rise = Smooth(OverheadBlend);
+        float pitch = Overhead != null && IsFollowPlayer ? eulerAngleTarget.X + (Overhead.Pitch - eulerAngleTarget.X) * rise : eulerAngleTarget.X;
+
         // Turn, in real time.
         var e = transform.eulerAngles;
         float f = Math.Clamp(Time.unscaledDeltaTime * 10, 0, 1);
         transform.eulerAngles = new Vector3(
-            MathUtil.LerpAngle(e.X, eulerAngleTarget.X, f),
+            MathUtil.LerpAngle(e.X, pitch, f),
             MathUtil.LerpAngle(e.Y, eulerAngleTarget.Y, f),
             MathUtil.LerpAngle(e.Z, eulerAngleTarget.Z, f));
 
@@ -96,14 +112,17 @@ public sealed class CameraAction : BaseManager<CameraAction>
         }
     }
 
-    /// <summary>Where the camera heads while following a player at <paramref name="player"/>: the point clamped to the limits, plus the offset.</summary>
+    /// <summary>Where the camera heads while following a player at <paramref name="player"/>: the point clamped to the limits, plus the offset (risen towards the overhead view as far as it has).</summary>
     public Vector3 FollowTarget(Vector3 player)
     {
         float x = player.X, z = player.Z;
         if (LeftLimit != null && RightLimit != null) x = Math.Clamp(x, MathF.Min(LeftLimit.position.X, RightLimit.position.X), MathF.Max(LeftLimit.position.X, RightLimit.position.X));
         if (DownLimit != null && UpLimit != null) z = Math.Clamp(z, MathF.Min(DownLimit.position.Z, UpLimit.position.Z), MathF.Max(DownLimit.position.Z, UpLimit.position.Z));
-        return new Vector3(x, player.Y, z) + FollowPosOffSet;
+        var offset = Overhead != null ? Vector3.Lerp(FollowPosOffSet, Overhead.Offset, Smooth(OverheadBlend)) : FollowPosOffSet;
+        return new Vector3(x, player.Y, z) + offset;
     }
+
+    static float Smooth(float t) => t * t * (3 - 2 * t);
 
     public void FollowPlayer(bool IsFollowPlayer) => this.IsFollowPlayer = IsFollowPlayer;
 

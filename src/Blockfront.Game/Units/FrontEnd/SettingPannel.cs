@@ -18,8 +18,8 @@ public sealed class SettingPannel : Pannel
     public Button[] pageButtons = Array.Empty<Button>();
     public Image[] buttonImgs = Array.Empty<Image>();
 
-    /// <summary>[0] a page button, [1] the page button of the page shown.</summary>
-    public Sprite?[] buttonSprites = new Sprite?[2];
+    /// <summary>The look of a page button, and of the page button of the page shown (its hover and press too).</summary>
+    public UISkin.ButtonStyle pageButtonStyle = UISkin.ButtonStyle.Stone, shownPageButtonStyle = UISkin.ButtonStyle.Grass;
 
     public GameObject[] pages = Array.Empty<GameObject>();
 
@@ -96,10 +96,10 @@ public sealed class SettingPannel : Pannel
     {
         if (sound) SoundSystem.Instance?.Play2Dsound("Click", 1);
         for (int i = 0; i < pages.Length; i++) pages[i].SetActive(false);
-        for (int i = 0; i < pageButtons.Length; i++) pageButtons[i].SetNormalSprite(buttonSprites[0]);
+        for (int i = 0; i < pageButtons.Length; i++) UISkin.Restyle(pageButtons[i], pageButtonStyle);
         if (index < 0 || index >= pages.Length) return;
         pages[index].SetActive(true);
-        if (index < pageButtons.Length) pageButtons[index].SetNormalSprite(buttonSprites[1]);
+        if (index < pageButtons.Length) UISkin.Restyle(pageButtons[index], shownPageButtonStyle);
     }
 
     /// <summary>The values before anything is stored (phones get the cheaper ones).</summary>

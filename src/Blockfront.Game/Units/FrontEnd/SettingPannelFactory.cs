@@ -26,7 +26,6 @@ public static class SettingPannelFactory
 
         var panel = go.AddComponent<SettingPannel>();
         panel.PannelName = SettingPannel.Key;
-        panel.buttonSprites = new Sprite?[] { UISkin.ButtonSprites(UISkin.ButtonStyle.Stone).Normal, UISkin.ButtonSprites(UISkin.ButtonStyle.Grass).Normal };
 
         // Tabs down the left, the page in a sunken well on the right.
         string[] tabs = { "声音", "画面", "操作" };
@@ -59,7 +58,7 @@ public static class SettingPannelFactory
         var controls = pages[2].transform;
         (string Keys, string Does)[] lines =
         {
-            ("W A S D / 方向键", "走路"),
+            ("WASD / 方向键", "走路"),
             ("空格", "跳跃"),
             ("鼠标左键", "点卡片、格子、按钮和宝箱"),
             ("1–9 / 滚轮", "选择快捷栏里的物品"),

@@ -17,15 +17,19 @@ public static class DialogFactory
     public const int InputLimit = 32;
 
     /// <summary>The message, the question and the text question, for a scene that uses them.</summary>
-    public static void AddDialogs()
+    public static void AddDialogs(float? messageStripTop = null)
     {
-        AddInfoWindow();
+        AddInfoWindow(messageStripTop);
         AddSelectWindow();
         AddInputWindow();
     }
 
-    /// <summary>A message toast at the top of the screen: a gold title over a short text.</summary>
-    public static InfoWindow AddInfoWindow()
+    /// <summary>
+    /// A message toast at the top of the screen: a gold title over a short text. With
+    /// <paramref name="stripTop"/> it is a wide, low strip whose top is that far down (pixels of the
+    /// 1920 × 1080 layout), for a screen whose top is taken, like the title with the game's name.
+    /// </summary>
+    public static InfoWindow AddInfoWindow(float? stripTop = null)
     {
         var canvas = UIBuilder.Canvas("InfoWindow", MessageSortingOrder);
         var info = canvas.gameObject.AddComponent<InfoWindow>();
@@ -37,6 +41,14 @@ public static class DialogFactory
         title.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(860, 56), new Vector2(0, 22));
         var text = UIBuilder.Label(window.transform, "Description", "", 32, UISkin.TextColor, TextAnchor.UpperCenter);
         text.rectTransform.Stretch(40, 88, 40, 20);
+        if (stripTop is { } top)
+        {
+            window.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(1400, 160), new Vector2(0, top));
+            title.fontSize = 34;
+            title.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(1320, 44), new Vector2(0, 12));
+            text.fontSize = 28;
+            text.rectTransform.Stretch(40, 60, 40, 12);
+        }
         UIAnims.Toast(body.gameObject, "Window");
         body.gameObject.SetActive(false);
         info.tar = body.gameObject;

@@ -76,6 +76,15 @@ public static class UISkin
         return (normal, hover, pressed);
     }
 
+    /// <summary>Give <paramref name="button"/> all three sprites of <paramref name="style"/>, so its hover and press keep its colour.</summary>
+    public static void Restyle(Button button, ButtonStyle style)
+    {
+        var (normal, hover, pressed) = ButtonSprites(style);
+        button.highlightedSprite = hover;
+        button.pressedSprite = pressed;
+        button.SetNormalSprite(normal);
+    }
+
     public static Vector4 SliceBorder => Border;
 
     static Palette Brighter(Palette p) => new(p.Outline, Shift(p.Light, 22), Shift(p.Face, 20), Shift(p.Dark, 16));

@@ -30,7 +30,7 @@ public static class PlayerHands
 
     /// <summary>
     /// Give <paramref name="avatar"/> its hands: the models under its "ItemParent" node, the
-    /// dispatcher with the slashes, the rod and the float, and the crumb emitter at its mouth.
+    /// dispatcher with the slashes, the rod and the float, and the crumb emitter at the held food.
     /// </summary>
     public static PlayerItemManager Equip(GameObject avatar)
     {
@@ -45,7 +45,7 @@ public static class PlayerHands
             BuildHandModels(hand, out var rod);
             manager.fishLine = rod;
         }
-        manager.EatParticles = Crumbs(avatar.transform);
+        manager.EatParticles = Crumbs(avatar.transform, hand);
         return manager;
     }
 
@@ -174,24 +174,32 @@ public static class PlayerHands
 
     // ---- crumbs ----------------------------------------------------------------------------------
 
-    /// <summary>Pieces of the held food falling from the mouth, one per emission.</summary>
-    static ParticleSystem Crumbs(Transform avatar)
+    /// <summary>
+    /// Pieces of the food falling where it is bitten, one per emission. The emitter rides on the
+    /// hand that lifts the food beside the head, so the crumbs show from the battle and hub
+    /// cameras whichever way the avatar faces (from the mouth they would fall hidden behind the
+    /// head of an avatar walking away from the camera); they burst out to every side alike,
+    /// however the hand is turned.
+    /// </summary>
+    static ParticleSystem Crumbs(Transform avatar, Transform? hand)
     {
         var go = new GameObject("EatParticles");
-        go.transform.SetParent(avatar, false);
-        go.transform.localPosition = new Vector3(0.05f, 1.55f, 0.32f);
+        // Beside the held models, not among them: the hand shows one child of "ItemParent" at a time.
+        var holder = hand?.parent;
+        go.transform.SetParent(holder ?? avatar, false);
+        go.transform.localPosition = holder != null ? hand!.localPosition : new Vector3(0.3f, 1.6f, 0.2f);
         var ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.looping = false;
         ps.maxParticles = 40;
         ps.startLifetimeMin = 0.45f;
         ps.startLifetimeMax = 0.7f;
-        ps.startSizeMin = 0.06f;
-        ps.startSizeMax = 0.1f;
-        ps.startVelocityMin = new Vector3(-0.6f, 0.4f, 0.3f);
-        ps.startVelocityMax = new Vector3(0.6f, 1.4f, 1.2f);
+        ps.startSizeMin = 0.1f;
+        ps.startSizeMax = 0.15f;
+        ps.startVelocityMin = new Vector3(-0.8f, -0.8f, -0.8f);
+        ps.startVelocityMax = new Vector3(0.8f, 0.8f, 0.8f);
         ps.gravityModifier = 1;
-        ps.shapeBox = new Vector3(0.1f);
+        ps.shapeBox = new Vector3(0.2f);
         go.AddComponent<ParticleSlice>().ThisparticleSystem = ps;
         return ps;
     }

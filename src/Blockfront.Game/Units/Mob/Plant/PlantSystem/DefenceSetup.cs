@@ -71,25 +71,38 @@ public static class DefenceSetup
         return parts;
     }
 
+    /// <summary>The size the cards are drawn at on the bar and the belt (1: as in the card choice).</summary>
+    public const float BarCardScale = 0.6f;
+
+    /// <summary>The height of the card bar and the belt (canvas units).</summary>
+    public const float BarHeight = 86;
+
+    /// <summary>Where the bar's cards begin, right of the sun counter (canvas units).</summary>
+    const float BarCardsLeft = 116;
+
     static void BuildScreen(Parts parts, int startSun)
     {
         var canvas = UIBuilder.Canvas("DefenceUI", 5);
 
         // The card bar, top left: the sun counter, then the cards. The bar's rectangle is its
         // stretchable part: the sun well keeps its width and the card row widens with the card count.
-        var barRect = UIBuilder.Rect(canvas.transform, PanelKeys.CardSlot).Place(Vector2.Zero, new Vector2(160 + 6 * CardView.Spacing, 150), new Vector2(16, 12));
+        // It is kept low (the cards drawn at BarCardScale) so the heads of enemies on the farthest
+        // row, which stand up into the top of the view, stay clear of it.
+        float card = CardView.Spacing * BarCardScale;
+        var barRect = UIBuilder.Rect(canvas.transform, PanelKeys.CardSlot).Place(Vector2.Zero, new Vector2(BarCardsLeft + 12 + 6 * card, BarHeight), new Vector2(16, 2));
         UIBuilder.Frame(barRect.transform, "Back", UISkin.Frame.Wood);
         var sunWell = UIBuilder.Fill(barRect.transform, "SunWell", Color.FromHex("#3B2A17"));
-        sunWell.rectTransform.Place(Vector2.Zero, new Vector2(120, 126), new Vector2(12, 12));
+        sunWell.rectTransform.Place(Vector2.Zero, new Vector2(100, BarHeight - 10), new Vector2(8, 5));
         var sunIcon = UIBuilder.Fill(sunWell.transform, "SunIcon", Color.FromHex("#FFC928"));
-        sunIcon.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(0, 10));
-        var counter = UIBuilder.Label(sunWell.transform, "SunCount", "0", 34, UISkin.TitleColor);
-        counter.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(116, 44), new Vector2(0, -6));
-        var cards = UIBuilder.Rect(barRect.transform, "Cards").Stretch(144, 11, 16, 11);
+        sunIcon.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(32, 32), new Vector2(0, 5));
+        var counter = UIBuilder.Label(sunWell.transform, "SunCount", "0", 28, UISkin.TitleColor);
+        counter.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(98, 32), new Vector2(0, -2));
+        var cards = UIBuilder.Rect(barRect.transform, "Cards").Place(Vector2.Zero, new Vector2(8 * CardView.Spacing, CardView.Size.Y), new Vector2(BarCardsLeft, 5));
+        cards.transform.localScale = new Vector3(BarCardScale, BarCardScale, 1);
         parts.Bar = barRect.gameObject.AddComponent<CardSlot>();
         parts.Bar.CardsParent = cards.transform;
         parts.Bar.CardPrefab = CardView.Template<Card>("Card");
-        parts.Bar.CardWidth = CardView.Spacing;
+        parts.Bar.CardWidth = card;
         parts.Bar.CardSlotMiddleRect = barRect;
         parts.Bar.SunCount = startSun;
         barRect.gameObject.AddComponent<SunCounterView>().label = counter;
@@ -116,9 +129,10 @@ public static class DefenceSetup
         bannerRect.gameObject.SetActive(false);
 
         // The conveyor belt, below the bar; hidden until a level starts it.
-        var beltRect = UIBuilder.Rect(canvas.transform, PanelKeys.CardSlot_Trans).Place(Vector2.Zero, new Vector2(8 * CardView.Spacing + 24, 150), new Vector2(16, 12));
+        var beltRect = UIBuilder.Rect(canvas.transform, PanelKeys.CardSlot_Trans).Place(Vector2.Zero, new Vector2(8 * card + 24, BarHeight), new Vector2(16, 2));
         UIBuilder.Frame(beltRect.transform, "Back", UISkin.Frame.Dark);
-        var beltCards = UIBuilder.Rect(beltRect.transform, "Cards").Place(Vector2.Zero, new Vector2(8 * CardView.Spacing, 128), new Vector2(12, 11));
+        var beltCards = UIBuilder.Rect(beltRect.transform, "Cards").Place(Vector2.Zero, new Vector2(8 * CardView.Spacing, CardView.Size.Y), new Vector2(12, 5));
+        beltCards.transform.localScale = new Vector3(BarCardScale, BarCardScale, 1);
         parts.Belt = beltRect.gameObject.AddComponent<CardSlot_Trans>();
         parts.Belt.CardsParent = beltCards.transform;
         parts.Belt.CardPrefab = CardView.Template<CardOnce>("BeltCard");
