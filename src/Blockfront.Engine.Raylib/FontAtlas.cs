@@ -73,6 +73,15 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     const float Step = 1.125f;
 
+    /// <summary>
+    /// How much a glyph rasterised at <paramref name="raster"/> pixels is scaled to draw text of
+    /// <paramref name="size"/>. Exact sizes are drawn one to one: the atlas is sampled texel by
+    /// texel, and a glyph shrunk or stretched by a fraction of a pixel at a fractional place loses
+    /// or doubles a column (at 12.8 pixels a "0" lost its right stroke). Such text is drawn at the
+    /// whole size nearest the one asked for, and measured so, so its layout fits what is drawn.
+    /// </summary>
+    static float DrawScale(float size, int raster) => raster <= ExactUpTo ? 1 : size / raster;
+
     Glyph Get(int codepoint, int size)
     {
         var key = new Key(codepoint, size);
@@ -121,7 +130,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             return new Vector2(m.X, size);
         }
         int raster = RasterSize(size);
-        float scale = size / raster, line = 0, widest = 0;
+        float scale = DrawScale(size, raster), line = 0, widest = 0;
         foreach (var rune in text.EnumerateRunes())
         {
             if (rune.Value == '\n') { widest = MathF.Max(widest, line); line = 0; continue; }
@@ -139,7 +148,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             return;
         }
         int raster = RasterSize(size);
-        float scale = size / raster;
+        float scale = DrawScale(size, raster);
         // Exact glyphs land on whole pixels, so each texel is one pixel.
         var origin = scale == 1 ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position;
         float x = 0, y = 0;
