@@ -11,14 +11,7 @@ namespace Blockfront.Engine;
 /// </summary>
 public static class AudioEngine
 {
-    sealed class Extra
-    {
-        public float Scale = 1f;
-        public int StartFrame;
-    }
-
     static readonly List<AudioVoice> _voices = new();
-    static readonly Dictionary<AudioVoice, Extra> _extra = new();
     static IAudioDevice? _device;
 
     /// <summary>Makes the output device of a windowed host (set by the executable).</summary>
@@ -71,8 +64,7 @@ public static class AudioEngine
 
     internal static AudioVoice? StartVoice(AudioSource source, AudioClip clip, bool loop, float scale, float startTime, bool oneShot)
     {
-        var v = new AudioVoice(clip, source) { Loop = loop, OneShot = oneShot, Time = Math.Clamp(startTime, 0, clip.length) };
-        _extra[v] = new Extra { Scale = scale, StartFrame = Time.frameCount };
+        var v = new AudioVoice(clip, source) { Loop = loop, OneShot = oneShot, Time = Math.Clamp(startTime, 0, clip.length), Scale = scale, StartFrame = Time.frameCount };
         Compute(v);
         _voices.Add(v);
         _device?.Start(v);
@@ -84,7 +76,6 @@ public static class AudioEngine
         if (v.Finished) return;
         v.Finished = true;
         _voices.Remove(v);
-        _extra.Remove(v);
         _device?.Stop(v);
     }
 
@@ -101,7 +92,6 @@ public static class AudioEngine
     {
         foreach (var v in _voices.ToArray()) StopVoice(v);
         _voices.Clear();
-        _extra.Clear();
     }
 
     static readonly List<AudioVoice> _walk = new();
@@ -122,7 +112,7 @@ public static class AudioEngine
                 StopVoice(v);
                 continue;
             }
-            if (!v.Paused && _extra[v].StartFrame != Time.frameCount) v.Time += dt * MathF.Max(0, v.Pitch);
+            if (!v.Paused && v.StartFrame != Time.frameCount) v.Time += dt * MathF.Max(0, v.Pitch);
             if (v.Time >= v.Clip.length)
             {
                 if (v.Loop && v.Clip.length > 0) v.Time %= v.Clip.length;
@@ -142,7 +132,7 @@ public static class AudioEngine
     {
         var src = v.Source!;
         var group = src.outputAudioMixerGroup ?? Mixer.master;
-        float requested = src.volume * _extra[v].Scale;
+        float requested = src.volume * v.Scale;
         var pos = src.transform.position;
         var ears = Listener?.transform ?? Camera.main?.transform;
         float blend = Math.Clamp(src.spatialBlend, 0, 1);

@@ -18,6 +18,12 @@ public sealed class AudioVoice
     }
 
     public int Id { get; }
+
+    /// <summary>The one-shot's volume scale (1 for a source's own clip).</summary>
+    internal float Scale = 1f;
+
+    /// <summary>The frame it started in: it does not advance in that frame.</summary>
+    internal int StartFrame;
     public AudioClip Clip { get; }
 
     /// <summary>The source that plays it (nothing once the source is gone).</summary>

@@ -19,6 +19,8 @@ public sealed class Scheduler
 
     readonly List<Entry> _entries = new();
     readonly List<Entry> _due = new();
+    // Entries that have run, for the next calls: a crowd's hit reactions make many a second.
+    readonly Stack<Entry> _spare = new();
 
     /// <summary>Calls waiting to run.</summary>
     public int PendingCount => _entries.Count;
@@ -27,14 +29,14 @@ public sealed class Scheduler
     public void After(float delay, bool realTime, Action action, object? owner = null)
     {
         float now = realTime ? Time.unscaledTime : Time.time;
-        _entries.Add(new Entry
-        {
-            Due = now + MathF.Max(0, delay),
-            RealTime = realTime,
-            Owner = owner,
-            Action = action,
-            MadeInFrame = Time.frameCount,
-        });
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Due = now + MathF.Max(0, delay);
+        e.RealTime = realTime;
+        e.Owner = owner;
+        e.Action = action;
+        e.MadeInFrame = Time.frameCount;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     internal void CancelOwner(object owner)
@@ -51,19 +53,27 @@ public sealed class Scheduler
         int frame = Time.frameCount;
         float game = Time.time, real = Time.unscaledTime;
         _due.Clear();
+        // One pass takes the due calls out and closes the gaps, the rest keeping their order.
+        int keep = 0;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.MadeInFrame >= frame) continue;
             // A tiny tolerance keeps sums of frame steps from missing an exact due time.
-            if (e.Due <= (e.RealTime ? real : game) + 1e-5f) _due.Add(e);
+            if (e.MadeInFrame < frame && e.Due <= (e.RealTime ? real : game) + 1e-5f) _due.Add(e);
+            else _entries[keep++] = e;
         }
         if (_due.Count == 0) return;
-        foreach (var e in _due) _entries.Remove(e);
+        _entries.RemoveRange(keep, _entries.Count - keep);
         foreach (var e in _due)
         {
             if (e.Cancelled || OwnerGone(e.Owner)) continue;
             e.Action();
+        }
+        foreach (var e in _due)
+        {
+            e.Owner = null;
+            e.Action = null!;
+            _spare.Push(e);
         }
         _due.Clear();
     }

@@ -30,6 +30,9 @@ public static class LayerMatrix
 
     public static bool Ignores(int a, int b) => (_ignore[a & 31] & (1u << (b & 31))) != 0;
 
+    /// <summary>The mask of the layers that <paramref name="layer"/> does not ignore.</summary>
+    public static int Touches(int layer) => (int)~_ignore[layer & 31];
+
     public static void Set(int a, int b, bool ignore)
     {
         if (ignore) { _ignore[a & 31] |= 1u << (b & 31); _ignore[b & 31] |= 1u << (a & 31); }

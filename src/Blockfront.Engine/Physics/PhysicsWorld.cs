@@ -289,7 +289,7 @@ public sealed class PhysicsWorld
             {
                 var region = c.Box.Union(c.Box.Offset(delta)).Expanded(ContactSkin * 2);
                 _candidates.Clear();
-                _solids.Query(region, _candidates);
+                _solids.Query(region, _candidates, LayerMatrix.Touches(c.Layer));
                 foreach (var o in _candidates)
                     if (BlocksBody(c, o) && o.Box.Overlaps(region, 0)) _stepObstacles.Add(o);
             }
@@ -371,7 +371,8 @@ public sealed class PhysicsWorld
                 if (c.isTrigger || _staticTriggers.Count > 32)
                 {
                     _candidates.Clear();
-                    _hash.Query(reach, _candidates);
+                    // Layers this one ignores are left out of the gathering (they are skipped below anyway).
+                    _hash.Query(reach, _candidates, LayerMatrix.Touches(c.Layer));
                     partners = _candidates;
                 }
                 else partners = _staticTriggers;
@@ -495,14 +496,14 @@ public sealed class PhysicsWorld
     static bool Accepts(Collider c, int layerMask) =>
         (layerMask & (1 << c.Layer)) != 0 && (Physics.queriesHitTriggers || !c.isTrigger);
 
-    void GatherAlong(Vector3 origin, Vector3 half, Vector3 dir, float maxDistance)
+    void GatherAlong(Vector3 origin, Vector3 half, Vector3 dir, float maxDistance, int layerMask)
     {
         // Infinite reaches end where colliders have ever been (the hash clips to that).
         float reach = MathF.Min(maxDistance, 1e5f);
         var end = origin + dir * reach;
         var box = new Aabb(Vector3.Min(origin, end) - half, Vector3.Max(origin, end) + half).Expanded(BoxMath.QueryEps);
         _candidates.Clear();
-        _hash.Query(box, _candidates);
+        _hash.Query(box, _candidates, layerMask);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
@@ -510,7 +511,7 @@ public sealed class PhysicsWorld
         hit = default;
         if (!PrepareDirection(ref direction, ref maxDistance)) return false;
         SyncTransforms();
-        GatherAlong(origin, Vector3.Zero, direction, maxDistance);
+        GatherAlong(origin, Vector3.Zero, direction, maxDistance, layerMask);
         bool found = false;
         foreach (var c in _candidates)
         {
@@ -528,7 +529,7 @@ public sealed class PhysicsWorld
     {
         if (!PrepareDirection(ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
         SyncTransforms();
-        GatherAlong(origin, Vector3.Zero, direction, maxDistance);
+        GatherAlong(origin, Vector3.Zero, direction, maxDistance, layerMask);
         _hits.Clear();
         foreach (var c in _candidates)
             if (Accepts(c, layerMask) && c.Raycast(origin, direction, maxDistance, out float d, out var n))
@@ -542,7 +543,7 @@ public sealed class PhysicsWorld
         if (!PrepareDirection(ref direction, ref maxDistance)) return false;
         var half = BoxMath.RotatedHalf(Vector3.Abs(halfExtents), orientation);
         SyncTransforms();
-        GatherAlong(center, half, direction, maxDistance);
+        GatherAlong(center, half, direction, maxDistance, layerMask);
         bool found = false;
         foreach (var c in _candidates)
         {
@@ -561,7 +562,7 @@ public sealed class PhysicsWorld
         if (!PrepareDirection(ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
         var half = BoxMath.RotatedHalf(Vector3.Abs(halfExtents), orientation);
         SyncTransforms();
-        GatherAlong(center, half, direction, maxDistance);
+        GatherAlong(center, half, direction, maxDistance, layerMask);
         _hits.Clear();
         foreach (var c in _candidates)
             if (Accepts(c, layerMask) && c.SweepBox(center, half, direction, maxDistance, out float d, out var n))
@@ -596,7 +597,7 @@ public sealed class PhysicsWorld
         var box = Aabb.FromCenter(center, BoxMath.RotatedHalf(Vector3.Abs(halfExtents), orientation));
         SyncTransforms();
         _candidates.Clear();
-        _hash.Query(box, _candidates);
+        _hash.Query(box, _candidates, layerMask);
         var found = new List<Collider>();
         foreach (var c in _candidates)
             if (Accepts(c, layerMask) && c.Overlaps(box, BoxMath.QueryEps)) found.Add(c);
@@ -609,7 +610,7 @@ public sealed class PhysicsWorld
         var box = Aabb.FromCenter(center, BoxMath.RotatedHalf(Vector3.Abs(halfExtents), orientation));
         SyncTransforms();
         _candidates.Clear();
-        _hash.Query(box, _candidates);
+        _hash.Query(box, _candidates, layerMask);
         foreach (var c in _candidates)
             if (Accepts(c, layerMask) && c.Overlaps(box, BoxMath.QueryEps)) return true;
         return false;

@@ -149,13 +149,19 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>Every collider whose cells meet the box (each once, large ones only when their box meets it), in no particular order.</summary>
-    public void Query(in Aabb box, List<Collider> into)
+    /// <summary>
+    /// Every collider on a layer of <paramref name="layerMask"/> whose cells meet the box (each
+    /// once, large ones only when their box meets it), in no particular order. Colliders on
+    /// other layers are passed over before they are collected: in a crowded lane a query for
+    /// plants walks past many enemies.
+    /// </summary>
+    public void Query(in Aabb box, List<Collider> into, int layerMask = ~0)
     {
         int mark = ++_mark;
         foreach (var c in _large)
         {
             // Large colliders are few and far reaching: only those whose box meets the query's.
+            if ((layerMask & (1 << c.Collider.Layer)) == 0) continue;
             c.QueryMark = mark;
             if (c.Collider.Box.Overlaps(box, -BoxMath.QueryEps)) into.Add(c.Collider);
         }
@@ -170,7 +176,7 @@ internal sealed class SpatialHash
         {
             foreach (var c in _all)
             {
-                if (c.QueryMark == mark) continue;
+                if (c.QueryMark == mark || (layerMask & (1 << c.Collider.Layer)) == 0) continue;
                 c.QueryMark = mark;
                 into.Add(c.Collider);
             }
@@ -184,7 +190,7 @@ internal sealed class SpatialHash
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c.QueryMark == mark) continue;
+                if (c.QueryMark == mark || (layerMask & (1 << c.Collider.Layer)) == 0) continue;
                 c.QueryMark = mark;
                 into.Add(c.Collider);
             }

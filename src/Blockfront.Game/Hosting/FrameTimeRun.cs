@@ -52,6 +52,9 @@ public static class FrameTimeRun
         double mainStart = ThreadCpuMs();
         bool watchFirstSpawn = battle && zombies == 0 && (host.Scene?.FindObjectsWithTag("Enemy").Length ?? 0) == 0;
         (double At, double FrameMs, double LogicMs, long Bytes)? firstSpawn = null;
+        var worst = new WorstFrames();
+        int steps = host.Scene?.Physics.StepCount ?? 0, writes = SaveSystem.RecordsWritten, objects = host.Scene?.AllObjects.Count ?? 0;
+        int collections = GC.CollectionCount(0);
         clock.Restart();
         long last = clock.ElapsedTicks;
         var lastPause = pauseStart;
@@ -82,6 +85,13 @@ public static class FrameTimeRun
             }
             var pause = GC.GetTotalPauseDuration();
             if (pause - lastPause > longestPause) longestPause = pause - lastPause;
+            // What happened in the frame, kept when it is among the slowest.
+            int nowSteps = host.Scene?.Physics.StepCount ?? 0, nowWrites = SaveSystem.RecordsWritten, nowObjects = host.Scene?.AllObjects.Count ?? 0;
+            int nowCollections = GC.CollectionCount(0);
+            worst.Offer(new WorstFrames.Entry(clock.Elapsed.TotalSeconds, frame[^1], stats?.LogicMs ?? logic[^1], stats?.DrawMs ?? 0,
+                (stats?.LogicAllocated ?? 0) + (stats?.DrawAllocated ?? 0), nowSteps - steps, nowWrites - writes, nowObjects - objects,
+                nowCollections - collections, (pause - lastPause).TotalMilliseconds, frame.Count > 1 ? frame[^2] : 0));
+            steps = nowSteps; writes = nowWrites; objects = nowObjects; collections = nowCollections;
             lastPause = pause;
         }
         int n = Math.Max(frame.Count, 1);
@@ -108,6 +118,7 @@ public static class FrameTimeRun
             Console.WriteLine(string.Format(ci, "first spawn at {0:0.0} s: frame {1:0.00} ms, logic {2:0.00} ms, {3:0.0} KB allocated (the run's median frame {4:0.00} ms)",
                 f.At, f.FrameMs, f.LogicMs, f.Bytes / 1024.0, Percentile(frame, 0.5)));
         else if (watchFirstSpawn) Console.WriteLine("first spawn: none in the measured time");
+        worst.Print(ci);
         if (options.ScreenshotPath != null) host.TakeScreenshot(options.ScreenshotPath);
         return 0;
     }

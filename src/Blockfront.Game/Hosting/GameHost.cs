@@ -112,6 +112,7 @@ public sealed partial class GameHost : IDisposable
     {
         _script?.Advance(Time.unscaledTime, Input, TakeScreenshot);
         _loop.Frame(seconds);
+        SaveSystem.DeliverMessages();
         GameBoot.AfterFrame(this);
     }
 
@@ -124,6 +125,8 @@ public sealed partial class GameHost : IDisposable
     /// </remarks>
     public int Run(GameOptions options)
     {
+        // The windowed game writes a battle's snapshot off the main thread; quitting waits for it.
+        SaveSystem.WritesInBackground = _window != null;
         if (options.FrameTimes is int zombies) return FrameTimeRun.Run(this, options, zombies);
         if (options.Soak != null) return SoakRun.Run(this, options);
         if (options.Script == null && options.ScriptPath != null) options.Script = InputScript.Parse(File.ReadAllText(options.ScriptPath));
@@ -247,6 +250,8 @@ public sealed partial class GameHost : IDisposable
         try
         {
             StopRecording();
+            // A snapshot still on its way to the disk lands before anything else is written or the process ends.
+            SaveSystem.Flush();
             var scene = SceneManager.ActiveScene;
             if (scene != null)
                 foreach (var go in scene.AllObjects.ToArray())
@@ -256,6 +261,8 @@ public sealed partial class GameHost : IDisposable
         }
         finally
         {
+            SaveSystem.Flush();
+            SaveSystem.WritesInBackground = false;
             SceneManager.Reset();
             Engine.Input.Reset();
             _alive = null;

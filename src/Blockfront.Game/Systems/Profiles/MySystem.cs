@@ -100,6 +100,13 @@ public sealed class MySystem : BaseManager<MySystem>
         SaveSystem.DeleteUserData(index);
     }
 
+    /// <summary>Leaving the scene: the snapshot still being written lands before the next scene reads anything.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        SaveSystem.Flush();
+    }
+
     // ---- progress and snapshot -----------------------------------------------------
 
     /// <summary>Let the managers copy their state in, write the progress file, stamp the time. False when the file could not be written (then no time is stamped).</summary>
@@ -118,6 +125,39 @@ public sealed class MySystem : BaseManager<MySystem>
         if (!SaveSystem.SaveUserData(LevelDataFile, "", nowLeveldata)) return false;
         StampSaveTime();
         return true;
+    }
+
+    /// <summary>
+    /// As <see cref="SaveNowLevelData()"/>, with the files written by the background writer
+    /// when saves go there (<see cref="SaveSystem.WritesInBackground"/>): the snapshot and the
+    /// time stamp are encoded now, the time files written only once the snapshot is. Any
+    /// later read or write of the save files, a scene change and quitting wait for it.
+    /// </summary>
+    public void SaveNowLevelDataLater()
+    {
+        if (nowLeveldata == null) return;
+        if (!SaveSystem.WritesInBackground)
+        {
+            SaveNowLevelData();
+            return;
+        }
+        // The snapshot is a record of its own, scanned for this write: the writer encodes it.
+        var snapshot = SaveSystem.PrepareUserData(LevelDataFile, "", nowLeveldata, encodeLater: true);
+        // The time files are encoded with the stamp; the records in memory take it only once the snapshot is on disk.
+        var now = DateTimeSerlizable.Now();
+        var entry = userList.users.Find(u => u.index == nowUserInfo.index);
+        var (infoWas, entryWas) = (nowUserInfo.LastSaveTime, entry?.LastSaveTime);
+        nowUserInfo.LastSaveTime = now;
+        if (entry != null) entry.LastSaveTime = now.Copy();
+        var info = SaveSystem.Prepare(NowUserInfoFile, SaveSystem.SystemFolder, nowUserInfo);
+        var list = SaveSystem.Prepare(UserListFile, SaveSystem.SystemFolder, userList);
+        nowUserInfo.LastSaveTime = infoWas;
+        if (entry != null) entry.LastSaveTime = entryWas!;
+        SaveSystem.Later(snapshot, [info, list], () =>
+        {
+            nowUserInfo.LastSaveTime = now;
+            if (entry != null) entry.LastSaveTime = now.Copy();
+        });
     }
 
     /// <summary>The current profile and its entry in the list both get the time now, and both files are written.</summary>

@@ -28,6 +28,9 @@ public static class SaveSystem
     /// <summary>Damaged or unreadable files that stay in place: they are never written over.</summary>
     static readonly HashSet<string> _keptDamaged = new(StringComparer.Ordinal);
 
+    /// <summary>Records written so far in this run (the frame-time command tells the frames that wrote).</summary>
+    internal static int RecordsWritten;
+
     /// <summary>Test hook: runs with the full path before each record is written.</summary>
     internal static Action<string>? BeforeWrite;
 
@@ -52,6 +55,7 @@ public static class SaveSystem
     /// <summary>Delete the folder of profile slot <paramref name="index"/> with everything in it.</summary>
     public static void DeleteUserData(int index)
     {
+        Flush();
         string? folder = InUserFolder(index, "", "");
         if (folder == null) return;
         Log.Info(folder);
@@ -74,6 +78,7 @@ public static class SaveSystem
     /// <summary>Delete the file <paramref name="fileName"/> of folder <paramref name="file"/> (and its backup) if it exists.</summary>
     public static void Delete(string fileName, string file)
     {
+        Flush();
         string? path = Persistent(file, fileName);
         if (path == null || !File.Exists(path)) return;
         try
@@ -189,6 +194,122 @@ public static class SaveSystem
     /// <summary>Write one record atomically; false (logged, and told to the player once) when it could not be written.</summary>
     internal static bool WriteRecord<T>(string? path, T obj) where T : class
     {
+        Flush();
+        lock (_gate) return Write<T>(path, () => SaveJson.Serialize(obj));
+    }
+
+    /// <summary>
+    /// Records written later (<see cref="Later"/>) are encoded now, on the calling thread, so
+    /// what is written is the state of this moment. The answer writes it when called.
+    /// </summary>
+    internal static Func<bool> Prepare<T>(string name, string file, T obj) where T : class =>
+        Prepared<T>(Persistent(file, name), obj);
+
+    /// <summary>
+    /// As <see cref="Prepare{T}"/>, inside the current profile's folder. A record made for
+    /// the write alone (a snapshot just scanned, which nothing changes afterwards) may be
+    /// encoded by the writer instead (<paramref name="encodeLater"/>).
+    /// </summary>
+    internal static Func<bool> PrepareUserData<T>(string name, string file, T obj, bool encodeLater = false) where T : class
+    {
+        string? path = InUserFolder(CurrentIndex, file, name);
+        if (!encodeLater) return Prepared<T>(path, obj);
+        return () =>
+        {
+            lock (_gate) return Write<T>(path, () => SaveJson.Serialize(obj));
+        };
+    }
+
+    static Func<bool> Prepared<T>(string? path, T obj) where T : class
+    {
+        byte[]? bytes = null;
+        Exception? failed = null;
+        try
+        {
+            bytes = SaveJson.Serialize(obj);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException)
+        {
+            failed = e;
+        }
+        return () =>
+        {
+            lock (_gate) return Write<T>(path, () => failed == null ? bytes! : throw failed);
+        };
+    }
+
+    /// <summary>
+    /// Write <paramref name="first"/>, then, when it was written, each of <paramref name="then"/>
+    /// and (on the main thread) <paramref name="written"/>: away from the main thread while
+    /// <see cref="WritesInBackground"/> is set, else at once.
+    /// </summary>
+    internal static void Later(Func<bool> first, Func<bool>[] then, Action? written = null)
+    {
+        void Job()
+        {
+            if (!first()) return;
+            foreach (var next in then) next();
+            if (written != null) OnMainThread(written);
+        }
+        if (WritesInBackground) SaveWriter.Enqueue(Job);
+        else Job();
+    }
+
+    /// <summary>
+    /// Whether <see cref="Later"/> writes on a background thread (the windowed game: a
+    /// battle's snapshot then costs its frame only the scan and the encoding). Off headless,
+    /// where every write is done when the call returns.
+    /// </summary>
+    public static bool WritesInBackground { get; set; }
+
+    /// <summary>Wait until every record handed to the background writer is on disk, then tell the player what went wrong there.</summary>
+    public static void Flush()
+    {
+        SaveWriter.Flush();
+        DeliverMessages();
+    }
+
+    /// <summary>What the background writer left for the main thread (messages for the player, time stamps), run each frame and on a flush.</summary>
+    public static void DeliverMessages()
+    {
+        if (Volatile.Read(ref _laterCount) == 0 || SaveWriter.OnWriter) return;
+        while (true)
+        {
+            Action next;
+            lock (_later)
+            {
+                if (_later.Count == 0) { _laterCount = 0; return; }
+                next = _later.Dequeue();
+            }
+            next();
+        }
+    }
+
+    static readonly Queue<Action> _later = new();
+    static int _laterCount;
+
+    /// <summary>Run <paramref name="action"/> now on the main thread, or, from the background writer, on the main thread's next frame.</summary>
+    static void OnMainThread(Action action)
+    {
+        if (!SaveWriter.OnWriter)
+        {
+            action();
+            return;
+        }
+        lock (_later)
+        {
+            _later.Enqueue(action);
+            _laterCount = _later.Count;
+        }
+    }
+
+    static void Tell(string message) => OnMainThread(() => PlayerMessage?.Invoke(message));
+
+    /// <summary>Every read and write of the files and of the state below, on whichever thread.</summary>
+    static readonly object _gate = new();
+
+    static bool Write<T>(string? path, Func<byte[]> encode) where T : class
+    {
         if (path == null)
         {
             ReportWriteFailure();
@@ -212,8 +333,9 @@ public static class SaveSystem
                 ReportWriteFailure();
                 return false;
             }
-            AtomicFile.Write(path, SaveJson.Serialize(obj), keepBackup);
+            AtomicFile.Write(path, encode(), keepBackup);
             _good.Add(path);
+            RecordsWritten++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException)
         {
@@ -252,7 +374,7 @@ public static class SaveSystem
         }
         else
         {
-            PlayerMessage?.Invoke($"存档文件 {Shown(path)} 已损坏，损坏的文件保留为 {Shown(aside)}，这次的进度照常保存。");
+            Tell($"存档文件 {Shown(path)} 已损坏，损坏的文件保留为 {Shown(aside)}，这次的进度照常保存。");
         }
         return false;
     }
@@ -261,7 +383,7 @@ public static class SaveSystem
     {
         if (_writesFailing) return;
         _writesFailing = true;
-        PlayerMessage?.Invoke(WriteFailedMessage);
+        Tell(WriteFailedMessage);
     }
 
     /// <summary>
@@ -274,6 +396,12 @@ public static class SaveSystem
     internal static T? ReadRecord<T>(string? path) where T : class
     {
         if (path == null) return null;
+        Flush();
+        lock (_gate) return Read<T>(path);
+    }
+
+    static T? Read<T>(string path) where T : class
+    {
         path = Path.GetFullPath(path);
         var main = AtomicFile.ReadBounded(path, MaxFileBytes);
         string? error = main.Problem;
@@ -290,7 +418,7 @@ public static class SaveSystem
             if (restored == null) return null;
             Log.Warning($"存档文件缺失，已改用备份: {backup}");
             RestoreFromBackup(path, bytes);
-            PlayerMessage?.Invoke($"存档文件 {Shown(path)} 缺失，已恢复上一次保存的备份。");
+            Tell($"存档文件 {Shown(path)} 缺失，已恢复上一次保存的备份。");
             return Repaired(restored, backup);
         }
 
@@ -325,13 +453,13 @@ public static class SaveSystem
     {
         if (keptInPlace)
         {
-            PlayerMessage?.Invoke(fromBackup
+            Tell(fromBackup
                 ? $"存档文件 {Shown(path)} 已损坏或无法读取，无法移开，已保留原样；本次改用上一次保存的备份，进度暂时无法保存。"
                 : $"存档文件 {Shown(path)} 已损坏或无法读取，无法移开，已保留原样；本次按新存档处理，进度暂时无法保存。");
             return;
         }
         string shown = Shown(aside);
-        PlayerMessage?.Invoke(fromBackup
+        Tell(fromBackup
             ? $"存档文件已损坏，已恢复上一次保存的备份。损坏的文件保留为 {shown}。"
             : $"存档文件已损坏，无法读取，该部分按新存档处理。损坏的文件保留为 {shown}。");
     }
@@ -377,6 +505,9 @@ public static class SaveSystem
     /// <summary>Forget the failure state between test runs.</summary>
     internal static void ResetState()
     {
+        Flush();
+        WritesInBackground = false;
+        SaveWriter.Manual = false;
         _writesFailing = false;
         _keptDamaged.Clear();
         _good.Clear();

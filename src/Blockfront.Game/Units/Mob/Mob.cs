@@ -132,9 +132,12 @@ public class Mob : Component
         Health -= DamageTaken(Damage, penetration, Dtype, Defence);
         ConstraintTargetWeight = MaxConstraintWeight;
         ChangeMaterialColor(HurtColor);
-        Invoke(HurtHoldTime, AfterHurt);
+        Invoke(HurtHoldTime, _afterHurt ??= AfterHurt);
         if (Health < 1 && !IsDead) Death();
     }
+
+    /// <summary>The delayed release of the hurt look, made once: a creature is hit many times a second.</summary>
+    Action? _afterHurt;
 
     /// <summary>Release the hurt look; a tint set by something else meanwhile is left alone.</summary>
     public virtual void AfterHurt()
@@ -249,14 +252,17 @@ public class Mob : Component
     }
 
     /// <summary>Every tagged object within <paramref name="Range"/>, unsorted.</summary>
-    public List<GameObject> FindTheNearestMobs(string tag, float Range)
+    public List<GameObject> FindTheNearestMobs(string tag, float Range) => FindTheNearestMobs(tag, Range, new List<GameObject>());
+
+    /// <summary>As the other form, into <paramref name="into"/> (emptied first), so a creature that asks every few seconds keeps one list.</summary>
+    public List<GameObject> FindTheNearestMobs(string tag, float Range, List<GameObject> into)
     {
-        var list = new List<GameObject>();
+        into.Clear();
         var origin = transform.position;
         var tagged = FindTagged(tag);
         for (int i = 0; i < tagged.Count; i++)
-            if (Vector3.DistanceSquared(tagged[i].transform.position, origin) <= Range * Range) list.Add(tagged[i]);
-        return list;
+            if (Vector3.DistanceSquared(tagged[i].transform.position, origin) <= Range * Range) into.Add(tagged[i]);
+        return into;
     }
 
     /// <summary>Among tagged objects within <paramref name="Xrange"/> along x and <paramref name="Zrange"/> along z, the one nearest along x.</summary>

@@ -16,9 +16,10 @@ internal sealed class TerrainMerger
     /// <summary>One tile of the 16 × 16 atlas, in texture coordinates.</summary>
     public const float TileSize = 1f / BlockUV.uvscale;
 
-    readonly List<Vector3> _verts = new(), _norms = new();
-    readonly List<Vector2> _uvs = new(), _tiles = new();
-    readonly List<int> _tris = new();
+    // The quads are written straight into the target mesh's arrays (kept from one derivation to
+    // the next, grown by doubling), so nothing is copied after the merge.
+    Mesh _target = null!;
+    int _vertexCount, _indexCount;
     readonly ulong[] _lines = new ulong[S * H];   // one face's lines of bits, plane by plane
 
     // Per face: the axes (0 x, 1 y, 2 z) its plane, its lines and the bits of a line run along,
@@ -50,10 +51,12 @@ internal sealed class TerrainMerger
     /// </summary>
     public void Merge(ReadOnlySpan<BlockType> cells, ReadOnlySpan<ushort> shown, Mesh target)
     {
-        _verts.Clear(); _norms.Clear(); _uvs.Clear(); _tiles.Clear(); _tris.Clear();
+        _target = target;
+        _vertexCount = _indexCount = 0;
         var box = (min: new Vector3(float.MaxValue), max: new Vector3(float.MinValue));
         for (int f = 0; f < 6; f++) MergeFace(cells, shown, f, ref box);
         Write(target, box.min, box.max);
+        _target = null!;
     }
 
     void MergeFace(ReadOnlySpan<BlockType> cells, ReadOnlySpan<ushort> shown, int f, ref (Vector3 min, Vector3 max) box)
@@ -168,44 +171,60 @@ internal sealed class TerrainMerger
         lo[lineAxis] = l0; hi[lineAxis] = l1;
         lo[bitAxis] = b0; hi[bitAxis] = b1;
         var corners = ChunkGroup.FaceCorners(f);
-        int first = _verts.Count;
+        var t = _target;
+        int first = _vertexCount, i0 = _indexCount;
+        int need = first + 4;
+        if (t.vertices.Length < need || t.normals.Length < need || t.uv.Length < need || t.uv2.Length < need) Grow(t, need);
+        if (t.triangles.Length < i0 + 6) Array.Resize(ref t.triangles, Math.Max(i0 + 6, t.triangles.Length * 2));
+        var verts = t.vertices.AsSpan(first, 4);
         for (int k = 0; k < 4; k++)
         {
             var c = corners[k];
             var v = new Vector3(c.X == 0 ? lo[0] : hi[0] + 1, c.Y == 0 ? lo[1] : hi[1] + 1, c.Z == 0 ? lo[2] : hi[2] + 1);
-            _verts.Add(v);
+            verts[k] = v;
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
         var (u, vAxis) = TileAxes[f];
         float w = hi[u] - lo[u] + 1, h = hi[vAxis] - lo[vAxis] + 1;
-        _uvs.Add(new Vector2(0, 0)); _uvs.Add(new Vector2(0, h)); _uvs.Add(new Vector2(w, 0)); _uvs.Add(new Vector2(w, h));
+        var uvs = t.uv.AsSpan(first, 4);
+        uvs[0] = new Vector2(0, 0); uvs[1] = new Vector2(0, h); uvs[2] = new Vector2(w, 0); uvs[3] = new Vector2(w, h);
         int tile = key - 1;
         var corner = new Vector2(tile % BlockUV.uvscale * TileSize, 1 - tile / BlockUV.uvscale * TileSize - TileSize);
-        var normal = ChunkGroup.FaceNormal(f);
-        for (int k = 0; k < 4; k++) { _tiles.Add(corner); _norms.Add(normal); }
+        t.uv2.AsSpan(first, 4).Fill(corner);
+        t.normals.AsSpan(first, 4).Fill(ChunkGroup.FaceNormal(f));
         // (P0, P1, P2) and (P2, P1, P3), as every face of the chunk.
-        _tris.Add(first); _tris.Add(first + 1); _tris.Add(first + 2);
-        _tris.Add(first + 2); _tris.Add(first + 1); _tris.Add(first + 3);
+        var tris = t.triangles.AsSpan(i0, 6);
+        tris[0] = first; tris[1] = first + 1; tris[2] = first + 2;
+        tris[3] = first + 2; tris[4] = first + 1; tris[5] = first + 3;
+        _vertexCount = first + 4;
+        _indexCount = i0 + 6;
+    }
+
+    /// <summary>Room for at least <paramref name="vertices"/> in every vertex array, what is there kept.</summary>
+    static void Grow(Mesh t, int vertices)
+    {
+        int n = Math.Max(vertices, Math.Max(t.vertices.Length * 2, 64));
+        Array.Resize(ref t.vertices, n);
+        Array.Resize(ref t.normals, n);
+        Array.Resize(ref t.uv, n);
+        Array.Resize(ref t.uv2, n);
     }
 
     void Write(Mesh target, Vector3 min, Vector3 max)
     {
-        int n = _verts.Count;
-        // The mesh's arrays are kept and reused while they are large enough.
-        Copy(_verts, ref target.vertices);
-        Copy(_norms, ref target.normals);
-        Copy(_uvs, ref target.uv);
-        Copy(_tiles, ref target.uv2);
-        Copy(_tris, ref target.triangles);
+        int n = _vertexCount;
+        if (n == 0)
+        {
+            // An empty surface: no arrays left over that a count of zero could be read as.
+            target.vertices = Array.Empty<Vector3>();
+            target.normals = Array.Empty<Vector3>();
+            target.uv = Array.Empty<Vector2>();
+            target.uv2 = Array.Empty<Vector2>();
+            target.triangles = Array.Empty<int>();
+        }
         target.tileSize = TileSize;
         target.bounds = n == 0 ? default : Bounds.FromMinMax(min, max);
-        target.MarkChanged(n, _tris.Count);
-    }
-
-    static void Copy<T>(List<T> from, ref T[] to)
-    {
-        if (to.Length < from.Count || (from.Count == 0 && to.Length > 0)) to = from.Count == 0 ? Array.Empty<T>() : new T[Math.Max(from.Count, to.Length * 2)];
-        from.CopyTo(to);
+        target.MarkChanged(n, _indexCount);
     }
 }

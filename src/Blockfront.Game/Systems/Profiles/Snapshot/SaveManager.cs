@@ -52,6 +52,32 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
             bus.AddEventListener(GameEvents.ChangeWave, ScheduleSave);
         }
         gameObject.scene?.Scheduler.After(LoadDelay, false, LoadAll, this);
+        if (SaveSystem.WritesInBackground) gameObject.scene?.Scheduler.After(LoadDelay, false, WarmUp, this);
+    }
+
+    /// <summary>
+    /// The first snapshot of a run would make its frame compile the scan and the encoder of
+    /// every record kind (tens of milliseconds in a crowded wave): both are run once as the
+    /// battle opens, the encoding on the background writer, with one record of each kind.
+    /// </summary>
+    void WarmUp()
+    {
+        var sample = Scan();
+        sample.enemyInfos.Add(new EnemyInfo());
+        sample.plantsinfos.Add(new PlantsInfo());
+        sample.cardsinfos.Add(new CardsInfo());
+        sample.items.Add(new ITEM());
+        sample.blocksinfos.Add(new BlockData());
+        sample.templeInventoryItems = [new ItemInfo()];
+        var stamp = new UserInfo { LastSaveTime = DateTimeSerlizable.Now() };
+        var list = new UserInfoList();
+        list.users.Add(stamp);
+        SaveWriter.Enqueue(() =>
+        {
+            SaveJson.Serialize(sample);
+            SaveJson.Serialize(stamp);
+            SaveJson.Serialize(list);
+        });
     }
 
     public void Init() => CardParent = CardSlot.Instance?.CardsParent;
@@ -86,7 +112,8 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
         var system = MySystem.Instance;
         if (system == null) return;
         system.nowLeveldata = Scan();
-        system.SaveNowLevelData();
+        // Scanned and encoded in this frame; the files are written off the main thread where the host allows it.
+        system.SaveNowLevelDataLater();
     }
 
     /// <summary>The battle as it stands, marked resumable.</summary>

@@ -24,7 +24,10 @@ public sealed class Plant_Cactus : Plants
         Timer += Time.deltaTime;
         if (Timer <= TimeSleep) return;
         Timer = 0;
-        foreach (var go in FindTheNearestMobs("Enemy", Range))
+        foreach (var go in FindTheNearestMobs("Enemy", Range, _near))
             go.GetComponent<Mob>()?.Hurt(FinalDamage, 0, DamageType.normal);
+        _near.Clear();
     }
+
+    readonly List<GameObject> _near = new();
 }
