@@ -317,7 +317,8 @@ public static class HubScene
     static readonly Material AwningGreen = new("HubAwningGreen") { color = Color.FromHex("#3E9B48") };
     static readonly Material AwningWhite = new("HubAwningWhite") { color = Color.FromHex("#F1EEE4") };
 
-    static void Part(Transform parent, string name, Vector3 size, Vector3 at, Material m)
+    /// <summary>A box of <paramref name="size"/> at <paramref name="at"/> under <paramref name="parent"/> (the market's stall and merchant use it too).</summary>
+    internal static void Part(Transform parent, string name, Vector3 size, Vector3 at, Material m)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);

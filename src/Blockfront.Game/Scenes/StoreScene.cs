@@ -96,24 +96,14 @@ public static class StoreScene
         var head = FindDeep(go.transform, "Head");
         if (head != null)
         {
-            Part(head, "HatBrim", new Vector3(0.7f, 0.06f, 0.7f), new Vector3(0, 0.52f, 0), HatMaterial);
-            Part(head, "Hat", new Vector3(0.44f, 0.4f, 0.44f), new Vector3(0, 0.74f, 0), HatMaterial);
-            Part(head, "Band", new Vector3(0.46f, 0.08f, 0.46f), new Vector3(0, 0.6f, 0), BandMaterial);
+            HubScene.Part(head, "HatBrim", new Vector3(0.7f, 0.06f, 0.7f), new Vector3(0, 0.52f, 0), HatMaterial);
+            HubScene.Part(head, "Hat", new Vector3(0.44f, 0.4f, 0.44f), new Vector3(0, 0.74f, 0), HatMaterial);
+            HubScene.Part(head, "Band", new Vector3(0.46f, 0.08f, 0.46f), new Vector3(0, 0.6f, 0), BandMaterial);
         }
     }
 
     static readonly Material HatMaterial = new("MerchantHat") { color = Color.FromHex("#3B2A1E") };
     static readonly Material BandMaterial = new("MerchantBand") { color = Color.FromHex("#C8A040") };
-
-    static void Part(Transform parent, string name, Vector3 size, Vector3 at, Material m)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Box(size);
-        r.material = m;
-    }
 
     static Transform? FindDeep(Transform root, string name)
     {
