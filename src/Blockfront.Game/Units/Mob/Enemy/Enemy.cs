@@ -226,6 +226,24 @@ public class Enemy : Mob
     protected Component? BlockAhead(Vector3 origin, float edge, Vector3 dir, float length) =>
         GetService<IBlockTargets>()?.FindBlockAhead(origin, edge, dir, length);
 
+    /// <summary>
+    /// One look ahead along the walking direction from <paramref name="rayOrigin"/> (else
+    /// <paramref name="height"/> above the feet): the creature that a cube of edge 1 meets within
+    /// <paramref name="length"/>, and the placed block that a cube of edge <paramref name="blockEdge"/> meets.
+    /// </summary>
+    protected (Mob? Creature, Component? Block) LookAhead(Transform? rayOrigin, float length, float height = 1, float blockEdge = 1.5f)
+    {
+        var origin = SweepOrigin(rayOrigin, height);
+        return (CreatureAhead(origin, 1, Ahead, length), BlockAhead(origin, blockEdge, Ahead, length));
+    }
+
+    /// <summary>Attack while there is something to strike; walk on otherwise.</summary>
+    protected void AttackWhile(bool somethingToStrike)
+    {
+        if (somethingToStrike) StartAttack();
+        else EndAttack();
+    }
+
     /// <summary>Chance that an enemy's blow that breaks a block drops the block's item.</summary>
     public const float BlockDropChance = 0.3f;
 

@@ -94,11 +94,8 @@ public sealed class SandSlime : Enemy
             box.center = new Vector3(box.center.X, HitHeight / scale / 2, box.center.Z);
         }
         if (IsDead) return;
-        var origin = SweepOrigin(RayOriginTransform, 0.4f);
-        target = CreatureAhead(origin, 1, Ahead, RayLength);
-        targetBlock = BlockAhead(origin, 1.5f, Ahead, RayLength);
-        if (target != null || targetBlock != null) StartAttack();
-        else EndAttack();
+        (target, targetBlock) = LookAhead(RayOriginTransform, RayLength, height: 0.4f);
+        AttackWhile(target != null || targetBlock != null);
     }
 
     /// <summary>The hop's take-off frame.</summary>

@@ -80,11 +80,8 @@ public sealed class Scorpion : Enemy
         base.Update();
         HurtRig();
         if (IsDead) return;
-        var origin = SweepOrigin(RayOriginTransform, 0.3f);
-        target = CreatureAhead(origin, 1, Ahead, RayLength);
-        targetBlock = BlockAhead(origin, 1, Ahead, RayLength);
-        if (target != null || targetBlock != null) StartAttack();
-        else EndAttack();
+        (target, targetBlock) = LookAhead(RayOriginTransform, RayLength, height: 0.3f, blockEdge: 1);
+        AttackWhile(target != null || targetBlock != null);
 
         shootTimer += Time.deltaTime;
         if (shootTimer > timeCell && !IsAttacking)

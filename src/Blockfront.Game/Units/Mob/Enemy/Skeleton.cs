@@ -50,11 +50,8 @@ public sealed class Skeleton : Enemy
         base.Update();
         HurtRig();
         if (IsDead) return;
-        var origin = SweepOrigin(RayOriginTransform);
-        targetBlock = BlockAhead(origin, 1.5f, Ahead, RayLength);
-        target = CreatureAhead(origin, 1, Ahead, RayLength);
-        if (targetBlock != null || (target != null && !IsHide)) StartAttack();
-        else EndAttack();
+        (target, targetBlock) = LookAhead(RayOriginTransform, RayLength);
+        AttackWhile(targetBlock != null || (target != null && !IsHide));
     }
 
     /// <summary>The club's hit frame: the block ahead, and, when standing, the creature ahead.</summary>

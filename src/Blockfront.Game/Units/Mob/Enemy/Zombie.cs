@@ -19,17 +19,7 @@ public class Zombie : Enemy
         var z = kit.go.AddComponent<T>();
         animator.OnEvent(EnemyMotions.AttackStep, z.Attack);
         animator.OnEvent(EnemyMotions.DeathEnd, z.OnDisAppear);
-        kit.SetNumbers(z);
-        z.hurtConstraint = kit.HurtRig();
-        z.RayOriginTransform = kit.RayOrigin();
-        z.RayLength = kit.stats.RayLength;
-        z.WhenToFallHand = kit.stats.WhenToFallHand;
-        z.WhenToFallHead = kit.stats.WhenToFallHead;
-        z.FallenHead = kit.Part("Head");
-        z.FallenHand = kit.Part("RightArm");
-        z.bloods = new[] { kit.Blood("RightArm"), kit.Blood("Head") };
-        z.ZombieFallDownSounds = kit.Sounds(kit.stats.fallSounds);
-        return z;
+        return Fit(kit, z);
     }
 
     /// <summary>The zombie's builder (<see cref="EnemyKinds"/>): poses, hurt rig, falling parts, sweeps.</summary>
@@ -39,6 +29,12 @@ public class Zombie : Enemy
         var z = kit.go.AddComponent<Zombie>();
         poser.onAttackFrame = z.Attack;
         poser.onDeathEnd = z.OnDisAppear;
+        return Fit(kit, z);
+    }
+
+    /// <summary>What every zombie of the family takes from its kit: numbers, hurt rig, sweeps, falling parts and sounds.</summary>
+    static T Fit<T>(EnemyKit kit, T z) where T : Zombie
+    {
         kit.SetNumbers(z);
         z.hurtConstraint = kit.HurtRig();
         z.RayOriginTransform = kit.RayOrigin();

@@ -76,11 +76,8 @@ public sealed class ZombieN : Enemy
         base.Update();
         HurtRig();
         if (IsDead) return;
-        var origin = SweepOrigin(RayOriginTransform);
-        target = CreatureAhead(origin, 1, Ahead, RayLength);
-        targetBlock = BlockAhead(origin, 1.5f, Ahead, RayLength);
-        if (target != null || targetBlock != null) StartAttack();
-        else EndAttack();
+        (target, targetBlock) = LookAhead(RayOriginTransform, RayLength);
+        AttackWhile(target != null || targetBlock != null);
     }
 
     /// <summary>The attack frame: bite the creature ahead, else the block.</summary>

@@ -71,11 +71,8 @@ public sealed class Zombie_sworder : Enemy
         base.Update();
         HurtRig();
         if (IsDead) return;
-        var origin = SweepOrigin(RayOriginTransform);
-        target = CreatureAhead(origin, 1, Ahead, RayLength);
-        targetBlock = BlockAhead(origin, 1.5f, Ahead, RayLength);
-        if (target != null || targetBlock != null) StartAttack();
-        else EndAttack();
+        (target, targetBlock) = LookAhead(RayOriginTransform, RayLength);
+        AttackWhile(target != null || targetBlock != null);
     }
 
     /// <summary>The sword's hit frame.</summary>
