@@ -16,7 +16,7 @@ public sealed class MenuMgr : Pannel
     /// <summary>The label of the restart button.</summary>
     public Text? buttonText;
 
-    /// <summary>The restart and the leave buttons, which an ended battle may hold back.</summary>
+    /// <summary>The restart button, which a won battle holds back, and the leave button, always offered.</summary>
     public GameObject? restartButton, leaveButton;
 
     /// <summary>The menu's buttons top to bottom, restacked when some are held back.</summary>
@@ -61,7 +61,6 @@ public sealed class MenuMgr : Pannel
     {
         var clock = LevelManager.Instance;
         restartButton?.SetActive(!(clock?.IsWin ?? false));
-        leaveButton?.SetActive(true);
         float y = columnTop;
         foreach (var b in buttonColumn)
         {
