@@ -230,11 +230,12 @@ public static partial class BattleScene
         var lose = go.AddComponent<LoseUI>();
         lose.PannelName = PanelKeys.Lose;
         lose.CantPop = true;
-        var w = Window(go, "防线失守了！", new Vector2(640, 420), out _);
+        var w = Window(go, "防线失守了！", new Vector2(640, 510), out _);
         var line = UIBuilder.Label(w.transform, "Line", LoseUI.BrokenThrough, 36);
         lose.line = line;
         line.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(560, 60), new Vector2(0, 130), new Vector2(0.5f, 0));
         PanelButton(w, "Retry", "再试一次", 230, lose.ReLoad, UISkin.ButtonStyle.Grass);
+        PanelButton(w, "Leave", "返回选关", 322, lose.BackToLevelSelect);
     });
 
     static readonly Template WinTemplate = new("WinPannel", go =>

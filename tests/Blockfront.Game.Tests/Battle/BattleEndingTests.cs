@@ -165,6 +165,25 @@ public class BattleEndingTests
     }
 
     [Fact]
+    public void The_defeat_panels_way_back_asks_and_leads_to_the_hub()
+    {
+        using var host = Meadow(out _);
+        LevelManager.Instance!.EnterNextWave();
+        BreakThrough(host);
+        host.RunFor(1.2f);
+        var leave = Defeat(host).gameObject.GetComponentsInChildren<Button>(true).Single(b => b.GetComponentInChildren<Text>()!.text == "返回选关");
+
+        leave.Click();
+        Assert.Equal("你是否要退回到选关菜单", SelectWindow.Instance!.contentText!.text);
+        SelectWindow.Instance!.buttonRight!.Click();
+        for (int frame = 0; host.Scene.name != MySystem.HubScene; frame++)
+        {
+            Assert.True(frame < 240, "the lost battle was never left");
+            host.Step();
+        }
+    }
+
+    [Fact]
     public void Closing_the_menu_gives_back_the_speed_and_input_the_battle_had()
     {
         using var host = Meadow(out _);

@@ -3,9 +3,10 @@ using Blockfront.Engine;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The defeat panel: over a battle slowed to a tenth, with a retry button. It goes on the panel
-/// stack and cannot be popped: Escape leaves it up, and a menu opened over it offers only the
-/// retry and closes back to it with input still off.
+/// The defeat panel: over a battle slowed to a tenth, with a retry button and the way back to
+/// level selection (the menu's own leave, with its question), so a level the player cannot win
+/// yet never holds them. It goes on the panel stack and cannot be popped: Escape leaves it up,
+/// and a menu opened over it closes back to it with input still off.
 /// </summary>
 public sealed class LoseUI : Pannel
 {
@@ -44,6 +45,9 @@ public sealed class LoseUI : Pannel
     {
         if (IsLose) Time.timeScale = LoseTimeScale;
     }
+
+    /// <summary>Back to level selection: the battle menu's leave, asked first.</summary>
+    public void BackToLevelSelect() => gameObject.scene?.FindObjectOfType<MenuMgr>(true)?.ExitToMainWorld();
 
     /// <summary>Retry: load the battle again (the new scene starts at normal speed; this one stays slow through the fade).</summary>
     public void ReLoad() => SceneMgr.Instance?.LoadAsync(SceneManager.ActiveScene?.name ?? "");

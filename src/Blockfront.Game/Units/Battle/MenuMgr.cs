@@ -8,7 +8,7 @@ namespace Blockfront.Game;
 /// change the settings, restart, leave and quit, each with its confirmation. Closing it gives
 /// back the speed and input the game had when it opened (a defeat's slow motion, input off
 /// during the card choice). Over an ended battle it offers only what the ending offers: a lost
-/// battle can be retried, a won one left with its rewards. Once a leave is confirmed the game
+/// battle can be retried or left, a won one left with its rewards. Once a leave is confirmed the game
 /// stays paused until the next scene starts.
 /// </summary>
 public sealed class MenuMgr : Pannel
