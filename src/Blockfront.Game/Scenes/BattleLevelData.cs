@@ -126,15 +126,6 @@ public sealed class BattleLevelData
 
     // ---- reading ---------------------------------------------------------------------------
 
-    static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     static readonly JsonDocumentOptions DocumentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -171,7 +162,7 @@ public sealed class BattleLevelData
     {
         BattleLevelData? data;
         // A key written twice in one object is met as the object is first read, as an argument fault.
-        try { data = Merged(json, source, folder, new List<string>()).Deserialize<BattleLevelData>(Json); }
+        try { data = Merged(json, source, folder, new List<string>()).Deserialize(LevelJsonContext.Default.BattleLevelData); }
         catch (ArgumentException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         catch (JsonException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         catch (InvalidOperationException e) { throw new LevelDataException($"{source}: {e.Message}"); }
