@@ -37,6 +37,11 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Blockfront {BuildVersion.Text}");
+            return ExitCodes.Ok;
+        }
         Log.Echo = true;
         if (options.Touch) Platform.Current = RuntimePlatform.Touch;
 

@@ -99,6 +99,15 @@ public class StartupTests
     }
 
     [Fact]
+    public void The_version_option_prints_the_builds_version_and_exits_0()
+    {
+        // No display and no data folder needed: it answers before anything starts.
+        var (exit, output) = Run(GameProcess.GameDll(), ["--version"], new() { ["HOME"] = "/nonexistent" });
+        Assert.True(exit == 0, output);
+        Assert.Equal("Blockfront " + Blockfront.Engine.BuildVersion.Text, output.Trim());
+    }
+
+    [Fact]
     public void An_unwritable_home_without_a_data_folder_says_so()
     {
         var dir = TempDir();
