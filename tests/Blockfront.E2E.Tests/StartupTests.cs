@@ -107,6 +107,33 @@ public class StartupTests
         Assert.Equal("Blockfront " + Blockfront.Engine.BuildVersion.Text, output.Trim());
     }
 
+    /// <summary>A display number no X server on this machine answers on.</summary>
+    static string UnusedDisplay()
+    {
+        for (int n = 5731; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return ":" + n;
+    }
+
+    public static TheoryData<string, string?, string?, string> UnreachableDisplays => new()
+    {
+        { "no X server on that display", UnusedDisplay(), null, "cannot be opened" },
+        { "a display name that means nothing", "nonsense", null, "'nonsense' named by DISPLAY cannot be opened" },
+        { "a Wayland session without XWayland", null, "wayland-0", "Wayland session without XWayland" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreachableDisplays))]
+    public void A_display_that_cannot_be_opened_is_one_line_and_exit_code_3(string what, string? display, string? wayland, string expected)
+    {
+        var (exit, output) = Run(GameProcess.GameDll(), ["--frames", "2", "--data-dir", TempDir()],
+            new() { ["WAYLAND_DISPLAY"] = wayland }, display);
+        Assert.True(exit == 3, $"{what}: exit code {exit}:\n{output}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"{what}: {output}");
+        Assert.StartsWith("Blockfront: ", lines[0]);
+        Assert.Contains(expected, lines[0]);
+    }
+
     [Fact]
     public void An_unwritable_home_without_a_data_folder_says_so()
     {
