@@ -21,6 +21,10 @@ public static class Program
         {
             return CrashReport.Write(e);
         }
+        finally
+        {
+            LogFile.Stop();
+        }
     }
 
     static int Start(string[] args)
@@ -50,6 +54,8 @@ public static class Program
             Console.Error.WriteLine(problem.Line);
             return problem.Code;
         }
+        // From here on the log lines also go to the data folder's blockfront.log, for a bug report.
+        LogFile.Start(options.DataDir!, $"{CrashReport.Heading}; {DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss zzz}");
         if (options.Headless) return RunHeadless(options);
 
         var display = Display.Problem();
