@@ -47,6 +47,8 @@ public static class Program
             return ExitCodes.Ok;
         }
         Log.Echo = true;
+        // A logout's SIGTERM or a terminal's Ctrl+C is a normal quit, whatever the game is doing.
+        QuitSignals.Install();
         if (options.Touch) Platform.Current = RuntimePlatform.Touch;
 
         if (StartupChecks.Run(options) is { } problem)

@@ -79,6 +79,20 @@ internal sealed class GameProcess : IDisposable
     /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>; without <paramref name="nullSoundDevice"/> the game meets the machine as it is (no sound card in CI).</summary>
     public (int Code, string Output) Run(string dataDir, TimeSpan timeout, bool nullSoundDevice, params string[] args)
     {
+        using var p = Start(dataDir, nullSoundDevice, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Start the game with <paramref name="args"/> on this display and leave it running; the caller reads its output and ends it.</summary>
+    public Process Start(string dataDir, bool nullSoundDevice, params string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(GameDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -91,15 +105,7 @@ internal sealed class GameProcess : IDisposable
         Directory.CreateDirectory(home);
         if (nullSoundDevice) File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         psi.Environment["HOME"] = home;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return Process.Start(psi)!;
     }
 
     public void Dispose()

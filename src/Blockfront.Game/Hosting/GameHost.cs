@@ -153,6 +153,8 @@ public sealed partial class GameHost : IDisposable
         bool fixedClock = _window == null || options.Script != null || recording != null;
 
         if (options.Map != null) MapPreviewScene.MapName = options.Map;
+        // A quit signal that came while the game was starting ends it before its first frame.
+        if (QuitSignals.Requested) Platform.Quit();
         LoadScene(options.Scene ?? "MainTitle");
         int frames = 0;
         try
