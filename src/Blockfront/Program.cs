@@ -73,7 +73,7 @@ public static class Program
             // The size asked for, else the one the game was left at (the data folder is known by now).
             if (options.DataDir != null) DataPaths.SetPersistentDataPath(options.DataDir);
             var (width, height) = GameHost.StartSize(options);
-            window = new RaylibWindow(width, height, "方块防线",
+            window = new RaylibWindow(width, height, $"方块防线 {BuildVersion.Text}",
                 uncapped: options.Soak != null || options.FrameTimes != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
         }
         catch (WindowUnavailableException e)
