@@ -80,6 +80,15 @@ internal sealed class GameProcess : IDisposable
     public (int Code, string Output) Run(string dataDir, TimeSpan timeout, bool nullSoundDevice, params string[] args)
     {
         using var p = Start(dataDir, nullSoundDevice, args);
+        return Finish(p, timeout);
+    }
+
+    /// <summary>
+    /// Wait up to <paramref name="timeout"/> for <paramref name="p"/>, started with both outputs
+    /// redirected: its exit code (-1 when it had to be killed) and everything it wrote.
+    /// </summary>
+    public static (int Code, string Output) Finish(Process p, TimeSpan timeout)
+    {
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
@@ -88,6 +97,16 @@ internal sealed class GameProcess : IDisposable
             return (-1, "timed out\n" + stdout.Result + stderr.Result);
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Set each variable of <paramref name="env"/> for the process, or remove it where the value is null.</summary>
+    public static void Apply(ProcessStartInfo psi, Dictionary<string, string?>? env)
+    {
+        foreach (var (k, v) in env ?? new())
+        {
+            if (v == null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
     }
 
     /// <summary>Start the game with <paramref name="args"/> on this display and leave it running; the caller reads its output and ends it.</summary>

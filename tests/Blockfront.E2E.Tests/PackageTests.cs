@@ -42,10 +42,8 @@ public sealed class PackageFixture : IDisposable
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = repo };
         foreach (var a in new[] { "run", "--project", Path.Combine(repo, "tools", "Package"), "--", "--rid", "linux-x64", "--out", dist }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(10))) p.Kill(entireProcessTree: true);
-        if (!p.HasExited || p.ExitCode != 0) throw new InvalidOperationException($"the package command failed:\n{stdout.Result}\n{stderr.Result}");
+        var (code, output) = GameProcess.Finish(p, TimeSpan.FromMinutes(10));
+        if (code != 0) throw new InvalidOperationException($"the package command failed:\n{output}");
         return Directory.GetFiles(dist, "blockfront-*-linux-x64.tar.gz").Single();
     }
 
@@ -70,20 +68,9 @@ public sealed class PackageFixture : IDisposable
         var psi = new ProcessStartInfo(Launcher) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = TempDir() };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("BLOCKFRONT_DATA_DIR");
-        foreach (var (k, v) in env ?? new())
-        {
-            if (v == null) psi.Environment.Remove(k);
-            else psi.Environment[k] = v;
-        }
+        GameProcess.Apply(psi, env);
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout ?? TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return GameProcess.Finish(p, timeout ?? TimeSpan.FromMinutes(3));
     }
 
     public void Dispose()

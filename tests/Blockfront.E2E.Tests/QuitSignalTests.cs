@@ -26,18 +26,12 @@ public class QuitSignalTests
     static (int Code, string Output) SignalWhen(GameProcess game, string dir, int signal, Func<bool> ready, params string[] args)
     {
         using var p = game.Start(dir, nullSoundDevice: true, args);
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
         var clock = Stopwatch.StartNew();
         while (!ready() && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(180)) Thread.Sleep(100);
-        if (p.HasExited) return (p.ExitCode, "ended before the signal\n" + stdout.Result + stderr.Result);
-        Assert.Equal(0, kill(p.Id, signal));
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "did not quit on the signal\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        bool early = p.HasExited;
+        if (!early) Assert.Equal(0, kill(p.Id, signal));
+        var (code, output) = GameProcess.Finish(p, TimeSpan.FromSeconds(60));
+        return early ? (-2, "ended before the signal\n" + output) : (code, output);
     }
 
     static string? Resumable(string snapshot)

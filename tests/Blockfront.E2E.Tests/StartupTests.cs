@@ -24,20 +24,9 @@ public class StartupTests
         psi.Environment.Remove("BLOCKFRONT_DATA_DIR");
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");
-        foreach (var (k, v) in env ?? new())
-        {
-            if (v == null) psi.Environment.Remove(k);
-            else psi.Environment[k] = v;
-        }
+        GameProcess.Apply(psi, env);
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return GameProcess.Finish(p, TimeSpan.FromSeconds(60));
     }
 
     static void AssertOneClearLine(int code, string output, int expectedCode, string expected)
