@@ -38,6 +38,31 @@ public static class AppIcon
     /// <summary>Where the grass begins, as a share of the height from the top.</summary>
     const float Ground = 0.74f;
 
+    /// <summary>The icon of the Windows executable: every desktop size as PNG in one .ico file.</summary>
+    public static void WriteIco(string path, IReadOnlyList<string> pngs)
+    {
+        var images = pngs.Select(File.ReadAllBytes).ToList();
+        using var f = new BinaryWriter(File.Create(path));
+        f.Write((ushort)0);
+        f.Write((ushort)1);
+        f.Write((ushort)images.Count);
+        int offset = 6 + 16 * images.Count;
+        for (int i = 0; i < images.Count; i++)
+        {
+            int size = DesktopSizes[i];
+            f.Write((byte)(size >= 256 ? 0 : size));   // 0 stands for 256
+            f.Write((byte)(size >= 256 ? 0 : size));
+            f.Write((byte)0);
+            f.Write((byte)0);
+            f.Write((ushort)1);
+            f.Write((ushort)32);
+            f.Write(images[i].Length);
+            f.Write(offset);
+            offset += images[i].Length;
+        }
+        foreach (var image in images) f.Write(image);
+    }
+
     public static Canvas Draw(int size)
     {
         if (ModelsOut.All.Count == 0) ModelsOut.Fill();

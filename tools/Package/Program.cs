@@ -74,12 +74,21 @@ public static class Program
         string stage = Path.Combine(stageRoot, name);
         Fresh(publish);
         Fresh(stageRoot);
-
-        Run("dotnet", "publish", Path.Combine(root, "src", "Blockfront", "Blockfront.csproj"), "-nologo",
-            "-c", "Release", "-r", rid, "--self-contained", "true", "-p:PublishTrimmed=true",
-            "--artifacts-path", Path.Combine(work, "build"), "-o", publish);
+        Fresh(Path.Combine(work, "icons"));
 
         bool linux = rid.StartsWith("linux", StringComparison.Ordinal);
+        var icons = AppIcon.WritePngs(Path.Combine(work, "icons"));
+        var ico = Path.Combine(work, "blockfront.ico");
+        AppIcon.WriteIco(ico, icons);
+        string[] publishArgs =
+        [
+            "publish", Path.Combine(root, "src", "Blockfront", "Blockfront.csproj"), "-nologo",
+            "-c", "Release", "-r", rid, "--self-contained", "true", "-p:PublishTrimmed=true",
+            "--artifacts-path", Path.Combine(work, "build"), "-o", publish,
+        ];
+        // Explorer shows Blockfront.exe with the game's icon.
+        Run("dotnet", linux ? publishArgs : [.. publishArgs, $"-p:ApplicationIcon={ico}"]);
+
         var tools = Path.Combine(root, "tools", "Package");
         CopyTree(publish, linux ? Path.Combine(stage, "game") : stage);
         File.Copy(Path.Combine(root, "LICENSE"), Path.Combine(stage, "LICENSE"));
@@ -94,7 +103,7 @@ public static class Program
             File.WriteAllText(launcher, Versioned(File.ReadAllText(Path.Combine(tools, "blockfront.sh"))));
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(launcher, (UnixFileMode)0b111_101_101);
             File.Copy(Path.Combine(tools, "blockfront.desktop"), Path.Combine(stage, "blockfront.desktop"));
-            AppIcon.WritePngs(Path.Combine(stage, "icons"));
+            CopyTree(Path.Combine(work, "icons"), Path.Combine(stage, "icons"));
             archive = Path.Combine(outDir, $"{name}-{rid}.tar.gz");
             WriteTarGz(stageRoot, name, archive);
         }
