@@ -52,7 +52,7 @@ public class QuitSignalTests
         var dir = TempDir();
         var script = Path.Combine(dir, "battle.txt");
         // The cards chosen and the battle started; then the game plays on until the signal.
-        File.WriteAllText(script, "0.1 wait ui 开始战斗！\n0.5 pointat card sunFlower\n0.7 click\n1.0 pointat card peaShooter\n1.2 click\n1.5 pointat 开始战斗！\n1.7 click\n");
+        File.WriteAllText(script, new Journey(Path.Combine(dir, "shots")).CardChoice().Script);
         var snapshot = Path.Combine(dir, "data0", "levelData");
 
         var (code, output) = SignalWhen(game, dir, SIGTERM, () => File.Exists(snapshot) && Resumable(snapshot) != null,
