@@ -21,9 +21,12 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         // Opened hidden at a size any machine takes, then grown to what was asked as far as the
         // display and the driver allow: a size beyond them aborts inside the window system.
         SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HiddenWindow);
-        InitWindow(Math.Min(width, SafeWidth), Math.Min(height, SafeHeight), title);
+        // Created under the class name desktops match it by, then given its title and icon.
+        InitWindow(Math.Min(width, SafeWidth), Math.Min(height, SafeHeight), WindowClass);
         if (!IsWindowReady())
             throw new WindowUnavailableException("无法打开窗口 (the window could not be opened: the game needs OpenGL 3.3; see the log above)");
+        SetWindowTitle(title);
+        ShowIcon(DataPaths.ContentPath);
         var (w, h, reason) = WindowLimits.Clamp(width, height);
         if (reason != null) Log.Warning($"窗口大小 {width}x{height} 超出上限，已改为 {w}x{h} (window size clamped: {reason})");
         if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);

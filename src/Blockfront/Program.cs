@@ -21,6 +21,10 @@ public static class Program
         {
             return CrashReport.Write(e);
         }
+        finally
+        {
+            LogFile.Stop();
+        }
     }
 
     static int Start(string[] args)
@@ -37,7 +41,14 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Blockfront {BuildVersion.Text}");
+            return ExitCodes.Ok;
+        }
         Log.Echo = true;
+        // A logout's SIGTERM or a terminal's Ctrl+C is a normal quit, whatever the game is doing.
+        QuitSignals.Install();
         if (options.Touch) Platform.Current = RuntimePlatform.Touch;
 
         if (StartupChecks.Run(options) is { } problem)
@@ -45,6 +56,8 @@ public static class Program
             Console.Error.WriteLine(problem.Line);
             return problem.Code;
         }
+        // From here on the log lines also go to the data folder's blockfront.log, for a bug report.
+        LogFile.Start(options.DataDir!, $"{CrashReport.Heading}; {DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss zzz}");
         if (options.Headless) return RunHeadless(options);
 
         var display = Display.Problem();
@@ -60,7 +73,7 @@ public static class Program
             // The size asked for, else the one the game was left at (the data folder is known by now).
             if (options.DataDir != null) DataPaths.SetPersistentDataPath(options.DataDir);
             var (width, height) = GameHost.StartSize(options);
-            window = new RaylibWindow(width, height, "方块防线",
+            window = new RaylibWindow(width, height, $"方块防线 {BuildVersion.Text}",
                 uncapped: options.Soak != null || options.FrameTimes != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
         }
         catch (WindowUnavailableException e)

@@ -24,20 +24,9 @@ public class StartupTests
         psi.Environment.Remove("BLOCKFRONT_DATA_DIR");
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");
-        foreach (var (k, v) in env ?? new())
-        {
-            if (v == null) psi.Environment.Remove(k);
-            else psi.Environment[k] = v;
-        }
+        GameProcess.Apply(psi, env);
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return GameProcess.Finish(p, TimeSpan.FromSeconds(60));
     }
 
     static void AssertOneClearLine(int code, string output, int expectedCode, string expected)
@@ -96,6 +85,42 @@ public class StartupTests
         var (exit, output) = Run(GameProcess.GameDll(), args);
         Assert.True(exit != -1, what + ": " + output);
         AssertOneClearLine(exit, output, code, expected);
+    }
+
+    [Fact]
+    public void The_version_option_prints_the_builds_version_and_exits_0()
+    {
+        // No display and no data folder needed: it answers before anything starts.
+        var (exit, output) = Run(GameProcess.GameDll(), ["--version"], new() { ["HOME"] = "/nonexistent" });
+        Assert.True(exit == 0, output);
+        Assert.Equal("Blockfront " + Blockfront.Engine.BuildVersion.Text, output.Trim());
+    }
+
+    /// <summary>A display number no X server on this machine answers on.</summary>
+    static string UnusedDisplay()
+    {
+        for (int n = 5731; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return ":" + n;
+    }
+
+    public static TheoryData<string, string?, string?, string> UnreachableDisplays => new()
+    {
+        { "no X server on that display", UnusedDisplay(), null, "cannot be opened" },
+        { "a display name that means nothing", "nonsense", null, "'nonsense' named by DISPLAY cannot be opened" },
+        { "a Wayland session without XWayland", null, "wayland-0", "Wayland session without XWayland" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreachableDisplays))]
+    public void A_display_that_cannot_be_opened_is_one_line_and_exit_code_3(string what, string? display, string? wayland, string expected)
+    {
+        var (exit, output) = Run(GameProcess.GameDll(), ["--frames", "2", "--data-dir", TempDir()],
+            new() { ["WAYLAND_DISPLAY"] = wayland }, display);
+        Assert.True(exit == 3, $"{what}: exit code {exit}:\n{output}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"{what}: {output}");
+        Assert.StartsWith("Blockfront: ", lines[0]);
+        Assert.Contains(expected, lines[0]);
     }
 
     [Fact]

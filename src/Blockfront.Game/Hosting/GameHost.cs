@@ -74,7 +74,13 @@ public sealed partial class GameHost : IDisposable
     }
 
     /// <summary>Play <paramref name="script"/> from now on: each frame first applies the lines that are due.</summary>
-    public void Play(InputScript script) => _script = script;
+    /// <remarks>A recording made by another version of the game is played with a warning: its frames may go otherwise.</remarks>
+    public void Play(InputScript script)
+    {
+        _script = script;
+        if (script.RecordedWith is { } version && version != BuildVersion.Text)
+            EngineLog.Warning($"录像来自版本 {version}，当前版本 {BuildVersion.Text}，回放可能与录制时不同 (recorded with version {version}, this is {BuildVersion.Text}: the replay may differ)");
+    }
 
     /// <summary>
     /// Write the seed and every input from now on to <paramref name="writer"/>, in the script
@@ -147,6 +153,8 @@ public sealed partial class GameHost : IDisposable
         bool fixedClock = _window == null || options.Script != null || recording != null;
 
         if (options.Map != null) MapPreviewScene.MapName = options.Map;
+        // A quit signal that came while the game was starting ends it before its first frame.
+        if (QuitSignals.Requested) Platform.Quit();
         LoadScene(options.Scene ?? "MainTitle");
         int frames = 0;
         try

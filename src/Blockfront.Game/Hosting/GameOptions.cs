@@ -24,6 +24,8 @@ public sealed class GameOptions
     public bool SizeGiven;
     public const int MinWidth = 320, MinHeight = 240;
     public bool Help;
+    /// <summary>Print the version and quit (<c>--version</c>).</summary>
+    public bool Version;
 
     /// <summary>Measure frame times in a loaded battle with this many zombies (the frame-time command).</summary>
     public int? FrameTimes;
@@ -54,6 +56,7 @@ public sealed class GameOptions
         "  --seconds S         how long --frame-times measures (default 60)\n" +
         "  --soak battle       a headless battle of --soak-waves N waves (60), reporting objects, memory, cost\n" +
         "  --soak scenes       a window switching --soak-scenes A,B every --soak-switch S s for --soak-seconds S\n" +
+        "  --version           show the version\n" +
         "  --help              show this text";
 
     /// <summary>Parse the arguments; on a bad argument <paramref name="error"/> says which.</summary>
@@ -74,6 +77,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--touch": o.Touch = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
                     { error = "--frames needs a positive whole number"; return null; }

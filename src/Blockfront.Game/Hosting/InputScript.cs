@@ -61,6 +61,12 @@ public sealed class InputScript
 
     InputScript(List<Line> lines) => _lines = lines;
 
+    /// <summary>The comment a recording names the game's version with.</summary>
+    public const string VersionComment = "# version ";
+
+    /// <summary>The version of the game that recorded this script (its <see cref="VersionComment"/> line), or none.</summary>
+    public string? RecordedWith { get; private set; }
+
     public IReadOnlyList<Line> Lines => _lines;
 
     public bool Finished => _next >= _lines.Count;
@@ -72,10 +78,12 @@ public sealed class InputScript
     public static InputScript Parse(string text)
     {
         var lines = new List<Line>();
+        string? version = null;
         var raw = text.Split('\n');
         for (int n = 0; n < raw.Length; n++)
         {
             var line = raw[n].Trim();
+            if (line.StartsWith(VersionComment, StringComparison.Ordinal)) version ??= line[VersionComment.Length..].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || at < 0)
@@ -89,7 +97,7 @@ public sealed class InputScript
             lines.Add(new Line(at, verb, args, n + 1));
         }
         lines.Sort((a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Number.CompareTo(b.Number));
-        return new InputScript(lines);
+        return new InputScript(lines) { RecordedWith = version };
     }
 
     /// <summary>
