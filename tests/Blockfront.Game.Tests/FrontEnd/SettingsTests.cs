@@ -98,7 +98,7 @@ public sealed class SettingsTests
         ScreenKit.Click(host, "关闭");
 
         Assert.False(Panel(host).IsOpen);
-        var keys = File.ReadAllLines(Path.Combine(dir, "settings")).Select(l => l[..l.IndexOf('=')]).Order(StringComparer.Ordinal);
+        var keys = File.ReadAllLines(Path.Combine(dir, "settings")).Where(l => !l.StartsWith('#')).Select(l => l[..l.IndexOf('=')]).Order(StringComparer.Ordinal);
         Assert.Equal(["HDR", "MusicValue", "RenderScale", "ShadowQuality", "SoundValue", "isFullScreen"], keys.Where(k => !k.StartsWith("Window")));
     }
 
