@@ -176,6 +176,46 @@ public sealed class SettingsTests
         Assert.True(ScreenKit.Shows(host, "F11") && ScreenKit.Shows(host, "切换全屏"));
     }
 
+    /// <summary>Stored values no panel could have written, and what the game takes them as.</summary>
+    public static TheoryData<string, string, float> Hostile => new()
+    {
+        { "RenderScale", "f:1000", 1f },
+        { "RenderScale", "f:0", 0.1f },
+        { "RenderScale", "f:NaN", 1f },            // not a number: the default
+        { "RenderScale", "f:-Infinity", 1f },
+        { "ShadowQuality", "i:99", 2 },
+        { "ShadowQuality", "i:-7", 0 },
+        { "HDR", "i:7", 1 },
+        { "HDR", "i:-1", 0 },
+        { "isFullScreen", "i:2147483647", 1 },
+        { "SoundValue", "f:5", 1 },
+        { "MusicValue", "f:-0.5", 0 },
+        { "SoundValue", "f:Infinity", 1 },         // the default volume
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_stored_value_outside_its_range_is_repaired_as_the_game_starts_and_saved_repaired(string key, string stored, float expected)
+    {
+        var dir = TestHost.TempDir();
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), $"{key}={stored}\n");
+        using var host = GameHost.CreateHeadless(dir);
+        host.LoadScene("MainTitle");
+        host.Step(2);
+
+        float taken = stored[0] == 'f' ? SettingsStore.GetFloat(key, expected) : SettingsStore.GetInt(key);
+        Assert.Equal(expected, taken);
+        Assert.Contains(host.Log, l => l.StartsWith("存档修复: 设置 " + key, StringComparison.Ordinal));
+        // What is applied is the repaired value.
+        if (key == "RenderScale") Assert.Equal(expected, QualitySettings.High.renderScale);
+        if (key == "ShadowQuality") Assert.Equal(Yellow, Tint(Panel(host).ShadowQualityButtons[(int)expected]));
+        if (key == "HDR") Assert.Equal(expected != 0, QualitySettings.High.supportsHDR);
+
+        Assert.True(SettingsStore.Save());
+        var text = File.ReadAllText(Path.Combine(dir, SettingsStore.FileName));
+        Assert.DoesNotContain($"{key}={stored}\n", text);
+    }
+
     [Theory]
     [InlineData(false, 1500, 900, 1500, 900)]     // as the last run left it
     [InlineData(false, 0, 0, 1280, 720)]          // nothing stored: the default
