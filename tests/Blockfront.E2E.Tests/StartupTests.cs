@@ -16,9 +16,10 @@ public class StartupTests
     }
 
     /// <summary>Run <paramref name="dll"/> headless-capable with exactly these arguments and environment changes.</summary>
-    static (int Code, string Output) Run(string dll, string[] args, Dictionary<string, string?>? env = null, string? display = null)
+    static (int Code, string Output) Run(string dll, string[] args, Dictionary<string, string?>? env = null, string? display = null, string? workingDir = null)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingDir != null) psi.WorkingDirectory = workingDir;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("BLOCKFRONT_DATA_DIR");
@@ -98,15 +99,36 @@ public class StartupTests
         AssertOneClearLine(exit, output, code, expected);
     }
 
-    [Fact]
-    public void An_unwritable_home_without_a_data_folder_says_so()
+    /// <summary>HOME as a start without --data-dir may meet it: what the line must name.</summary>
+    public static TheoryData<string, string> Homes => new()
+    {
+        { "a file", "/.local/share/Blockfront: HOME (" },
+        { "/nonexistent/home", "/nonexistent/home/.local/share/Blockfront: HOME (/nonexistent/home) is not a folder" },
+        { "unset", "HOME is not set, nor XDG_DATA_HOME" },
+        { "", "HOME is not set, nor XDG_DATA_HOME" },
+        { "relative/home", "HOME is not set, nor XDG_DATA_HOME" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Homes))]
+    public void Without_a_usable_home_and_no_data_folder_the_game_says_so_with_exit_code_4(string home, string expected)
     {
         var dir = TempDir();
-        var home = Path.Combine(dir, "home-is-a-file");
-        File.WriteAllText(home, "");
+        string? value = home switch
+        {
+            "a file" => Path.Combine(dir, "home-is-a-file"),
+            "unset" => null,
+            _ => home,
+        };
+        if (home == "a file") File.WriteAllText(value!, "");
+        var started = Path.Combine(dir, "started-here");
+        Directory.CreateDirectory(started);
         var (exit, output) = Run(GameProcess.GameDll(), ["--headless", "--frames", "2"],
-            new() { ["HOME"] = home, ["XDG_DATA_HOME"] = null });
-        AssertOneClearLine(exit, output, 4, home + "/.local/share/Blockfront");
+            new() { ["HOME"] = value, ["XDG_DATA_HOME"] = null }, workingDir: started);
+        AssertOneClearLine(exit, output, 4, expected);
+        Assert.Contains("--data-dir", output);
+        // Nothing was made under the folder the game was started from.
+        Assert.Empty(Directory.EnumerateFileSystemEntries(started));
     }
 
     public static TheoryData<string, string, string[], string> DamagedContent => new()

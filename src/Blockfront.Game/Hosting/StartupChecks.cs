@@ -62,9 +62,14 @@ public static class StartupChecks
                 ? Path.Combine(Path.GetTempPath(), $"blockfront-frame-times-{Environment.ProcessId}")
                 : DataPaths.DefaultPersistentPath()));
         }
+        catch (DataFolderUnavailableException e)
+        {
+            return Fail(ExitCodes.DataFolderUnusable,
+                $"数据文件夹无法使用 (the data folder cannot be used): {(e.Folder != null ? e.Folder + ": " : "")}{e.Message}; 请用 --data-dir 指定另一个文件夹 (choose another with --data-dir)");
+        }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return Fail(ExitCodes.DataFolderUnusable, $"数据文件夹路径无效 (bad data folder path '{options.DataDir}'): {e.Message}");
+            return Fail(ExitCodes.DataFolderUnusable, $"数据文件夹路径无效 (bad data folder path '{Quoted.Text(options.DataDir)}'): {e.Message}");
         }
         if (FolderProblem(folder) is { } fault)
             return Fail(ExitCodes.DataFolderUnusable,
