@@ -131,6 +131,39 @@ public class StartupTests
         Assert.Empty(Directory.EnumerateFileSystemEntries(started));
     }
 
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_until_the_first_is_gone()
+    {
+        var data = TempDir();
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameDll(), "--headless", "--frames", "100000000", "--data-dir", data }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("BLOCKFRONT_DATA_DIR");
+        using var first = Process.Start(psi)!;
+        // Its first line (the silent sound device) comes once the start-up checks, the lock among them, are through.
+        using var started = new ManualResetEventSlim();
+        first.OutputDataReceived += (_, e) => { if (e.Data != null) started.Set(); };
+        first.ErrorDataReceived += (_, e) => { if (e.Data != null) started.Set(); };
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        try
+        {
+            Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the first game said nothing");
+            Assert.False(first.HasExited, "the first game ended at once");
+
+            var (exit, output) = Run(GameProcess.GameDll(), ["--headless", "--frames", "2", "--data-dir", data]);
+            AssertOneClearLine(exit, output, 8, $"another Blockfront is running on the data folder {data}, process {first.Id}");
+            Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            // Killed, not closed: the system lets go of the lock all the same.
+            first.Kill();
+            first.WaitForExit();
+        }
+        var (after, said) = Run(GameProcess.GameDll(), ["--headless", "--frames", "2", "--data-dir", data]);
+        Assert.True(after == 0, said);
+    }
+
     public static TheoryData<string, string, string[], string> DamagedContent => new()
     {
         { "content/catalogue/items.json", "{ \"items\": [ {", [], "content/catalogue/items.json" },

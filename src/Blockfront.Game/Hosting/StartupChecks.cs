@@ -18,6 +18,7 @@ public static class StartupChecks
     {
         return Script(options)
             ?? DataFolder(options)
+            ?? OneGamePerFolder(options)
             ?? Content()
             ?? Scene(options)
             ?? Map(options);
@@ -73,9 +74,30 @@ public static class StartupChecks
         }
         if (FolderProblem(folder) is { } fault)
             return Fail(ExitCodes.DataFolderUnusable,
-                $"数据文件夹无法使用 (the data folder cannot be used): {folder}: {fault}; 请用 --data-dir 指定另一个文件夹 (choose another with --data-dir)");
+                $"数据文件夹无法使用 (the data folder cannot be used): {Quoted.Text(folder)}: {fault}; 请用 --data-dir 指定另一个文件夹 (choose another with --data-dir)");
         options.DataDir = folder;
         return null;
+    }
+
+    /// <summary>
+    /// The data folder's lock (<see cref="DataFolderLock"/>), held until the process ends: a second
+    /// game on the same folder is stopped here, before it reads or writes anything.
+    /// </summary>
+    static StartupProblem? OneGamePerFolder(GameOptions options)
+    {
+        string folder = options.DataDir!;
+        try
+        {
+            if (DataFolderLock.TakeForProcess(folder, out int? holder) != null) return null;
+            string who = holder is int pid ? $", process {pid}" : "";
+            return Fail(ExitCodes.DataFolderInUse,
+                $"另一个方块防线正在使用这个数据文件夹 (another Blockfront is running on the data folder {Quoted.Text(folder)}{who}); 请先关闭它，或用 --data-dir 指定另一个文件夹 (close it first, or choose another with --data-dir)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(ExitCodes.DataFolderUnusable,
+                $"数据文件夹无法使用 (the data folder cannot be used): {Quoted.Text(folder)}: the lock file cannot be made ({e.Message}); 请用 --data-dir 指定另一个文件夹 (choose another with --data-dir)");
+        }
     }
 
     /// <summary>Why <paramref name="folder"/> cannot hold the saves, or nothing when it can (it is made if missing).</summary>

@@ -275,6 +275,21 @@ public class ServicesTests
     }
 
     [Fact]
+    public void A_data_folder_is_held_by_one_holder_at_a_time_and_free_once_let_go()
+    {
+        var dir = TempDir();
+        using (var first = DataFolderLock.TryTake(dir, out var none))
+        {
+            Assert.NotNull(first);
+            Assert.Null(none);
+            Assert.Null(DataFolderLock.TryTake(dir, out var holder));
+            Assert.Equal(Environment.ProcessId, holder);
+        }
+        using var again = DataFolderLock.TryTake(dir, out _);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
     public void The_data_folder_follows_the_override_variable_then_xdg()
     {
         var oldOverride = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
