@@ -10,8 +10,6 @@ public static class Display
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (!string.IsNullOrWhiteSpace(x) || !string.IsNullOrWhiteSpace(wayland)) return null;
-        return "Blockfront: 找不到显示器 (no display: DISPLAY is not set).\n" +
-               "  在图形桌面里运行本游戏；或在无显示器的机器上用 xvfb-run dotnet run --project src/Blockfront；\n" +
-               "  或加 --headless 以无窗口方式运行 (run it on a desktop, under xvfb-run, or pass --headless).";
+        return "Blockfront: 找不到显示器 (no display: DISPLAY is not set); 请在图形桌面里运行，或用 xvfb-run，或加 --headless (run it on a desktop, under xvfb-run, or pass --headless)";
     }
 }

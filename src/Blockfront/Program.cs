@@ -28,8 +28,7 @@ public static class Program
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Blockfront: {error}");
-            Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine($"Blockfront: {error}; {GameOptions.HelpHint}");
             return ExitCodes.BadCommandLine;
         }
         if (options.Help)

@@ -76,7 +76,8 @@ public class StartupTests
         string data = Path.Combine(dir, "data");
         return new TheoryData<string, string[], int, string>
         {
-            { "unknown option", ["--frobnicate"], 2, "unknown option '--frobnicate'" },
+            { "unknown option", ["--frobnicate"], 2, "unknown option '--frobnicate'; --help for the options" },
+            { "seed out of range", ["--seed", "99999999999999999999"], 2, "--seed 99999999999999999999 is out of range" },
             { "size not a size", ["--size", "huge"], 2, "--size needs WIDTHxHEIGHT" },
             { "size too small", ["--size", "100x100"], 2, "--size needs WIDTHxHEIGHT" },
             { "data folder is a file", ["--headless", "--frames", "2", "--data-dir", file], 4, "a file stands where the folder should be" },
@@ -97,6 +98,16 @@ public class StartupTests
         var (exit, output) = Run(GameProcess.GameDll(), args);
         Assert.True(exit != -1, what + ": " + output);
         AssertOneClearLine(exit, output, code, expected);
+        // A bad option is one line: the list of options comes with --help alone.
+        if (args[0] != "--headless") Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_with_exit_code_3()
+    {
+        var (exit, output) = Run(GameProcess.GameDll(), ["--frames", "2", "--data-dir", TempDir()], new() { ["WAYLAND_DISPLAY"] = null });
+        AssertOneClearLine(exit, output, 3, "no display");
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     /// <summary>HOME as a start without --data-dir may meet it: what the line must name.</summary>

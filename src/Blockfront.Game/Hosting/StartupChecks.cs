@@ -30,7 +30,7 @@ public static class StartupChecks
     {
         if (options.ScriptPath == null) return null;
         var read = AtomicFile.ReadBounded(options.ScriptPath, MaxScriptBytes);
-        string name = options.ScriptPath;
+        string name = Quoted.Text(options.ScriptPath);
         if (!read.Ok)
         {
             return Fail(ExitCodes.BadCommandLine, read.Status switch
@@ -152,7 +152,7 @@ public static class StartupChecks
     {
         if (options.Scene == null || SceneManager.Has(options.Scene)) return null;
         return Fail(ExitCodes.BadCommandLine,
-            $"there is no scene named '{options.Scene}' (scenes: {string.Join(", ", SceneManager.SceneNames.Order(StringComparer.Ordinal))})");
+            $"there is no scene named '{Quoted.Text(options.Scene)}' (scenes: {string.Join(", ", SceneManager.SceneNames.Order(StringComparer.Ordinal))})");
     }
 
     static StartupProblem? Map(GameOptions options)
@@ -160,7 +160,7 @@ public static class StartupChecks
         if (options.Map == null) return null;
         var path = MapLibrary.PathOf(options.Map);
         if (!Resources.Contains(path))
-            return Fail(ExitCodes.BadCommandLine, $"there is no map named '{options.Map}' (maps: {string.Join(", ", MapLibrary.Names)})");
+            return Fail(ExitCodes.BadCommandLine, $"there is no map named '{Quoted.Text(options.Map)}' (maps: {string.Join(", ", MapLibrary.Names)})");
         try
         {
             Resources.Load<WorldInfo_Scriptable>(path);
