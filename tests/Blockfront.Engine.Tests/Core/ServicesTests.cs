@@ -289,6 +289,28 @@ public class ServicesTests
         Assert.NotNull(again);
     }
 
+    [Theory]
+    [InlineData('A', true, true)]
+    [InlineData('7', true, true)]
+    [InlineData('中', true, true)]
+    [InlineData('鑫', true, true)]
+    [InlineData('，', true, true)]
+    [InlineData('é', true, true)]
+    [InlineData(' ', true, false)]            // drawn, but no mark of its own
+    [InlineData('\u3000', true, false)]       // the full-width space
+    [InlineData('\u200D', false, false)]      // zero-width joiner
+    [InlineData('\u200B', false, false)]      // zero-width space
+    [InlineData('\u202E', false, false)]      // right-to-left override
+    [InlineData('\u0007', false, false)]
+    [InlineData('א', false, false)]           // Hebrew: the Chinese font, which draws it, has none
+    [InlineData(0x1F600, false, false)]       // an emoji
+    [InlineData(0xE000, false, false)]        // private use
+    public void The_fonts_coverage_says_which_characters_are_drawn(int codepoint, bool drawn, bool visible)
+    {
+        Assert.Equal(drawn, FontCoverage.CanDraw(codepoint));
+        Assert.Equal(visible, FontCoverage.IsVisible(codepoint));
+    }
+
     [Fact]
     public void The_data_folder_follows_the_override_variable_then_xdg()
     {
