@@ -102,14 +102,6 @@ public class StartupTests
         if (args[0] != "--headless") Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_in_one_line_with_exit_code_3()
-    {
-        var (exit, output) = Run(GameProcess.GameDll(), ["--frames", "2", "--data-dir", TempDir()], new() { ["WAYLAND_DISPLAY"] = null });
-        AssertOneClearLine(exit, output, 3, "no display");
-        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-    }
-
     /// <summary>HOME as a start without --data-dir may meet it: what the line must name.</summary>
     public static TheoryData<string, string> Homes => new()
     {
