@@ -11,6 +11,8 @@ public sealed class GameOptions
     public string? ScreenshotPath;
     public string? Scene;
     public string? DataDir;
+    /// <summary>The data folder is a scratch folder of a measuring run (frame times, a soak), removed when it ends.</summary>
+    public bool ScratchDataDir;
     public int Seed;
     public bool Touch;
     public string? ScriptPath;

@@ -55,12 +55,14 @@ public static class StartupChecks
     static StartupProblem? DataFolder(GameOptions options)
     {
         string folder;
+        string? measuring;
         try
         {
-            // A measuring run plays its battle in a folder of its own: it neither resumes the
-            // player's battle snapshot nor writes one over it.
-            folder = Path.GetFullPath(options.DataDir ?? (options.FrameTimes != null
-                ? Path.Combine(Path.GetTempPath(), $"blockfront-frame-times-{Environment.ProcessId}")
+            // A measuring run (the frame times, a soak) plays in a folder of its own: it neither
+            // resumes the player's battle snapshot nor writes one over it.
+            measuring = options.FrameTimes != null ? "frame-times" : options.Soak != null ? "soak" : null;
+            folder = Path.GetFullPath(options.DataDir ?? (measuring != null
+                ? Path.Combine(Path.GetTempPath(), $"blockfront-{measuring}-{Environment.ProcessId}")
                 : DataPaths.DefaultPersistentPath()));
         }
         catch (DataFolderUnavailableException e)
@@ -75,6 +77,7 @@ public static class StartupChecks
         if (FolderProblem(folder) is { } fault)
             return Fail(ExitCodes.DataFolderUnusable,
                 $"数据文件夹无法使用 (the data folder cannot be used): {Quoted.Text(folder)}: {fault}; 请用 --data-dir 指定另一个文件夹 (choose another with --data-dir)");
+        options.ScratchDataDir = options.DataDir == null && measuring != null;
         options.DataDir = folder;
         return null;
     }
