@@ -55,7 +55,9 @@ public class SnapshotLoadBench
         level.templeInventoryItems = Enumerable.Range(0, 3 * InventoryManager.Size).Select(i => new ItemInfo(ItemType.铁锭, 5, 1)).ToArray();
         int fixedPart = SaveJson.Serialize(level).Length;
         // Enemies spread over the rows ahead of the grid, for the rest of the size.
-        var one = SaveJson.Serialize(new EnemyInfo { pos = new Vector3(50.123456f, 6.3f, 33.123456f), health = 200 }).Length + 1;
+        level.enemyInfos.Add(new EnemyInfo { pos = new Vector3(50.123456f, 6.3f, 33.123456f), health = 200 });
+        int one = SaveJson.Serialize(level).Length - fixedPart + 1;
+        level.enemyInfos.Clear();
         for (int i = 0; fixedPart + (i + 1) * one < size; i++)
             level.enemyInfos.Add(new EnemyInfo { type = EnemyType.zombie, pos = new Vector3(44 + i % 400 * 0.05f + 0.123456f, 6.3f, 33 + 2 * (i % 5) + 0.123456f), health = 200 });
         return SaveJson.Serialize(level);

@@ -175,12 +175,7 @@ public sealed class KillRun
             }
 
             // Load as the next start would, from the damaged copy of the folder.
-            EngineLoop.ResetAll(0);
-            SaveSystem.ResetState();
-            DataPaths.SetPersistentDataPath(probe);
-            var list = SaveSystem.Load<UserInfoList>(MySystem.UserListFile, SaveSystem.SystemFolder);
-            if (_last >= 0 && (list == null || list.users.Count != 3))
-                _losses.Add($"round {round}, a copy damaged: the profile list holds {list?.users.Count.ToString() ?? "nothing"} profiles");
+            StartReading(round, probe, "a copy damaged");
             foreach (var file in files.Where(_saved.ContainsKey))
                 if (History(file).Count > 0) Compare(round, file, LoadMark(file), History(file), "a copy damaged");
         }
@@ -241,12 +236,7 @@ public sealed class KillRun
     /// <summary>Load everything as the next start would, and compare with what was saved.</summary>
     void Check(int round)
     {
-        EngineLoop.ResetAll(0);
-        SaveSystem.ResetState();
-        DataPaths.SetPersistentDataPath(_dir);
-        var list = SaveSystem.Load<UserInfoList>(MySystem.UserListFile, SaveSystem.SystemFolder);
-        if (_last >= 0 && (list == null || list.users.Count != 3))
-            _losses.Add($"round {round}: the profile list holds {list?.users.Count.ToString() ?? "nothing"} profiles");
+        StartReading(round, _dir, null);
         if (Environment.GetEnvironmentVariable("KILLTEST_DEBUG") == "1")
             foreach (var f in Directory.EnumerateFiles(_dir, "*", SearchOption.AllDirectories).Order())
                 _log?.WriteLine($"   {Path.GetRelativePath(_dir, f)}: {(FileProbe.Kind(f) == FileKind.Regular && new FileInfo(f).Length < 400 ? File.ReadAllText(f).Replace("\n", " ") : FileProbe.Kind(f).ToString())}");
@@ -259,6 +249,17 @@ public sealed class KillRun
             // What the check found is the truth from now on (a state one save old stays so).
             if (mark != null && long.TryParse(mark.AsSpan(2), out long v)) Settle(history, v);
         }
+    }
+
+    /// <summary>A fresh start of the save system on <paramref name="folder"/>: its profile list must hold the three profiles.</summary>
+    void StartReading(int round, string folder, string? how)
+    {
+        EngineLoop.ResetAll(0);
+        SaveSystem.ResetState();
+        DataPaths.SetPersistentDataPath(folder);
+        var list = SaveSystem.Load<UserInfoList>(MySystem.UserListFile, SaveSystem.SystemFolder);
+        if (_last >= 0 && (list == null || list.users.Count != 3))
+            _losses.Add($"round {round}{(how != null ? ", " + how : "")}: the profile list holds {list?.users.Count.ToString() ?? "nothing"} profiles");
     }
 
     /// <summary>The mark in <paramref name="file"/> as the next start reads it.</summary>
