@@ -17,9 +17,7 @@ public static class Display
         if (string.IsNullOrWhiteSpace(x) && !string.IsNullOrWhiteSpace(wayland))
             return "Blockfront: 找不到 X 显示 (a Wayland session without XWayland: DISPLAY is not set; the game draws through X11 — turn on XWayland, or pass --headless)";
         if (string.IsNullOrWhiteSpace(x))
-            return "Blockfront: 找不到显示器 (no display: DISPLAY is not set).\n" +
-                   "  在图形桌面里运行本游戏；或在无显示器的机器上用 xvfb-run dotnet run --project src/Blockfront；\n" +
-                   "  或加 --headless 以无窗口方式运行 (run it on a desktop, under xvfb-run, or pass --headless).";
+            return "Blockfront: 找不到显示器 (no display: DISPLAY is not set); 请在图形桌面里运行，或用 xvfb-run，或加 --headless (run it on a desktop, under xvfb-run, or pass --headless)";
         return OpenProblem(x);
     }
 
@@ -35,7 +33,7 @@ public static class Display
             // The library reads DISPLAY itself, exactly as the window will.
             nint connection = open(0);
             if (connection == 0)
-                return $"Blockfront: 无法连接显示器 {display} (the display '{display}' named by DISPLAY cannot be opened — no X server there, or no permission; pass --headless to play without a window)";
+                return $"Blockfront: 无法连接显示器 {Quoted.Text(display)} (the display '{Quoted.Text(display)}' named by DISPLAY cannot be opened — no X server there, or no permission; pass --headless to play without a window)";
             close(connection);
             return null;
         }

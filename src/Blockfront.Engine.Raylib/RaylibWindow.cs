@@ -35,6 +35,15 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game's panels.
         if (!uncapped) SetTargetFPS(60);
 
+        try
+        {
+            RaylibCapture.Redirect(Screenshots.Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"截图文件夹不可用 (no screenshots folder): {e.Message}");
+        }
+
         var content = DataPaths.ContentPath;
         _screenAtlas.Create();
         _fonts.Load(Path.Combine(content, "fonts"), _screenAtlas);
@@ -71,6 +80,7 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         Stats.ScreenBatches = _renderer.ScreenBatches;
         if (Stats.Visible) _renderer.DrawStats(Stats, GetScreenHeight());
         EndDrawing();
+        if (RaylibCapture.TookPictures()) RaylibCapture.AfterFrame();
     }
 
     public bool SaveScreenshot(string path)

@@ -15,7 +15,14 @@ public static class Program
     {
         try
         {
-            return Start(args);
+            int code = Start(args, out var options);
+            // A measuring run's scratch data folder goes with it.
+            if (options is { ScratchDataDir: true, DataDir: { } scratch })
+            {
+                try { Directory.Delete(scratch, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            return code;
         }
         catch (Exception e)
         {
@@ -27,13 +34,12 @@ public static class Program
         }
     }
 
-    static int Start(string[] args)
+    static int Start(string[] args, out GameOptions? options)
     {
-        var options = GameOptions.Parse(args, out var error);
+        options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Blockfront: {error}");
-            Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine($"Blockfront: {error}; {GameOptions.HelpHint}");
             return ExitCodes.BadCommandLine;
         }
         if (options.Help)

@@ -236,6 +236,26 @@ public sealed partial class GameHost : IDisposable
             stats.DrawMs = Ms(_clock.ElapsedTicks - logicEnd);
             stats.DrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocLogic;
         }
+        // F12 works in every scene, also while the game's input is off.
+        if (_window != null && Engine.Input.GetKeyDown(KeyCode.F12)) KeepScreenshot();
+    }
+
+    /// <summary>The screen as a picture in the data folder's screenshots/, named by the time (F12).</summary>
+    void KeepScreenshot()
+    {
+        string path;
+        try
+        {
+            var folder = Screenshots.Folder;
+            Directory.CreateDirectory(folder);
+            path = Screenshots.FreeName(folder, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"截图保存失败 (the screenshots folder cannot be made): {e.Message}");
+            return;
+        }
+        if (_window!.SaveScreenshot(path)) EngineLog.Info($"截图已保存 (screenshot saved): {path}");
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
