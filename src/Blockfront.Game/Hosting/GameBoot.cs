@@ -24,6 +24,7 @@ public static class GameBoot
         SaveMessages.Install();
         FigureShadows.Install();
         DeviceSettings.Install();
+        KeyBindings.Install();
         ItemScreens.Install();
         BlockContent.HookTemplates();
         PlayerHands.HookTemplates();

@@ -54,7 +54,11 @@ public sealed class InputScript
     int _walkNext;
     Scene? _walkScene;
 
-    static readonly KeyCode[] WalkKeys = { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D };
+    /// <summary>The key the walk holds for a direction: the first one the player bound to it.</summary>
+    static KeyCode WalkKey(GameAction a) => KeyBindings.Get(a, 0) is var k && k != KeyCode.None ? k : KeyBindings.Get(a, 1);
+
+    // The keys the walk holds down now, released when it stops.
+    readonly HashSet<KeyCode> _walkHeld = new();
 
     /// <summary>Why the script stopped before its end, or nothing.</summary>
     public string? Failed { get; private set; }
@@ -342,12 +346,14 @@ public sealed class InputScript
     {
         if (_walk.Length == 0) return;
         _walk = Array.Empty<System.Numerics.Vector2>();
-        foreach (var k in WalkKeys) input.Release(k);
+        foreach (var k in _walkHeld) input.Release(k);
+        _walkHeld.Clear();
     }
 
     /// <summary>
-    /// One frame of the walk: the keys towards the point the avatar heads for (x with A and D,
-    /// z with S and W), the next point once it is there. A new scene ends the walk.
+    /// One frame of the walk: the walking keys towards the point the avatar heads for (x with the
+    /// left and right keys, z with the back and forward keys, as the player bound them), the next
+    /// point once it is there. A new scene ends the walk.
     /// </summary>
     void Walk(ScriptedInput input)
     {
@@ -369,15 +375,17 @@ public sealed class InputScript
             dx = goal.X - at.X;
             dz = goal.Y - at.Z;
         }
-        void Key(KeyCode k, bool down)
+        void Key(GameAction a, bool down)
         {
-            if (down) input.Press(k);
-            else input.Release(k);
+            var k = WalkKey(a);
+            if (k == KeyCode.None) return;
+            if (down && _walkHeld.Add(k)) input.Press(k);
+            else if (!down && _walkHeld.Remove(k)) input.Release(k);
         }
-        Key(KeyCode.D, dx > WalkTolerance);
-        Key(KeyCode.A, dx < -WalkTolerance);
-        Key(KeyCode.W, dz > WalkTolerance);
-        Key(KeyCode.S, dz < -WalkTolerance);
+        Key(GameAction.MoveRight, dx > WalkTolerance);
+        Key(GameAction.MoveLeft, dx < -WalkTolerance);
+        Key(GameAction.MoveForward, dz > WalkTolerance);
+        Key(GameAction.MoveBack, dz < -WalkTolerance);
     }
 
     void Fail(string why)

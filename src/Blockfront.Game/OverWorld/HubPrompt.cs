@@ -4,7 +4,7 @@ namespace Blockfront.Game;
 
 /// <summary>
 /// The hub screen's line about what the avatar stands at: the prompt of the nearest thing in
-/// reach, and F uses it while no panel is open.
+/// reach, and the use key (F unless rebound) uses it while no panel is open.
 /// </summary>
 public sealed class HubPrompt : Component
 {
@@ -36,6 +36,6 @@ public sealed class HubPrompt : Component
         string say = Current != null && free ? Current.Prompt : "";
         if (text != null) text.text = say;
         if (plate != null) plate.enabled = say.Length > 0;
-        if (Current != null && free && InputMgr.GetKeyDown(KeyCode.F)) Current.Use();
+        if (Current != null && free && InputMgr.GetActionDown(GameAction.Use)) Current.Use();
     }
 }

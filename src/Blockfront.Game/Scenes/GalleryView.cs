@@ -169,7 +169,7 @@ public sealed class GalleryView : Component, IScreenDrawable
     protected override void Update()
     {
         _clock += Time.unscaledDeltaTime;
-        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        if (UIMgr.BackPressed()) Back();
         if (MathF.Abs(Camera.Aspect - _laidOutFor) > 0.01f) Layout();
         for (int k = 0; k < Tabs.Length; k++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + k)) SetPage(k);

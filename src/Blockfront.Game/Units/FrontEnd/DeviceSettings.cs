@@ -89,10 +89,18 @@ public static class DeviceSettings
         GameBoot.HostStopped += _ => KeepWindowedAtStart = false;
         GameBoot.FrameEnded += host =>
         {
-            // F11 works in every scene, also while the game's input is off.
-            if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
+            // F11 (or its rebound key) and Alt+Enter work in every scene, also while the game's input is off.
+            if (FullScreenPressed()) ToggleFullScreen();
             if (!host.Windowed) Screen.IsFullScreen = Screen.fullScreen;
         };
+    }
+
+    /// <summary>The full-screen key went down this frame, or Enter with Alt held — unless a key is being bound.</summary>
+    public static bool FullScreenPressed()
+    {
+        if (KeyCapture.Busy) return false;
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+        return KeyBindings.Down(GameAction.FullScreen) || (alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)));
     }
 
     /// <summary>The full-screen choice a scene starts with: the stored one, unless this run keeps its window.</summary>
