@@ -25,8 +25,14 @@ public sealed class UINavigator : IScreenDrawable
     /// <summary>The focus is showing: a control has it and holds the pointer.</summary>
     public bool Active => Focused != null && !Focused.IsDestroyed && Focused.activeInHierarchy && Input.pointerSteered;
 
-    /// <summary>A frame is drawn round the focused control (off for a pad's free cursor).</summary>
+    /// <summary>A frame is drawn round the focused control.</summary>
     public bool ShowFrame = true;
+
+    /// <summary>When the focused control goes out of reach the focus moves to the top layer's first control (true) or ends (false).</summary>
+    public bool RefocusWhenLost = true;
+
+    /// <summary>A cursor is drawn where the steered pointer is while no control has the focus (a pad's stick moves it).</summary>
+    public bool ShowCursor;
 
     /// <summary>The part of the screen an element may cover and still be a control (larger ones are backdrops).</summary>
     public float LargestControl = 0.5f;
@@ -128,19 +134,24 @@ public sealed class UINavigator : IScreenDrawable
     public void Focus(GameObject? go)
     {
         Focused = go;
+        if (go != null) ShowCursor = false;
         if (go?.GetComponent<RectTransform>() is { } rt) Input.SteerPointer(rt.GetScreenRect().center);
     }
 
     /// <summary>Let the focus go (the pointer stays where it is until the mouse moves).</summary>
     public void Clear() => Focused = null;
 
-    /// <summary>Focus the first control of the top layer that has one; false when there is none.</summary>
+    /// <summary>
+    /// Focus the first control of the top layer that has one — its <see cref="DefaultFocus"/>
+    /// control if it marks one; false when there is none.
+    /// </summary>
     public bool FocusFirst()
     {
         Collect();
         if (_targets.Count == 0) return false;
         int top = _targets.Max(t => t.Layer);
-        Focus(_targets.First(t => t.Layer == top).Go);
+        var layer = _targets.Where(t => t.Layer == top).ToList();
+        Focus((layer.FirstOrDefault(t => t.Go.GetComponent<DefaultFocus>() != null) is { Go: not null } marked ? marked : layer[0]).Go);
         return true;
     }
 
@@ -248,7 +259,7 @@ public sealed class UINavigator : IScreenDrawable
         }
         if (Focused.IsDestroyed || !Focused.activeInHierarchy || IndexOfFocused() < 0)
         {
-            if (!FocusFirst()) Focused = null;
+            if (!RefocusWhenLost || !FocusFirst()) Focused = null;
             return;
         }
         Focus(Focused);
@@ -263,12 +274,22 @@ public sealed class UINavigator : IScreenDrawable
 
     public void Draw(DrawList2D list)
     {
+        if (ShowCursor && Input.pointerSteered && Focused == null) DrawCursor(list, Input.mousePosition);
         if (!ShowFrame || !Active || Focused?.GetComponent<RectTransform>() is not { } rt) return;
         var r = rt.GetScreenRect();
         float w = FrameWidth, pad = w + 1;
         var shade = new Color(0, 0, 0, 0.6f);
         Ring(list, new RectF(r.x - pad - 1, r.y - pad - 1, r.width + 2 * pad + 2, r.height + 2 * pad + 2), w + 2, shade);
         Ring(list, new RectF(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad), w, FrameColor);
+    }
+
+    /// <summary>A small arrow with its tip at the pointer, dark-edged so it reads over any ground.</summary>
+    static void DrawCursor(DrawList2D list, Vector2 p)
+    {
+        float s = MathF.Max(14, Camera.ScreenSize.Y / 40);
+        var shade = new Color(0, 0, 0, 0.7f);
+        list.Triangle(p + new Vector2(-2, -3), p + new Vector2(s * 0.75f + 3, s * 0.75f + 1), p + new Vector2(-2, s + 3), shade);
+        list.Triangle(p, p + new Vector2(s * 0.7f, s * 0.7f), p + new Vector2(0, s), Color.white);
     }
 
     static void Ring(DrawList2D list, RectF r, float w, Color c)

@@ -25,6 +25,7 @@ public static class GameBoot
         FigureShadows.Install();
         DeviceSettings.Install();
         KeyBindings.Install();
+        MenuNavigation.Install();
         ItemScreens.Install();
         BlockContent.HookTemplates();
         PlayerHands.HookTemplates();

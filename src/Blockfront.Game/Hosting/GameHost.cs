@@ -70,6 +70,7 @@ public sealed partial class GameHost : IDisposable
     {
         var host = new GameHost(window, options.DataDir, options.Seed);
         if (options.ScriptPath == null) Engine.Input.Source = window.Input;
+        PlaceWindow(window);
         return host;
     }
 

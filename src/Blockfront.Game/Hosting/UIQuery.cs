@@ -31,6 +31,14 @@ public static class UIQuery
         return list;
     }
 
+    /// <summary>What a control says: the first text shown on it or under it (its object name when it shows none).</summary>
+    public static string CaptionOf(GameObject control)
+    {
+        foreach (var t in control.GetComponentsInChildren<Text>())
+            if (t.isActiveAndEnabled && t.text.Trim().Length > 0) return t.text.Trim();
+        return control.name;
+    }
+
     static void Walk(GameObject go, float alpha, string label, ref RectTransform? found)
     {
         if (!go.activeInHierarchy) return;

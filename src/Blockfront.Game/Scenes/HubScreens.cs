@@ -112,6 +112,7 @@ public static class HubScreens
 
         var start = UIBuilder.Button(w, "Start", "开始战斗", UISkin.ButtonStyle.Grass, fontSize: 44, clickSound: false);
         start.rectTransform().Place(new Vector2(0.5f, 0), new Vector2(420, 84), new Vector2(0, 696), new Vector2(0.5f, 0));
+        start.gameObject.AddComponent<DefaultFocus>();
         panel.StartGameButton = start;
         panel.startButtonImage = start.GetComponent<Image>();
         panel.startButtonStyles = Difficulties.Select(d => d.Style).ToArray();

@@ -29,11 +29,16 @@ public sealed class InputMgr : BaseManager<InputMgr>
 
     public static bool GetKeyUp(KeyCode code) => KeysPass && Input.GetKeyUp(code);
 
-    /// <summary>A key bound to <paramref name="action"/> (or its pad button) is held; false while input is off.</summary>
-    public static bool GetAction(GameAction action) => KeysPass && KeyBindings.Held(action);
+    /// <summary>
+    /// A key bound to <paramref name="action"/> (or its pad button) is held; false while input is
+    /// off. The pad's buttons press the focused control while a panel is open, so they do not act then.
+    /// </summary>
+    public static bool GetAction(GameAction action) => KeysPass && (KeyBindings.KeyHeld(action) || (PadFree && KeyBindings.PadHeld(action)));
 
     /// <summary>A key bound to <paramref name="action"/> (or its pad button) went down this frame; false while input is off.</summary>
-    public static bool GetActionDown(GameAction action) => KeysPass && KeyBindings.Down(action);
+    public static bool GetActionDown(GameAction action) => KeysPass && (KeyBindings.KeyDown(action) || (PadFree && KeyBindings.PadDown(action)));
+
+    static bool PadFree => (UIMgr.Instance?.UIStackCount ?? 0) == 0;
 
     /// <summary>
     /// The raw axis: "Horizontal" and "Vertical" from the walking keys (−1, 0 or 1) or, with no

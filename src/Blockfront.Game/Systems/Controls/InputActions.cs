@@ -10,7 +10,7 @@ namespace Blockfront.Game;
 /// <param name="Action">The rebindable action, or nothing for an input that is always the same.</param>
 /// <param name="Caption">What it does, as the 操作 page and the README say it.</param>
 /// <param name="Defaults">The keys of a rebindable action's two places before the player changes them (None: empty).</param>
-/// <param name="Fixed">Keys and buttons that always give it, as shown (“鼠标左键”, “Esc”), or nothing.</param>
+/// <param name="Fixed">The keys and buttons that always give an input that cannot be rebound, as shown (“鼠标左键”, “Esc”).</param>
 /// <param name="Pad">What gives it on a game pad, as shown (“左摇杆”, “A（下键）”), or nothing.</param>
 /// <param name="PadButton">The pad button of a rebindable action, read with its keys.</param>
 public sealed record InputEntry(GameAction? Action, string Caption, KeyCode[] Defaults, string? Fixed, string? Pad, PadButton? PadButton = null);
@@ -22,10 +22,8 @@ public sealed record InputEntry(GameAction? Action, string Caption, KeyCode[] De
 /// </summary>
 public static class InputActions
 {
-    static readonly KeyCode None = KeyCode.None;
-
-    static InputEntry Keys(GameAction a, string caption, KeyCode main, KeyCode alternate, string? pad = null, PadButton? button = null, string? fixedKeys = null) =>
-        new(a, caption, new[] { main, alternate }, fixedKeys, pad, button);
+    static InputEntry Keys(GameAction a, string caption, KeyCode main, KeyCode alternate = KeyCode.None, string? pad = null, PadButton? button = null) =>
+        new(a, caption, new[] { main, alternate }, null, pad, button);
 
     static InputEntry Always(string caption, string keys, string? pad = null) => new(null, caption, Array.Empty<KeyCode>(), keys, pad);
 
@@ -39,21 +37,21 @@ public static class InputActions
         Keys(GameAction.MoveBack, "向后走", KeyCode.S, KeyCode.DownArrow, "左摇杆"),
         Keys(GameAction.MoveLeft, "向左走", KeyCode.A, KeyCode.LeftArrow, "左摇杆"),
         Keys(GameAction.MoveRight, "向右走", KeyCode.D, KeyCode.RightArrow, "左摇杆"),
-        Keys(GameAction.Jump, "跳跃", KeyCode.Space, None, PadSouth, PadButton.South),
-        Keys(GameAction.Bag, "背包（物品和护甲）", KeyCode.E, None, "Back", PadButton.Back),
-        Keys(GameAction.Use, "使用所站之处的东西", KeyCode.F, None, PadNorth, PadButton.North),
-        Keys(GameAction.Menu, "菜单（暂停）/ 关闭面板", None, None, "Start", PadButton.Start, fixedKeys: "Esc"),
-        Keys(GameAction.Hotbar1, "快捷栏 1", KeyCode.Alpha1, None),
-        Keys(GameAction.Hotbar2, "快捷栏 2", KeyCode.Alpha2, None),
-        Keys(GameAction.Hotbar3, "快捷栏 3", KeyCode.Alpha3, None),
-        Keys(GameAction.Hotbar4, "快捷栏 4", KeyCode.Alpha4, None),
-        Keys(GameAction.Hotbar5, "快捷栏 5", KeyCode.Alpha5, None),
-        Keys(GameAction.Hotbar6, "快捷栏 6", KeyCode.Alpha6, None),
-        Keys(GameAction.Hotbar7, "快捷栏 7", KeyCode.Alpha7, None),
-        Keys(GameAction.Hotbar8, "快捷栏 8", KeyCode.Alpha8, None),
-        Keys(GameAction.Hotbar9, "快捷栏 9", KeyCode.Alpha9, None),
-        Keys(GameAction.FullScreen, "切换全屏", KeyCode.F11, None, fixedKeys: "Alt + 回车"),
-        Keys(GameAction.Readout, "帧率读数（测试用）", KeyCode.F3, None),
+        Keys(GameAction.Jump, "跳跃", KeyCode.Space, pad: PadSouth, button: PadButton.South),
+        Keys(GameAction.Bag, "背包和护甲", KeyCode.E, pad: "Back", button: PadButton.Back),
+        Keys(GameAction.Use, "使用所站之处", KeyCode.F, pad: PadNorth, button: PadButton.North),
+        Keys(GameAction.Menu, "菜单（暂停）", KeyCode.None, pad: "Start", button: PadButton.Start),
+        Keys(GameAction.FullScreen, "切换全屏", KeyCode.F11),
+        Keys(GameAction.Readout, "帧率读数", KeyCode.F3),
+        Keys(GameAction.Hotbar1, "快捷栏 1", KeyCode.Alpha1),
+        Keys(GameAction.Hotbar2, "快捷栏 2", KeyCode.Alpha2),
+        Keys(GameAction.Hotbar3, "快捷栏 3", KeyCode.Alpha3),
+        Keys(GameAction.Hotbar4, "快捷栏 4", KeyCode.Alpha4),
+        Keys(GameAction.Hotbar5, "快捷栏 5", KeyCode.Alpha5),
+        Keys(GameAction.Hotbar6, "快捷栏 6", KeyCode.Alpha6),
+        Keys(GameAction.Hotbar7, "快捷栏 7", KeyCode.Alpha7),
+        Keys(GameAction.Hotbar8, "快捷栏 8", KeyCode.Alpha8),
+        Keys(GameAction.Hotbar9, "快捷栏 9", KeyCode.Alpha9),
 
         Always("攻击；按住挖掘方块", "鼠标左键", "LT"),
         Always("点卡片、格子、按钮和宝箱", "鼠标左键", PadWest),
@@ -63,7 +61,8 @@ public static class InputActions
         Always("移动光标", "鼠标", "右摇杆"),
         Always("在菜单中换按钮", "方向键 / Tab", "十字键"),
         Always("按下选中的按钮", "回车", PadSouth),
-        Always("返回 / 关闭面板", "Esc", PadEast),
+        Always("菜单（暂停）/ 返回", "Esc", PadEast),
+        Always("切换全屏", "Alt + 回车"),
     };
 
     /// <summary>The entry of a rebindable action.</summary>

@@ -128,20 +128,28 @@ public static class KeyBindings
     // ---- reading them ------------------------------------------------------------------------
 
     /// <summary>A key of the action or its pad button is held (not gated: see <see cref="InputMgr.GetAction"/>).</summary>
-    public static bool Held(GameAction action)
+    public static bool Held(GameAction action) => KeyHeld(action) || PadHeld(action);
+
+    /// <summary>A key of the action or its pad button went down this frame.</summary>
+    public static bool Down(GameAction action) => KeyDown(action) || PadDown(action);
+
+    public static bool KeyHeld(GameAction action)
     {
         for (int p = 0; p < Places; p++)
             if (Get(action, p) is var k && k != KeyCode.None && Input.GetKey(k)) return true;
-        return InputActions.Of(action).PadButton is PadButton b && Input.GetPadButton(b);
+        return false;
     }
 
-    /// <summary>A key of the action or its pad button went down this frame.</summary>
-    public static bool Down(GameAction action)
+    public static bool KeyDown(GameAction action)
     {
         for (int p = 0; p < Places; p++)
             if (Get(action, p) is var k && k != KeyCode.None && Input.GetKeyDown(k)) return true;
-        return InputActions.Of(action).PadButton is PadButton b && Input.GetPadButtonDown(b);
+        return false;
     }
+
+    public static bool PadHeld(GameAction action) => InputActions.Of(action).PadButton is PadButton b && Input.GetPadButton(b);
+
+    public static bool PadDown(GameAction action) => InputActions.Of(action).PadButton is PadButton b && Input.GetPadButtonDown(b);
 
     /// <summary>The key of the action as a hint names it: its first bound key ("空格"), or "未设置".</summary>
     public static string Caption(GameAction action)
