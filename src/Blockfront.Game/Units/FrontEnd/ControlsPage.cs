@@ -38,7 +38,7 @@ public sealed class ControlsPage : Component
 
     protected override void OnDisable() => StopListening();
 
-    protected override void Start() => Refresh();
+    protected override void OnEnable() => Refresh();
 
     /// <summary>Wait for the new key of a place.</summary>
     public void Listen(GameAction action, int place)
@@ -194,7 +194,7 @@ public sealed class ControlsPage : Component
     {
         var button = UIBuilder.Button(page, $"Key_{action}_{place + 1}", "", UISkin.ButtonStyle.Stone, () => view.Listen(action, place), Text);
         button.rectTransform().Place(Vector2.Zero, new Vector2(width, RowHeight), at);
-        var label = button.gameObject.GetComponentInChildren<Text>()!;
+        var label = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         label.rectTransform.Stretch(6, 2, 6, 4);
         view.Keys.Add((action, place, button, label));
     }
