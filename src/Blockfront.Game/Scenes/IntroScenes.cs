@@ -125,6 +125,7 @@ public static class IntroScenes
         script.gameObject.AddComponent<PrintOnStart>().printer = script;
 
         Skip(canvas.transform, IntroPortal.FinishIntro);
+        PhoneInputLook.Build(inBattle: false);
     }
 
     // ---- pieces ------------------------------------------------------------------------------

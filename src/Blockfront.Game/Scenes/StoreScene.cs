@@ -36,6 +36,7 @@ public static class StoreScene
         player.transform.rotation = MathUtil.Euler(0, 0, 0); // up the road to the counter (+z)
         BuildCamera();
         ItemScreens.Build();
+        PhoneInputLook.Build(inBattle: false);
 
         var house = new GameObject("StoreHouse");
         house.transform.position = At("storeHouse", new Vector3(27.5f, 2, 20.5f));
