@@ -33,7 +33,7 @@ public sealed class HubPrompt : Component
                 }
             }
         bool free = (UIMgr.Instance?.UIStackCount ?? 0) == 0;
-        string say = Current != null && free ? Current.Prompt : "";
+        string say = Current != null && free ? KeyBindings.InPrompt(Current.Prompt) : "";
         if (text != null) text.text = say;
         if (plate != null) plate.enabled = say.Length > 0;
         if (Current != null && free && InputMgr.GetActionDown(GameAction.Use)) Current.Use();

@@ -11,7 +11,8 @@ internal static class ScreenKit
     {
         var at = UIQuery.CentreOf(host.Scene, caption)
                  ?? throw new Xunit.Sdk.XunitException($"'{caption}' is not on the screen; it shows: {string.Join(" | ", UIQuery.Captions(host.Scene))}");
-        host.Input.PointerAt(at.X, at.Y);
+        // The harness's pointer is given in a 1280 × 720 view, whatever the screen's size.
+        host.Input.PointerAt(at.X / Camera.ScreenSize.X * 1280, at.Y / Camera.ScreenSize.Y * 720);
         host.Step();
         host.Input.Click();
         host.Step(2);

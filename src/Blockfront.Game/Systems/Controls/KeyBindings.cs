@@ -152,17 +152,38 @@ public static class KeyBindings
     public static bool PadDown(GameAction action) => InputActions.Of(action).PadButton is PadButton b && Input.GetPadButtonDown(b);
 
     /// <summary>The key of the action as a hint names it: its first bound key ("空格"), or "未设置".</summary>
-    public static string Caption(GameAction action)
+    public static string Caption(GameAction action) => KeyOf(action) is { Length: > 0 } key ? key : "未设置";
+
+    /// <summary>The action's first bound key as its cap reads, or "" when it has none.</summary>
+    public static string KeyOf(GameAction action)
     {
         for (int p = 0; p < Places; p++)
             if (Get(action, p) is var k && k != KeyCode.None) return KeyNames.Of(k);
-        return "未设置";
+        return "";
     }
 
-    /// <summary>The four walking keys as a hint names them ("WASD", "↑←↓→"), each the first bound key.</summary>
-    public static string WalkCaption()
+    /// <summary>
+    /// A prompt written with the use key's first key, F ("按 F 打开储物箱"), as it reads with the
+    /// key the player bound ("按 G 打开储物箱"); any other text is left as it is.
+    /// </summary>
+    public static string InPrompt(string prompt)
     {
-        var keys = new[] { GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight }.Select(Caption).ToArray();
-        return keys.All(k => k.Length == 1) ? string.Concat(keys) : string.Join(" ", keys);
+        const string written = "按 F ";
+        var key = Caption(GameAction.Use);
+        return prompt.StartsWith(written, StringComparison.Ordinal) && key != "F" ? "按 " + key + " " + prompt[written.Length..] : prompt;
     }
+
+    static readonly GameAction[] WalkOrder = { GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight };
+
+    /// <summary>The four walking keys as a hint names them ("WASD", "↑←↓→"), each the first bound key.</summary>
+    public static string WalkCaption() => Walk(WalkOrder.Select(Caption).ToArray());
+
+    /// <summary>The walking keys of the second places ("↑←↓→"), or "" unless all four have one.</summary>
+    public static string WalkAlternateCaption()
+    {
+        var keys = WalkOrder.Select(a => Get(a, 1)).ToArray();
+        return keys.All(k => k != KeyCode.None) ? Walk(keys.Select(KeyNames.Of).ToArray()) : "";
+    }
+
+    static string Walk(string[] keys) => keys.All(k => k.Length == 1) ? string.Concat(keys) : string.Join(" ", keys);
 }
