@@ -93,8 +93,8 @@ public sealed class Canvas : Component, IScreenDrawable
     /// </summary>
     public static float interfaceScale = 1;
 
-    /// <summary>The smallest canvas (canvas units) a larger interface may leave: room for the largest panel.</summary>
-    public static readonly Vector2 MinimumArea = new(1720, 1040);
+    /// <summary>The smallest canvas (canvas units) a larger interface may leave: room for the largest panel (the market's, 1760 × 940; the unlock tree's, 1500 × 1010).</summary>
+    public static readonly Vector2 MinimumArea = new(1800, 1040);
 
     /// <summary>Screen pixels per canvas unit of an expanding canvas on a screen of <paramref name="screen"/> pixels.</summary>
     public static float ExpandScale(Vector2 screen, Vector2 reference)

@@ -6,8 +6,8 @@ namespace Blockfront.Game;
 /// <summary>
 /// The settings panel's layout: tabs for the sound, picture, display and controls pages down the
 /// left of a wooden window, the page on the right, a close button below. Every scene with a menu
-/// carries it. The window is the largest panel of the game: <see cref="Canvas.MinimumArea"/> keeps
-/// room for it at every interface size.
+/// carries it. <see cref="Canvas.MinimumArea"/> keeps room for it (and for the market's wider
+/// window) at every interface size.
 /// </summary>
 public static class SettingPannelFactory
 {
