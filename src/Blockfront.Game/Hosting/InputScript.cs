@@ -22,9 +22,10 @@ namespace Blockfront.Game;
 /// lines after them until that scene is active, that caption is on the screen, the card bar
 /// holds at least N sun, the bar's card of that kind can be played (cooled down, its price
 /// covered), or wave N has begun; the times of the lines after a wait count from its end.
-/// "walk X Z [X Z ...]" walks the avatar through those world points (x, z) with W, A, S and D,
+/// "walk X Z [X Z ...]" walks the avatar through those world points (x, z) with the walking keys,
 /// round again from the first, while the lines after it go on, until "walk stop" or the scene
-/// changes.
+/// changes. "focus LABEL" presses Tab, holding the lines after it, until the keyboard focus is on
+/// the control captioned LABEL (the keyboard alone, as a player without a mouse goes).
 /// A label, card or cell that is not on the screen, or a wait longer than
 /// <see cref="WaitLimitSeconds"/>, fails the script (<see cref="Failed"/>).
 /// </para>
@@ -88,6 +89,7 @@ public sealed class InputScript
             var args = parts[2..];
             if (verb == "pointat") args = PointAtArgs(RestOf(line, parts[1], false)[0]);
             if (verb == "wait") args = RestOf(line, parts[1], true);
+            if (verb == "focus") args = RestOf(line, parts[1], false);
             if (verb == "type") args = new[] { line[(line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length)..].TrimStart() };
             Validate(verb, args, n + 1);
             lines.Add(new Line(at, verb, args, n + 1));
@@ -146,6 +148,7 @@ public sealed class InputScript
             "type" => args.Length == 1,
             "char" => args.Length == 1 && ushort.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _),
             "screenshot" => args.Length == 1,
+            "focus" => args.Length == 1 && args[0].Length > 0,
             "quit" => args.Length == 0,
             _ => false,
         };
@@ -171,6 +174,7 @@ public sealed class InputScript
         {
             var l = _lines[_next];
             if (l.Verb == "wait" && !WaitOver(l, seconds)) return;
+            if (l.Verb == "focus" && !FocusOn(l, seconds, input)) return;
             _next++;
             if (l.Verb is "pointat" or "pointer") _cell = null;
             MouseButton Button() => l.Args.Length == 0 ? MouseButton.Left : Enum.Parse<MouseButton>(l.Args[0], true);
@@ -233,6 +237,37 @@ public sealed class InputScript
             };
             Fail($"script line {l.Number}: waited {WaitLimitSeconds:0} s for {l.Args[0]} '{l.Args[1]}' ({now}scene {scene?.name}; on the screen: {string.Join(" | ", UIQuery.Captions(scene))})");
         }
+        return false;
+    }
+
+    /// <summary>Tabs pressed for the "focus" line running now, and the script time of the last.</summary>
+    int _tabs;
+    float _lastTab = -1;
+
+    /// <summary>Most Tab presses a "focus" line makes before it gives up: more than any screen has controls.</summary>
+    public const int MostTabs = 60;
+
+    /// <summary>One step of "focus LABEL": done when the focus is on it, else Tab (a tap every tenth of a second).</summary>
+    bool FocusOn(Line l, float seconds, ScriptedInput input)
+    {
+        var nav = EventSystem.current?.navigator;
+        if (nav is { Active: true, Focused: { } focused } && UIQuery.Says(focused, l.Args[0]))
+        {
+            _offset = MathF.Max(_offset, seconds - l.At);
+            _tabs = 0;
+            _lastTab = -1;
+            return true;
+        }
+        if (_lastTab >= 0 && seconds - _lastTab < 0.1f) return false;
+        if (_tabs >= MostTabs)
+        {
+            var scene = SceneManager.ActiveScene;
+            Fail($"script line {l.Number}: Tab never reached '{l.Args[0]}' (scene {scene?.name}; on the screen: {string.Join(" | ", UIQuery.Captions(scene))})");
+            return false;
+        }
+        input.Tap(KeyCode.Tab);
+        _tabs++;
+        _lastTab = seconds;
         return false;
     }
 

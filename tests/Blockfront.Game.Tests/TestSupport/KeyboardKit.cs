@@ -11,18 +11,6 @@ internal static class KeyboardKit
     /// <summary>The control with the focus, by what it says, or "-".</summary>
     public static string Focused => Nav.Active ? UIQuery.CaptionOf(Nav.Focused!) : "-";
 
-    /// <summary>The control says <paramref name="caption"/> itself (not a control inside it).</summary>
-    public static bool Says(GameObject control, string caption) =>
-        control.GetComponentsInChildren<Text>().Any(t => t.isActiveAndEnabled && t.text.Trim() == caption && Owner(t.gameObject) == control);
-
-    static GameObject? Owner(GameObject go)
-    {
-        for (var t = go.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
-                if (c is IPointerClickHandler or IPointerDownHandler or IFocusable) return t.gameObject;
-        return null;
-    }
-
     public static void Tap(GameHost host, KeyCode key, int frames = 2)
     {
         host.Input.Tap(key);
@@ -41,7 +29,7 @@ internal static class KeyboardKit
         var seen = new List<string>();
         for (int i = 0; i < 40; i++)
         {
-            if (Nav.Active && Says(Nav.Focused!, caption)) return;
+            if (Nav.Active && UIQuery.Says(Nav.Focused!, caption)) return;
             Tap(host, KeyCode.Tab);
             seen.Add(Focused);
         }
