@@ -68,6 +68,13 @@ public sealed class ControlsPageTests
         host.Step(2);
         Assert.Equal(KeyCode.F12, KeyBindings.Get(GameAction.Jump, 0));
         Assert.Equal(full, Screen.fullScreen);
+
+        // An action's own spare key moves up without a question: the two places change round.
+        ScreenKit.Click(host, "W");
+        host.Input.Tap(KeyCode.UpArrow);
+        host.Step(2);
+        Assert.False(UIMgr.Instance!.IsOnStack(PanelKeys.SelectWindow));
+        Assert.Equal((KeyCode.UpArrow, KeyCode.W), (KeyBindings.Get(GameAction.MoveForward, 0), KeyBindings.Get(GameAction.MoveForward, 1)));
     }
 
     [Theory]

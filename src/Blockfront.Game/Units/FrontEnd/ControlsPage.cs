@@ -7,7 +7,8 @@ namespace Blockfront.Game;
 /// The settings' 操作 page, built from the input table (<see cref="InputActions"/>): every
 /// rebindable action with its two keys and its pad button, then every input that is always the
 /// same. Click a key (or press it with Enter) and press the new one: Escape cancels, a key bound
-/// elsewhere asks before the two swap. 恢复默认 puts every key back. Each change is stored at once.
+/// by another action asks before the two swap (the action's own spare swaps with its main key at
+/// once). 恢复默认 puts every key back. Each change is stored at once.
 /// </summary>
 public sealed class ControlsPage : Component
 {
@@ -83,7 +84,8 @@ public sealed class ControlsPage : Component
     public void Offer(GameAction action, int place, KeyCode key)
     {
         var holder = KeyBindings.Holder(key);
-        if (holder is not var (other, otherPlace) || (other == action && otherPlace == place))
+        // A free key, or the action's own other key (the two places change round), needs no question.
+        if (holder is not var (other, _) || other == action)
         {
             Bind(action, place, key);
             return;
