@@ -36,36 +36,18 @@ public sealed partial class RaylibWindow
 
     public Vector2 WindowedPosition => FullScreen && !float.IsNaN(_windowedPosition.X) ? _windowedPosition : GetWindowPosition();
 
-    /// <summary>How much of the window's top edge (its title bar, where it is grabbed) must lie on a display, pixels.</summary>
-    const int GrabWidth = 120, GrabHeight = 40;
-
     public void PlaceAt(Vector2? topLeft)
     {
-        int w = GetScreenWidth(), h = GetScreenHeight();
-        if (topLeft is { } p && OnADisplay((int)p.X, (int)p.Y, w))
-        {
-            SetWindowPosition((int)p.X, (int)p.Y);
-            return;
-        }
-        int monitor = Math.Clamp(GetCurrentMonitor(), 0, Math.Max(0, GetMonitorCount() - 1));
-        var at = GetMonitorPosition(monitor);
-        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0) return;
-        SetWindowPosition((int)at.X + Math.Max(0, (mw - w) / 2), (int)at.Y + Math.Max(0, (mh - h) / 2));
-    }
-
-    /// <summary>A window at (x, y) could be grabbed: a stretch of its top edge lies on some display.</summary>
-    static bool OnADisplay(int x, int y, int width)
-    {
-        int grab = Math.Min(GrabWidth, Math.Max(1, width));
+        var displays = new List<RectF>();
         for (int m = 0; m < GetMonitorCount(); m++)
         {
             var at = GetMonitorPosition(m);
-            int mx = (int)at.X, my = (int)at.Y, mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
-            int left = Math.Max(x, mx), right = Math.Min(x + width, mx + mw);
-            if (right - left >= grab && y >= my && y + GrabHeight <= my + mh) return true;
+            displays.Add(new RectF(at.X, at.Y, GetMonitorWidth(m), GetMonitorHeight(m)));
         }
-        return false;
+        if (displays.Count == 0) return;
+        int current = Math.Clamp(GetCurrentMonitor(), 0, displays.Count - 1);
+        var p = WindowPlacement.Place(topLeft, GetScreenWidth(), GetScreenHeight(), displays, displays[current]);
+        SetWindowPosition((int)p.X, (int)p.Y);
     }
 
     public void LimitFrames(int framesPerSecond, bool vSync)

@@ -108,6 +108,15 @@ public sealed class PadTests
         host.Input.PadTap(PadButton.West);
         host.Step(3);
         Assert.IsType<PeaShooter>(cell.targetPlant);
+
+        // Start opens the menu, east goes back out of it.
+        host.RunFor(1);
+        host.Input.PadTap(PadButton.Start);
+        host.Step(3);
+        Assert.True(UIMgr.Instance!.IsOnTop(PanelKeys.Menu));
+        host.Input.PadTap(PadButton.East);
+        host.Step(3);
+        Assert.Equal(0, UIMgr.Instance.UIStackCount);
     }
 
     [Fact]
