@@ -146,24 +146,14 @@ public sealed class ControlsPage : Component
         for (int i = 0; i < actions.Count; i++)
         {
             var e = actions[i];
-            float y = Header + i * RowStep;
-            Label(page, "Caption_" + e.Action, e.Caption, new Vector2(ax, y), 210, UISkin.TextColor, Text);
-            KeyButton(view, page, e.Action!.Value, 0, new Vector2(keyX, y), 150);
-            KeyButton(view, page, e.Action!.Value, 1, new Vector2(altX, y), 150);
+            float y = KeyRow(view, page, e, i, ax, 210, 150, 158);
             if (e.Pad != null) Label(page, "Pad_" + e.Action, e.Pad, new Vector2(padX, y), 100, UISkin.MutedTextColor, Small, TextAnchor.MiddleCenter);
         }
 
         // The hotbar: caption 120, key 104, alternate 104.
-        const float hx = 690, hKeyX = hx + 120, hAltX = hKeyX + 110;
+        const float hx = 690;
         Label(page, "HeadHotbar", "快捷栏", new Vector2(hx, 0), 120, UISkin.MutedTextColor, Small);
-        for (int i = 0; i < hotbar.Count; i++)
-        {
-            var e = hotbar[i];
-            float y = Header + i * RowStep;
-            Label(page, "Caption_" + e.Action, e.Caption, new Vector2(hx, y), 120, UISkin.TextColor, Text);
-            KeyButton(view, page, e.Action!.Value, 0, new Vector2(hKeyX, y), 104);
-            KeyButton(view, page, e.Action!.Value, 1, new Vector2(hAltX, y), 104);
-        }
+        for (int i = 0; i < hotbar.Count; i++) KeyRow(view, page, hotbar[i], i, hx, 120, 104, 110);
 
         // Always the same: the keys (and pad) in the title colour, what they do under them.
         const float fx = 1036, fw = 286, fStep = 62;
@@ -183,6 +173,16 @@ public sealed class ControlsPage : Component
         view.Status = Label(page, "Status", IdleStatus, new Vector2(ax + 240, below), 760, UISkin.MutedTextColor, Small);
         view.Status.rectTransform.sizeDelta = new Vector2(760, 64);
         return view;
+    }
+
+    /// <summary>Row <paramref name="row"/> of a column at <paramref name="x"/>: the caption, then the two key buttons; the row's top.</summary>
+    static float KeyRow(ControlsPage view, Transform page, InputEntry e, int row, float x, float captionWidth, float keyWidth, float keyStep)
+    {
+        float y = Header + row * RowStep, keyX = x + captionWidth + 4;
+        Label(page, "Caption_" + e.Action, e.Caption, new Vector2(x, y), captionWidth, UISkin.TextColor, Text);
+        for (int place = 0; place < KeyBindings.Places; place++)
+            KeyButton(view, page, e.Action!.Value, place, new Vector2(keyX + place * keyStep, y), keyWidth);
+        return y;
     }
 
     static Text Label(Transform page, string name, string text, Vector2 at, float width, Color color, float size, TextAnchor align = TextAnchor.MiddleLeft)
