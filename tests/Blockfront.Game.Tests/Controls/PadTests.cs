@@ -140,7 +140,7 @@ public sealed class PadTests
         Assert.Equal(x, avatar.position.X, 2);
         Assert.False(Input.GetMouseButton(1), "the trigger's button let go with the pad");
         Assert.Equal((scale, true, 0), (Time.timeScale, InputMgr.CanInput, UIMgr.Instance!.UIStackCount));
-        Assert.Equal(false, touch?.PhoneControl ?? false);
+        Assert.False(touch?.PhoneControl ?? false);
 
         // Plugged in again, it walks again.
         host.Input.PadConnected(true);

@@ -35,14 +35,14 @@ public static class MenuNavigation
     };
 
     static float _dpadHeld, _dpadNext;
-    static bool _triggersHeld;
+    static bool _triggersHeld, _wasInMenus;
 
     internal static void Install()
     {
         GameBoot.HostStarted += _ =>
         {
             _dpadHeld = _dpadNext = 0;
-            _triggersHeld = false;
+            _triggersHeld = _wasInMenus = false;
             KeyCapture.Reset();
             if (EventSystem.current is { } es) es.BeforeRouting += () => Process(es.navigator);
         };
@@ -63,6 +63,14 @@ public static class MenuNavigation
         if (KeyCapture.Busy) return;
         bool menus = InMenus();
         nav.RefocusWhenLost = menus;
+        // Out of the menus into play (a panel closed, the battle begun): the focus and the pointer
+        // it held go back to the mouse, so no card or slot stays lit under a pointer nobody moved.
+        if (_wasInMenus && !menus && nav.Focused != null)
+        {
+            nav.Clear();
+            Input.ReleaseSteering();
+        }
+        _wasInMenus = menus;
         bool typing = EventSystem.IsTyping;
 
         // Tab leaves a text field too.
