@@ -257,12 +257,23 @@ public sealed class UINavigator : IScreenDrawable
             Focused = null;
             return;
         }
-        if (Focused.IsDestroyed || !Focused.activeInHierarchy || IndexOfFocused() < 0)
+        if (!StillInReach(Focused))
         {
             if (!RefocusWhenLost || !FocusFirst()) Focused = null;
             return;
         }
         Focus(Focused);
+    }
+
+    /// <summary>The focused control is still a control in reach (checked every frame without gathering them all).</summary>
+    bool StillInReach(GameObject go)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy || go.GetComponent<RectTransform>() is not { } rt || ControlOf(go) != go) return false;
+        var c = rt.GetScreenRect().center;
+        var screen = Camera.ScreenSize;
+        if (c.X < 0 || c.Y < 0 || c.X > screen.X || c.Y > screen.Y) return false;
+        Canvas.RootCanvases(SceneManager.ActiveScene, _canvases);
+        return ControlOf(HitAt(c)) == go;
     }
 
     internal void Detach()

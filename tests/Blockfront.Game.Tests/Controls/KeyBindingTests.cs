@@ -60,6 +60,19 @@ public sealed class KeyBindingTests
         Assert.Equal(all.Count, all.Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(KeyCode.G, "按 F 打开储物箱", "按 G 打开储物箱")]
+    [InlineData(KeyCode.G, "走到它跟前按 F，/s就能把材料做成工具", "走到它跟前按 G，/s就能把材料做成工具")]
+    [InlineData(KeyCode.Space, "按 F 前往集市", "按 空格 前往集市")]
+    [InlineData(KeyCode.G, "按 F11 切换全屏", "按 F11 切换全屏")]      // another key's name is left alone
+    [InlineData(KeyCode.F, "按 F 打开储物箱", "按 F 打开储物箱")]
+    public void A_text_written_with_the_use_keys_default_names_the_key_bound_now(KeyCode use, string written, string shown)
+    {
+        using var host = TestHost.Create();
+        KeyBindings.Bind(GameAction.Use, 0, use);
+        Assert.Equal(shown, KeyBindings.InPrompt(written));
+    }
+
     [Fact]
     public void The_avatar_walks_and_the_hotbar_chooses_by_the_bound_keys_and_no_longer_by_the_old_ones()
     {

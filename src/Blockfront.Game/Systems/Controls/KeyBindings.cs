@@ -163,14 +163,25 @@ public static class KeyBindings
     }
 
     /// <summary>
-    /// A prompt written with the use key's first key, F ("按 F 打开储物箱"), as it reads with the
-    /// key the player bound ("按 G 打开储物箱"); any other text is left as it is.
+    /// A text written with the use key's default, F ("按 F 打开储物箱", "走到它跟前按 F，"), as it
+    /// reads with the key the player bound ("按 G 打开储物箱"); a text that says no "按 F" is left as it is.
     /// </summary>
-    public static string InPrompt(string prompt)
+    public static string InPrompt(string text)
     {
-        const string written = "按 F ";
+        const string written = "按 F";
         var key = Caption(GameAction.Use);
-        return prompt.StartsWith(written, StringComparison.Ordinal) && key != "F" ? "按 " + key + " " + prompt[written.Length..] : prompt;
+        if (key == "F" || !text.Contains(written, StringComparison.Ordinal)) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        int from = 0;
+        for (int at = text.IndexOf(written, StringComparison.Ordinal); at >= 0; at = text.IndexOf(written, at + written.Length, StringComparison.Ordinal))
+        {
+            int end = at + written.Length;
+            // "按 F" as a word: not the start of a longer key name ("按 F11").
+            if (end < text.Length && char.IsAsciiLetterOrDigit(text[end])) continue;
+            sb.Append(text, from, at - from).Append("按 ").Append(key);
+            from = end;
+        }
+        return sb.Append(text, from, text.Length - from).ToString();
     }
 
     static readonly GameAction[] WalkOrder = { GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight };
