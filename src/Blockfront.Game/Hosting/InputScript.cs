@@ -8,7 +8,8 @@ namespace Blockfront.Game;
 /// script time since the start (a scripted session runs on a fixed clock of 1/60 s a frame).
 /// Verbs: press KEY, release KEY, tap KEY, pointer X Y (pixels of a 1280 × 720 view), click
 /// [left|right], down [left|right], up [left|right], scroll N, type TEXT, char CODE (one typed
-/// character by its UTF-16 code), screenshot PATH, quit. Lines starting with # are comments. An
+/// character by its UTF-16 code), pad press|release|tap BUTTON, pad axis AXIS VALUE, pad on|off
+/// (a game pad: its <see cref="PadButton"/> and <see cref="PadAxis"/> names), screenshot PATH, quit. Lines starting with # are comments. An
 /// <see cref="InputRecorder"/> writes this format.
 /// <para>
 /// These verbs make a script hold at any window size and machine speed: "pointat LABEL" moves
@@ -149,6 +150,13 @@ public sealed class InputScript
             "char" => args.Length == 1 && ushort.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _),
             "screenshot" => args.Length == 1,
             "focus" => args.Length == 1 && args[0].Length > 0,
+            "pad" => args.Length switch
+            {
+                1 => args[0] is "on" or "off",
+                2 => args[0] is "press" or "release" or "tap" && Enum.TryParse<PadButton>(args[1], true, out var b) && Enum.IsDefined(b) && !Whole(args[1]),
+                3 => args[0] == "axis" && Enum.TryParse<PadAxis>(args[1], true, out var a) && Enum.IsDefined(a) && !Whole(args[1]) && Number(args[2], out float v) && v is >= -1 and <= 1,
+                _ => false,
+            },
             "quit" => args.Length == 0,
             _ => false,
         };
@@ -192,9 +200,23 @@ public sealed class InputScript
                 case "scroll": input.Scroll(float.Parse(l.Args[0], CultureInfo.InvariantCulture)); break;
                 case "type": input.Type(l.Args[0]); break;
                 case "char": input.Type(((char)ushort.Parse(l.Args[0], CultureInfo.InvariantCulture)).ToString()); break;
+                case "pad": Pad(l.Args, input); break;
                 case "screenshot": screenshot(l.Args[0]); break;
                 case "quit": Platform.Quit(); break;
             }
+        }
+    }
+
+    static void Pad(string[] args, ScriptedInput input)
+    {
+        switch (args[0])
+        {
+            case "on": input.PadConnected(true); break;
+            case "off": input.PadConnected(false); break;
+            case "press": input.PadPress(Enum.Parse<PadButton>(args[1], true)); break;
+            case "release": input.PadRelease(Enum.Parse<PadButton>(args[1], true)); break;
+            case "tap": input.PadTap(Enum.Parse<PadButton>(args[1], true)); break;
+            default: input.PadAxisAt(Enum.Parse<PadAxis>(args[1], true), float.Parse(args[2], CultureInfo.InvariantCulture)); break;
         }
     }
 

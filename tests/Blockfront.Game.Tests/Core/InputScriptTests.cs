@@ -29,6 +29,9 @@ public sealed class InputScriptTests
     [InlineData("0 walk stop")]
     [InlineData("0 focus 开始战斗")]
     [InlineData("0 focus ＋ 新建存档（存档位 1）")]
+    [InlineData("0 pad on")]
+    [InlineData("0 pad press south")]
+    [InlineData("0 pad axis RightY -0.75")]
     public void A_good_line_is_read(string line) => Assert.False(InputScript.Parse(line).Finished);
 
     [Theory]
@@ -54,6 +57,11 @@ public sealed class InputScriptTests
     [InlineData("0 walk 1e40 2")]
     [InlineData("0 walk stop now")]
     [InlineData("0 focus")]
+    [InlineData("0 pad")]
+    [InlineData("0 pad press Jump")]
+    [InlineData("0 pad press 3")]
+    [InlineData("0 pad axis LeftX 2")]
+    [InlineData("0 pad axis LeftX")]
     public void A_bad_line_stops_the_script_before_anything_runs_and_is_named(string line)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("0 tap E\n" + line));
