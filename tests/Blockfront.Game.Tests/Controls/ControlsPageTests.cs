@@ -10,11 +10,7 @@ public sealed class ControlsPageTests
     static GameHost OnControlsPage(string? dir = null)
     {
         var host = GameHost.CreateHeadless(dir ?? TestHost.TempDir());
-        host.LoadScene("MainTitle");
-        host.RunFor(0.5f);
-        ScreenKit.Click(host, "游戏设置");
-        host.RunFor(0.4f);
-        ScreenKit.Click(host, "操作");
+        ScreenKit.OpenSettings(host, "操作");
         return host;
     }
 

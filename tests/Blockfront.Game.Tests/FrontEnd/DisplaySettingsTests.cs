@@ -37,11 +37,7 @@ public sealed class DisplaySettingsTests
     {
         var dir = TestHost.TempDir();
         using var host = GameHost.CreateHeadless(dir);
-        host.LoadScene("MainTitle");
-        host.RunFor(0.5f);
-        ScreenKit.Click(host, "游戏设置");
-        host.RunFor(0.4f);
-        ScreenKit.Click(host, "显示");
+        ScreenKit.OpenSettings(host, "显示");
         ScreenKit.Click(host, "不限");
         Assert.Equal(0, Screen.targetFrameRate);
         ScreenKit.Click(host, "开启");

@@ -18,6 +18,16 @@ internal static class ScreenKit
         host.Step(2);
     }
 
+    /// <summary>The title, and its settings panel opened by its button on the page captioned <paramref name="page"/>.</summary>
+    public static void OpenSettings(GameHost host, string page = "声音")
+    {
+        host.LoadScene("MainTitle");
+        host.RunFor(0.5f);
+        Click(host, "游戏设置");
+        host.RunFor(0.4f);
+        if (page != "声音") Click(host, page);
+    }
+
     public static bool Shows(GameHost host, string caption) => UIQuery.Find(host.Scene, caption) != null;
 
     /// <summary>Wait out a scene change: the loader's one-second fade and the new scene's first frames.</summary>
