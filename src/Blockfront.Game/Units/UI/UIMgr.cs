@@ -6,8 +6,10 @@ namespace Blockfront.Game;
 /// Owns the scene's panels: makes them from <see cref="RootPannels"/>, keeps them under
 /// string keys, and runs the stack of open panels. Pushing shows a panel (hiding the one
 /// below unless that one is <c>NotHide</c> or the new one is a dialog that sits over it);
-/// popping closes the top and shows the next. Escape pops (or opens "Menu" on an empty stack;
-/// a panel that cannot be popped, such as the defeat panel, keeps it); E toggles the inventory.
+/// popping closes the top and shows the next. Escape pops (or, on an empty stack, ends the first
+/// thing of <see cref="AddEscapeStep"/> that is under way — an aim, the title's save list — and
+/// opens "Menu" only when there is none; a panel that cannot be popped, such as the defeat panel,
+/// keeps it); one press does one of these. E toggles the inventory.
 /// While the scene is being left nothing is pushed or popped by keys.
 /// </summary>
 public sealed class UIMgr : BaseManager<UIMgr>
@@ -59,13 +61,34 @@ public sealed class UIMgr : BaseManager<UIMgr>
 
         // Escape is read directly: it still closes panels while the game's input is off.
         // A scene without a menu or a bag (the title, the intro) simply has nothing for these keys.
-        if (Input.GetKeyDown(KeyCode.Escape) && !PopUI() && Find(PanelKeys.Menu) != null) PushUIByKey(PanelKeys.Menu);
+        if (Input.GetKeyDown(KeyCode.Escape) && !PopUI() && !RunEscapeSteps() && Find(PanelKeys.Menu) != null) PushUIByKey(PanelKeys.Menu);
 
         if (InputMgr.GetKeyDown(KeyCode.E) && (Find(PanelKeys.InventoryPannel) != null || Find(PanelKeys.CraftTable) != null))
         {
             if (IsPannelOpen(PanelKeys.CraftTable) || IsPannelOpen(PanelKeys.InventoryPannel)) PopUI();
             else PushUIByKey(PanelKeys.InventoryPannel);
         }
+    }
+
+    readonly List<Func<bool>> _escapeSteps = new();
+
+    /// <summary>
+    /// Something of the scene that Escape ends before it opens the menu (the aim of a plant card,
+    /// the title's save list): <paramref name="step"/> ends it and answers true when it was under
+    /// way, false when there was nothing to end. Steps are asked in the order they were added.
+    /// </summary>
+    public void AddEscapeStep(Func<bool> step)
+    {
+        if (!_escapeSteps.Contains(step)) _escapeSteps.Add(step);
+    }
+
+    public void RemoveEscapeStep(Func<bool> step) => _escapeSteps.Remove(step);
+
+    bool RunEscapeSteps()
+    {
+        foreach (var step in _escapeSteps.ToArray())
+            if (step()) return true;
+        return false;
     }
 
     bool IsPannelOpen(string key) => Find(key)?.gameobject.GetComponent<Pannel>() is { IsOpen: true };
