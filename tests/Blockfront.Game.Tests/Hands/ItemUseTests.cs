@@ -10,7 +10,7 @@ public sealed class ItemUseTests
 {
     static readonly Vector3 Ahead = HandsKit.Spawn + new Vector3(1.2f, 0, 0);
 
-    /// <summary>Seconds from the first blow of a held use input until a second one may start.</summary>
+    /// <summary>Seconds from the first blow of a held use input (on an enemy in reach) until a second one may start.</summary>
     [Theory]
     [InlineData(ItemType.Nothing, 0.7f)]
     [InlineData(ItemType.铁剑, 0.7f)]
@@ -25,6 +25,7 @@ public sealed class ItemUseTests
     public void Each_kind_cools_down_for_its_own_time(ItemType kind, float coolDown)
     {
         using var host = HandsKit.Field();
+        HandsKit.Dummy(Ahead, 1e6f);
         HandsKit.Hold(host, kind);
         host.Input.ButtonDown(MouseButton.Right);
         host.Step();
@@ -77,19 +78,27 @@ public sealed class ItemUseTests
         if (falling) Assert.Contains(host.Scene.AllObjects, o => o.name.StartsWith("critical_hit") && o.activeInHierarchy);
     }
 
+    /// <summary>
+    /// A blow at nobody does not swing the arm (so the player sees it found nothing) and wears
+    /// nothing; it costs nothing, and starts no cool-down, unless the level makes every attack
+    /// hurt: then each try costs 4 health, once per cool-down while the input is held.
+    /// </summary>
     [Theory]
-    [InlineData(false, 20f)]
-    [InlineData(true, 16f)]
-    public void A_swing_at_nobody_costs_nothing_unless_the_level_makes_every_attack_hurt(bool attackHurts, float healthAfter)
+    [InlineData(false, 20f, false)]
+    [InlineData(true, 16f, true)]
+    public void A_swing_at_nobody_costs_nothing_unless_the_level_makes_every_attack_hurt(bool attackHurts, float healthAfter, bool cools)
     {
         using var host = HandsKit.Field(s => s.Services.Register<ILevelRules>(new FakeLevelRules { PlayerAttackHurt = attackHurts }));
         var sword = HandsKit.Hold(host, ItemType.铁剑);
         int durability = sword.Durability;
         host.Input.ButtonDown(MouseButton.Right);
         host.Step();
-        Assert.True(HandsKit.Hand.animator!.GetBool("Wave"));
+        Assert.False(HandsKit.Hand.animator!.GetBool("Wave"));
         Assert.Equal(healthAfter, HandsKit.Body.Health, 2);
         Assert.Equal(durability, sword.Durability);
+        Assert.Equal(cools, HandsKit.Hand.IsPunch);
+        host.RunFor(0.5f);   // still held, within the sword's 0.7 s: not charged again (the avatar may heal meanwhile)
+        Assert.True(HandsKit.Body.Health > healthAfter - 1, $"charged again: {HandsKit.Body.Health}");
     }
 
     [Theory]

@@ -75,9 +75,13 @@ public sealed class PlantManager : BaseManager<PlantManager>
     void OnPress(PointerEventData press)
     {
         if (!isActiveAndEnabled) return;
+        if (press.button == MouseButton.Left && HasSelectedPlant()) AimPressFrame = Time.frameCount;
         if (press.button == MouseButton.Left && !press.isOverUI && clickTimer < 0 && AimViewSettled) PlantSelectedPlant();
         if (press.button == MouseButton.Right) EmptySelectedPlant();
     }
+
+    /// <summary>The frame of the last primary press made while a card was aimed: that press plants (or not), it strikes nothing.</summary>
+    public int AimPressFrame { get; private set; } = -1;
 
     /// <summary>Escape while aiming ends the aim, as the secondary button does; it reaches the menu only when nothing is aimed.</summary>
     bool CancelAimOnEscape()
