@@ -46,12 +46,34 @@ public class Enemy : Mob
         base.Start();
         LoadRecord();
         Invoke(0.1f, Buff);
+        // Enemies that came together do not groan together.
+        _idleTimer = -MathF.Abs(transform.position.X % IdleSoundGap);
     }
 
     protected override void Update()
     {
         base.Update();
         HurtSoundTimer += Time.deltaTime;
+        IdleSound();
+    }
+
+    /// <summary>Seconds of game time between two idle sounds of a living enemy (its groan, hiss or gurgle).</summary>
+    public const float IdleSoundGap = 9;
+
+    float _idleTimer;
+    int _idleTurn;
+
+    /// <summary>
+    /// Now and then a living enemy makes the idle sound its record names, taking its clips in
+    /// turn (no random draw, so the battle's draws stay as they were).
+    /// </summary>
+    void IdleSound()
+    {
+        if (IsDead || IdleSounds.Length == 0) return;
+        _idleTimer += Time.deltaTime;
+        if (_idleTimer < IdleSoundGap) return;
+        _idleTimer = 0;
+        PlayOneShot(IdleSounds[_idleTurn++ % IdleSounds.Length], 0.6f);
     }
 
     /// <summary>The delayed start-of-life buff check: the level script may confuse every enemy.</summary>
@@ -295,6 +317,7 @@ public class Enemy : Mob
     // ---- catalogue record ----------------------------------------------------------------
 
     protected AudioClip[] HurtSounds = Array.Empty<AudioClip>();
+    protected AudioClip[] IdleSounds = Array.Empty<AudioClip>();
     protected AudioClip[] DeathSounds = Array.Empty<AudioClip>();
     protected AudioClip[] AttackSounds = Array.Empty<AudioClip>();
 
@@ -306,6 +329,7 @@ public class Enemy : Mob
         var record = ResourceSystem.Instance?.GetEnemy(type);
         if (record == null) return;
         HurtSounds = record.HurtSounds;
+        IdleSounds = record.IdleSounds;
         DeathSounds = record.DeathSounds;
         AttackSounds = record.AttackSounds;
         dropItems = record.dropItems;
