@@ -207,6 +207,34 @@ public sealed class ItemUseTests
         Assert.True(PlayerBuff.Instance!.Dlight!.activeSelf);
     }
 
+    /// <summary>One item per press, whatever the food or drink: held on, the button eats no more until it is let go and pressed again.</summary>
+    [Theory]
+    [InlineData(ItemType.腐肉)]
+    [InlineData(ItemType.苹果)]
+    [InlineData(ItemType.生可乐)]
+    public void Holding_the_use_input_eats_one_item_and_each_new_press_one_more(ItemType food)
+    {
+        using var host = HandsKit.Field();
+        var hunger = PlayerHunger.Instance!;
+        hunger.Hunger = 2;
+        var stack = HandsKit.Hold(host, food, 10);
+        host.Input.ButtonDown(MouseButton.Right);
+        host.RunFor(6);                         // long enough for six bites at a second each
+        Assert.Equal(9, stack.Count);
+        Assert.False(HandsKit.Hand.animator!.GetBool(food == ItemType.生可乐 ? "Drink" : "Eat"));
+        Assert.False(PlayerMoveController.Instance!.IsUseItem);   // walking at full pace again
+
+        for (int press = 0; press < 2; press++)
+        {
+            host.Input.ButtonUp(MouseButton.Right);
+            host.Step();
+            host.Input.ButtonDown(MouseButton.Right);
+            host.RunFor(1.2f);
+        }
+        host.Input.ButtonUp(MouseButton.Right);
+        Assert.Equal(7, stack.Count);
+    }
+
     [Fact]
     public void Releasing_the_input_mid_bite_starts_the_bite_over()
     {
