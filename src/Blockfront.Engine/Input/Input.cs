@@ -27,6 +27,18 @@ public static class Input
     /// <summary>Characters typed this frame.</summary>
     public static string inputString { get; private set; } = "";
 
+    /// <summary>The window has the keyboard focus this frame (true without a window: the harness is always "in" the game unless told otherwise).</summary>
+    public static bool isFocused => _frame.Focused;
+
+    /// <summary>
+    /// The window lost the focus this frame: its source reported it focused the frame before. A
+    /// window that never had the focus (a display without a window manager) never loses it.
+    /// </summary>
+    public static bool focusLost { get; private set; }
+
+    /// <summary>The source reported the focus at the last frame.</summary>
+    static bool _hadFocus;
+
     /// <summary>Any key or button went down this frame.</summary>
     public static bool anyKeyDown => _down.Count > 0 || _buttonDown[0] || _buttonDown[1] || _buttonDown[2];
 
@@ -68,9 +80,10 @@ public static class Input
         _prevKeys.Clear();
         _prevKeys.UnionWith(_frame.HeldKeys);
         for (int i = 0; i < 3; i++) _prevButtons[i] = _frame.HeldButtons[i];
-
         _frame.ClearEvents();
         Source?.Poll(_frame);
+        focusLost = _hadFocus && !_frame.Focused;
+        _hadFocus = Source != null && _frame.Focused;
 
         _down.Clear();
         _up.Clear();
@@ -93,6 +106,8 @@ public static class Input
         Array.Clear(_frame.HeldButtons);
         _frame.ClearEvents();
         _frame.Pointer = Vector2.Zero;
+        _frame.Focused = true;
+        focusLost = _hadFocus = false;
         _prevKeys.Clear();
         _down.Clear();
         _up.Clear();

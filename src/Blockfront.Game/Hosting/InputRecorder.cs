@@ -8,7 +8,8 @@ namespace Blockfront.Game;
 /// Sits between the devices and the engine and writes down every change of input as an
 /// <see cref="InputScript"/> line, timed with the real time at the start of the frame that
 /// saw it (exactly the clock a script is played against). Keys and buttons are written as
-/// press/release and down/up, repeats as taps, the pointer in pixels of a 1280 × 720 view.
+/// press/release and down/up, repeats as taps, the pointer in pixels of a 1280 × 720 view, the
+/// window's focus as focus in/out.
 /// Played back with the same seed, the recording gives the same frames the same input.
 /// </summary>
 public sealed class InputRecorder : IInputSource
@@ -19,6 +20,7 @@ public sealed class InputRecorder : IInputSource
     /// <summary>The view the script format gives pointer positions in.</summary>
     static readonly Vector2 View = new(1280, 720);
     Vector2 _pointer = new(float.NaN);
+    bool _focused = true;
     bool _finished;
 
     public InputRecorder(IInputSource inner, TextWriter output, int seed, string? startedWith)
@@ -65,6 +67,11 @@ public sealed class InputRecorder : IInputSource
             Line(at, (_buttons[i] ? "down " : "up ") + ((MouseButton)i).ToString().ToLowerInvariant());
         }
         if (frame.Scroll != 0) Line(at, "scroll " + F(frame.Scroll));
+        if (frame.Focused != _focused)
+        {
+            _focused = frame.Focused;
+            Line(at, _focused ? "focus in" : "focus out");
+        }
         if (frame.Typed.Count > 0) WriteTyped(at, new string(frame.Typed.ToArray()));
 
         if (_lines != before) _out.Flush();

@@ -8,7 +8,8 @@ namespace Blockfront.Game;
 /// script time since the start (a scripted session runs on a fixed clock of 1/60 s a frame).
 /// Verbs: press KEY, release KEY, tap KEY, pointer X Y (pixels of a 1280 × 720 view), click
 /// [left|right], down [left|right], up [left|right], scroll N, type TEXT, char CODE (one typed
-/// character by its UTF-16 code), screenshot PATH, quit. Lines starting with # are comments. An
+/// character by its UTF-16 code), focus in|out (the window gains or loses the keyboard focus),
+/// screenshot PATH, quit. Lines starting with # are comments. An
 /// <see cref="InputRecorder"/> writes this format.
 /// <para>
 /// These verbs make a script hold at any window size and machine speed: "pointat LABEL" moves
@@ -142,6 +143,7 @@ public sealed class InputScript
             "type" => args.Length == 1,
             "char" => args.Length == 1 && ushort.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _),
             "screenshot" => args.Length == 1,
+            "focus" => args.Length == 1 && args[0] is "in" or "out",
             "quit" => args.Length == 0,
             _ => false,
         };
@@ -185,6 +187,7 @@ public sealed class InputScript
                 case "type": input.Type(l.Args[0]); break;
                 case "char": input.Type(((char)ushort.Parse(l.Args[0], CultureInfo.InvariantCulture)).ToString()); break;
                 case "screenshot": screenshot(l.Args[0]); break;
+                case "focus": input.Focus(l.Args[0] == "in"); break;
                 case "quit": Platform.Quit(); break;
             }
         }

@@ -9,7 +9,8 @@ namespace Blockfront.Game;
 /// popping closes the top and shows the next. Escape pops (or, on an empty stack, ends the first
 /// thing of <see cref="AddEscapeStep"/> that is under way — an aim, the title's save list — and
 /// opens "Menu" only when there is none; a panel that cannot be popped, such as the defeat panel,
-/// keeps it); one press does one of these. E toggles the inventory.
+/// keeps it); one press does one of these. E toggles the inventory. In a battle the menu also
+/// opens when the window loses the focus.
 /// While the scene is being left nothing is pushed or popped by keys.
 /// </summary>
 public sealed class UIMgr : BaseManager<UIMgr>
@@ -62,6 +63,11 @@ public sealed class UIMgr : BaseManager<UIMgr>
         // Escape is read directly: it still closes panels while the game's input is off.
         // A scene without a menu or a bag (the title, the intro) simply has nothing for these keys.
         if (Input.GetKeyDown(KeyCode.Escape) && !PopUI() && !RunEscapeSteps() && Find(PanelKeys.Menu) != null) PushUIByKey(PanelKeys.Menu);
+
+        // A battle waits for the player: the window losing the focus (the player went to another
+        // window) opens the menu, which pauses the game, unless it is open or an ending panel is up.
+        if (Input.focusLost && MySystem.IsInLevel() && Find(PanelKeys.Menu) != null && !IsPannelOpen(PanelKeys.Menu) && !(UIs.Count > 0 && UIs[^1].CantPop))
+            PushUIByKey(PanelKeys.Menu);
 
         if (InputMgr.GetKeyDown(KeyCode.E) && (Find(PanelKeys.InventoryPannel) != null || Find(PanelKeys.CraftTable) != null))
         {
