@@ -237,15 +237,6 @@ public sealed class BalanceBot
         }
     }
 
-    /// <summary>The next free cell of the sunflowers' columns (0, then 1), middle rows first.</summary>
-    static (int x, int y)? BackCell()
-    {
-        foreach (var x in new[] { 0, 1 })
-            foreach (var y in new[] { 2, 1, 3, 0, 4 })
-                if (Free(x, y)) return (x, y);
-        return null;
-    }
-
     /// <summary>Click the card, let the aiming view settle over the grid, click the cell. True when the plant stands there.</summary>
     bool Plant(Card card, (int x, int y) at)
     {

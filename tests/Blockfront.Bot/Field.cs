@@ -50,6 +50,17 @@ public static class Field
         return hp;
     }
 
+    /// <summary>
+    /// How tough an enemy looks to a person, who cannot read its health: its kind's full health
+    /// through its defence, and its shield while the shield stands.
+    /// </summary>
+    public static float ApparentToughness(Enemy e)
+    {
+        float hp = MathF.Max(0, e.MaxHealth) / MathF.Max(0.1f, 1 - 0.04f * e.Defence);
+        if (e is HuskSheild s && s.sheild is { IsBroken: false }) hp += MathF.Max(0, e.ArmorHealth);
+        return hp;
+    }
+
     /// <summary>Damage a second of one pea shooter of this level, its volleys of two counted.</summary>
     public static float ShooterDps()
     {
@@ -102,5 +113,14 @@ public static class Field
             float line = 33 + 2 * y;
             if (line >= low - 0.5f && line <= high + 0.5f) yield return y;
         }
+    }
+
+    /// <summary>The next free cell of the sunflowers' columns (0, then 1), middle rows first.</summary>
+    public static (int x, int y)? BackCell()
+    {
+        foreach (var x in new[] { 0, 1 })
+            foreach (var y in new[] { 2, 1, 3, 0, 4 })
+                if (Free(x, y)) return (x, y);
+        return null;
     }
 }
