@@ -110,7 +110,10 @@ public sealed class PacedPlayer
         if (cam == null) return;
         foreach (var e in _battle.Enemies())
             if (!_enemySeen.ContainsKey(e) && cam.Sees(e.transform.position + new Vector3(0, 1, 0)))
+            {
                 _enemySeen[e] = now;
+                Trace?.Invoke($"{Time.time,6:0.0} saw {e.type} at x {e.transform.position.X:0.0} in row {RowOf(e.transform.position.Z)}");
+            }
         foreach (var gone in _enemySeen.Keys.Where(e => e.IsDead || !GameObject.Exists(e.gameObject) || !e.gameObject.activeInHierarchy).ToList())
             _enemySeen.Remove(gone);
         foreach (var s in _battle.Scene.FindObjectsWithTag("Sun"))
@@ -321,13 +324,10 @@ public sealed class PacedPlayer
         foreach (var r in walked.Where(r => r.shooters >= 2 && r.walls == 0))
             if (At(Of(PlantsType.nuts), FreeIn(r.y, 7, 5), "a nut in front") is { } w) return w;
 
-        // Spare sun: more shooters in the rows enemies have walked, then in every row.
-        if (sun >= 250)
-            foreach (var r in rows.Where(r => _rowsWalked.Contains(r.y)).OrderBy(r => r.shooters))
+        // Spare sun, once enemies have come: one more shooter in the row that has fewest (rows enemies walked first).
+        if (sun >= 250 && _rowsWalked.Count > 0)
+            foreach (var r in rows.OrderBy(r => r.shooters).ThenBy(r => _rowsWalked.Contains(r.y) ? 0 : 1))
                 if (At(shooter, FreeIn(r.y, backOfShooters, 6), "spare sun") is { } w) return w;
-        if (sun >= 400)
-            foreach (var r in rows.OrderBy(r => r.shooters))
-                if (At(shooter, FreeIn(r.y, backOfShooters, 6), "much spare sun") is { } w) return w;
 
         // A belt card that is no shooter: where it helps.
         foreach (var c in ready.OfType<CardOnce>())

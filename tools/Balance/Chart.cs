@@ -5,8 +5,8 @@ using ScottPlot;
 namespace Blockfront.Balance;
 
 /// <summary>
-/// The report's chart: per level the perfect bot's margin, one bar per difficulty, and beside them
-/// the paced player's margin on normal (higher is easier); each bar with its value and a whisker
+/// The report's chart: per level the perfect bot's margin on normal, the paced player's beside it,
+/// then the perfect bot's on hard and hell (higher is easier); each bar with its value and a whisker
 /// from the lowest to the highest seed's margin; a dashed line at the visible margin every win
 /// must keep. A perfect battle lost on the first seed (a paced one lost on every seed) is a black bar.
 /// </summary>
@@ -15,9 +15,9 @@ public static class Chart
     static readonly (Player Player, degreetype Difficulty, string Label, Color Colour)[] Series =
     {
         (Player.Perfect, degreetype.normal, "perfect, normal", Color.FromHex("#4C9A2A")),
+        (Player.Paced, degreetype.normal, "paced, normal", Color.FromHex("#3A7BC8")),
         (Player.Perfect, degreetype.hard, "perfect, hard", Color.FromHex("#D08A1C")),
         (Player.Perfect, degreetype.hell, "perfect, hell", Color.FromHex("#B3262E")),
-        (Player.Paced, degreetype.normal, "paced, normal", Color.FromHex("#3A7BC8")),
     };
 
     public static void Save(List<LevelMeasure> rows, string path)
