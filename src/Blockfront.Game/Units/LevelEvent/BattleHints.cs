@@ -15,10 +15,16 @@ public sealed class BattleHints : BaseManager<BattleHints>
     /// <summary>Plates shown at once, one under another.</summary>
     public const int MostShown = 2;
 
-    /// <summary>Size of one plate in canvas units of the reference screen, and the gap between plates.</summary>
-    public static readonly Vector2 PlateSize = new(1120, 108);
+    /// <summary>Size of one plate in canvas units of the reference screen.</summary>
+    public static readonly Vector2 PlateSize = new(1150, 104);
 
-    const float TopGap = 104, PlateGap = 12;
+    /// <summary>
+    /// Where the first plate's top centre sits from the screen's top centre: in the band above the
+    /// lawn between the card bar (six cards wide, top left) and the menu button (top right).
+    /// </summary>
+    public static readonly Vector2 FirstPlace = new(175, 8);
+
+    const float PlateGap = 8;
 
     readonly List<BattleHint> _waiting = new();
     readonly List<(BattleHint Hint, RectTransform Plate)> _shown = new();
@@ -105,11 +111,11 @@ public sealed class BattleHints : BaseManager<BattleHints>
         Lay();
     }
 
-    /// <summary>The plates one under another, from below the card bar's height down.</summary>
+    /// <summary>The plates one under another, from the top band down.</summary>
     void Lay()
     {
         for (int i = 0; i < _shown.Count; i++)
-            _shown[i].Plate.Place(new Vector2(0.5f, 0), PlateSize, new Vector2(0, TopGap + i * (PlateSize.Y + PlateGap)), new Vector2(0.5f, 0));
+            _shown[i].Plate.Place(new Vector2(0.5f, 0), PlateSize, FirstPlace + new Vector2(0, i * (PlateSize.Y + PlateGap)), new Vector2(0.5f, 0));
     }
 
     // ---- what the hints ask of the battle -----------------------------------------------------------
