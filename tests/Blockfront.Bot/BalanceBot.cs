@@ -225,14 +225,7 @@ public sealed class BalanceBot
             foreach (var c in hand.OfType<CardOnce>())
             {
                 var r = byDanger.FirstOrDefault() ?? rows[2];
-                var cell = c.type switch
-                {
-                    PlantsType.potatoMine => FreeIn(r.y, 8, 5),
-                    PlantsType.nuts => FreeIn(r.y, 7, 5),
-                    PlantsType.Cactus => FreeIn(r.y, 7, 4),
-                    _ => FreeIn(r.y, 1, 7) ?? rows.Select(o => FreeIn(o.y, 1, 7)).FirstOrDefault(x => x != null),
-                };
-                yield return At(c, cell);
+                yield return At(c, BeltCell(c.type, r.y));
             }
         }
     }

@@ -123,4 +123,17 @@ public static class Field
                 if (Free(x, y)) return (x, y);
         return null;
     }
+
+    /// <summary>
+    /// Where a belt card of <paramref name="type"/> helps in row <paramref name="y"/>: a mine far
+    /// forward, a nut in front, a cactus ahead of the shooters, anything else among the shooters
+    /// (in another row when this one is full).
+    /// </summary>
+    public static (int x, int y)? BeltCell(PlantsType type, int y) => type switch
+    {
+        PlantsType.potatoMine => FreeIn(y, 8, 5),
+        PlantsType.nuts => FreeIn(y, 7, 5),
+        PlantsType.Cactus => FreeIn(y, 7, 4),
+        _ => FreeIn(y, 1, 7) ?? Enumerable.Range(0, 5).Select(o => FreeIn(o, 1, 7)).FirstOrDefault(x => x != null),
+    };
 }

@@ -333,14 +333,7 @@ public sealed class PacedPlayer
         foreach (var c in ready.OfType<CardOnce>())
         {
             var r = walked.FirstOrDefault() ?? rows[2];
-            var cell = c.type switch
-            {
-                PlantsType.potatoMine => FreeIn(r.y, 8, 5),
-                PlantsType.nuts => FreeIn(r.y, 7, 5),
-                PlantsType.Cactus => FreeIn(r.y, 7, 4),
-                _ => FreeIn(r.y, 1, 7) ?? rows.Select(o => FreeIn(o.y, 1, 7)).FirstOrDefault(x => x != null),
-            };
-            if (At(c, cell, "a card from the belt") is { } w) return w;
+            if (At(c, BeltCell(c.type, r.y), "a card from the belt") is { } w) return w;
         }
         return null;
     }
