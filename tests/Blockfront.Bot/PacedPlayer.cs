@@ -172,10 +172,14 @@ public sealed class PacedPlayer
     /// <summary>The card choice: the owned cards in the order the hints teach them, then the start button.</summary>
     IEnumerable<bool> ChooseCards()
     {
-        // The choice opens a second after the scene (a level that starts directly has none).
-        while (OpenChoice(_battle.Scene) == null && !(GameStateMgr.Instance?.EnterGameDirectly ?? false)) yield return true;
-        var choice = OpenChoice(_battle.Scene);
-        if (choice == null) yield break;
+        // The choice opens a second after the scene (a level that starts directly has none); with
+        // nothing to choose, its start button still starts the battle.
+        R_CardSlot? choice;
+        while ((choice = _battle.Scene.FindObjectOfType<R_CardSlot>()) is not { gameObject.activeInHierarchy: true })
+        {
+            if (GameStateMgr.Instance?.EnterGameDirectly ?? false) yield break;
+            yield return true;
+        }
         foreach (var type in CardOrder)
         {
             var card = choice.cards.FirstOrDefault(c => c.type == type && c.TargetCard == null);
