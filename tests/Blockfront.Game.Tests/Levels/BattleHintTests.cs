@@ -125,6 +125,15 @@ public sealed class BattleHintTests
         Assert.Empty(Hints.Waiting);
     }
 
+    [Fact]
+    public void Every_hint_has_its_own_name_and_speaks_of_walking_and_clicking_never_of_a_key()
+    {
+        Assert.Equal(BattleHint.All.Count, BattleHint.All.Select(h => h.Id).Distinct().Count());
+        // Keys can be bound anew: a hint names no key letter or digit.
+        Assert.All(BattleHint.All, h => Assert.DoesNotMatch("[A-Za-z0-9]", h.Text));
+        Assert.All(BattleHint.All, h => Assert.True(h.Text.Contains("走") || h.Text.Contains("点击"), h.Text));
+    }
+
     [Theory]
     // A file written before the hints existed: no key at all, or a damaged list.
     [InlineData("""{"Username":"老玩家","OwnedPlants":[0,1]}""", new string[0])]

@@ -29,4 +29,7 @@ public sealed record BattleHint(string Id, string Text, Func<BattleHints, bool> 
         "想要更多阳光，就种向日葵：点击向日葵的卡片，再点击后排（靠左）的空格子把它种下，它会不断产出阳光。",
         h => (h.Choosing || h.Fighting) && h.Owns(PlantsType.sunFlower),
         h => h.Planted(PlantsType.sunFlower));
+
+    /// <summary>Every hint of the game, in the order the campaign meets them.</summary>
+    public static IReadOnlyList<BattleHint> All => [CollectSun, PlantPeaShooter, PlantSunflower];
 }
