@@ -117,8 +117,9 @@ internal sealed class Journey
         Line(0.1f, "walk 31 32.5 31 41.5 33 41.5 33 32.5 35 32.5 35 41.5 37 41.5 37 32.5 39 32.5 39 41.5");
         Line(0.1f, "wait wave 1");
         Plant("peaShooter", "1 enemy").Shot("first_shooter", 1f);
-        Plant("peaShooter", "1 enemy").Plant("peaShooter", "1 enemy").Plant("peaShooter", "1 enemy").Plant("peaShooter", "1 enemy");
-        Plant("peaShooter", "2 enemy").Shot("shooter_line", 1f);
+        Plant("peaShooter", "1 enemy").Plant("peaShooter", "1 enemy").Plant("peaShooter", "1 enemy").Plant("peaShooter", "1 enemy").Shot("shooter_line", 1f);
+        // Two more before the last wave, in the rows it comes down (planted while the battle surely runs).
+        Line(0.1f, "wait wave 5");
         Plant("peaShooter", "2 enemy").Plant("peaShooter", "2 enemy");
         Line(0.1f, "wait wave 6").Shot("last_wave", 3f);
         WaitCaption("太好了").Line(0.1f, "walk stop").Shot("new_plant", 1f);
