@@ -137,7 +137,7 @@ public sealed class PacedPlayer
     /// <summary>
     /// Move the pointer to <paramref name="target"/> (followed while it moves on the screen, as an
     /// eye guides the hand) in the time a hand takes for its distance and <paramref name="width"/>,
-    /// landing a little off the aim. False (at the end) when the target went away.
+    /// landing a little off the aim; it stops where it is when the target goes away.
     /// </summary>
     IEnumerable<bool> Reach(Func<Vector2?> target, float width)
     {
