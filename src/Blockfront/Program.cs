@@ -39,11 +39,19 @@ public static class Program
         }
         Log.Echo = true;
         if (options.Touch) Platform.Current = RuntimePlatform.Touch;
+        // The level workshop's check plays a level with the balance bots.
+        LevelCheck.Bots = new Bot.LevelCheckBots();
 
         if (StartupChecks.Run(options) is { } problem)
         {
             Console.Error.WriteLine(problem.Line);
             return problem.Code;
+        }
+        // One series of the workshop's check, in a process of its own: the bots make their own hosts.
+        if (options.CheckLevel != null)
+        {
+            Log.Echo = false;
+            return LevelCheck.RunSeries(options.CheckLevel, options.CheckBot ?? "", options.Seed, LevelCheck.Bots, Console.Out);
         }
         if (options.Headless) return RunHeadless(options);
 

@@ -62,9 +62,13 @@ public sealed class BalanceBot
     /// <paramref name="damageFactor"/> handicaps the bot: every plant it places deals that share of
     /// its damage. The balance report finds the smallest share that still wins: the level's margin.
     /// </remarks>
-    public static BotResult Play(int level, degreetype difficulty, bool defend, int seed = 1, float limitSeconds = 900, float damageFactor = 1)
+    public static BotResult Play(int level, degreetype difficulty, bool defend, int seed = 1, float limitSeconds = 900, float damageFactor = 1) =>
+        PlayScene(Campaign.Scene(level, difficulty), $"1-{level}", difficulty, Campaign.Owned(level), defend, seed, limitSeconds, damageFactor);
+
+    /// <summary>As <see cref="Play"/>, for any battle scene: the profile plays <paramref name="levelName"/> owning <paramref name="owned"/>.</summary>
+    public static BotResult PlayScene(string scene, string levelName, degreetype difficulty, PlantsType[] owned, bool defend, int seed = 1,
+        float limitSeconds = 900, float damageFactor = 1)
     {
-        string scene = Campaign.Scene(level, difficulty);
         var dir = Path.Combine(Path.GetTempPath(), "bf-bot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -74,11 +78,11 @@ public sealed class BalanceBot
             var profile = new UserData
             {
                 Username = "机器人",
-                levelName = $"1-{level}",
+                levelName = levelName,
                 sceneName = scene,
                 LevelType = difficulty,
                 CardSlotCount = UserData.DefaultCardSlotCount,
-                OwnedPlants = Campaign.Owned(level).ToList(),
+                OwnedPlants = owned.ToList(),
             };
             SaveSystem.SaveUserData(MySystem.UserDataFile, "", profile);
             host.LoadScene(scene);

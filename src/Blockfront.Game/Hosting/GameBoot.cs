@@ -25,6 +25,7 @@ public static class GameBoot
         FigureShadows.Install();
         DeviceSettings.Install();
         ItemScreens.Install();
+        WorkshopSession.Install();
         BlockContent.HookTemplates();
         PlayerHands.HookTemplates();
         SceneRegistry.RegisterAll();

@@ -29,12 +29,17 @@ public sealed class InputWindow : BaseManager<InputWindow>
         if (target != null) UIMgr.Instance?.RegistDialog(PanelKeys.InputWindow, target);
     }
 
-    public void Show(string text, Action action)
+    /// <summary>Ask <paramref name="text"/>; the field starts with <paramref name="initial"/> and takes at most <paramref name="limit"/> characters.</summary>
+    public void Show(string text, Action action, string initial = "", int limit = DialogFactory.InputLimit)
     {
         Register();
         var ui = UIMgr.Instance;
         if (ui != null && !ui.IsOnStack(PanelKeys.InputWindow)) ui.PushUIByKey(PanelKeys.InputWindow);
-        if (Inputfield != null) Inputfield.text = "";
+        if (Inputfield != null)
+        {
+            Inputfield.characterLimit = limit;
+            Inputfield.text = initial;
+        }
         if (contentText != null) contentText.text = text;
         target?.SetActive(true);
         if (YesButton != null)
