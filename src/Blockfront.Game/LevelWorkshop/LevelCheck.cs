@@ -201,7 +201,7 @@ public sealed class LevelCheck
             output.WriteLine(PlayedLine);
             output.Flush();
         });
-        output.WriteLine(RunPrefix + JsonSerializer.Serialize(run));
+        output.WriteLine(RunPrefix + JsonSerializer.Serialize(run, WorkshopJsonContext.Default.Run));
         output.Flush();
         return ExitCodes.Ok;
     }
@@ -278,7 +278,7 @@ public static class CheckProcess
         {
             if (line == LevelCheck.PlayedLine) played();
             else if (line.StartsWith(LevelCheck.RunPrefix, StringComparison.Ordinal))
-                run = JsonSerializer.Deserialize<LevelCheck.Run>(line[LevelCheck.RunPrefix.Length..]);
+                run = JsonSerializer.Deserialize(line[LevelCheck.RunPrefix.Length..], WorkshopJsonContext.Default.Run);
         }
         process.WaitForExit();
         cancel.ThrowIfCancellationRequested();

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Blockfront.Engine;
 
 namespace Blockfront.Game;
@@ -63,12 +64,7 @@ public static class LevelPackage
         public Dictionary<string, string> sha256 = new();
     }
 
-    static readonly JsonSerializerOptions ManifestJson = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    static JsonTypeInfo<Manifest> ManifestJson => (JsonTypeInfo<Manifest>)WorkshopJsonContext.Manifests.GetTypeInfo(typeof(Manifest));
 
     static string Hash(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Blockfront.Engine;
 
 namespace Blockfront.Game;
@@ -132,22 +133,11 @@ public sealed class BattleLevelData
 
     // ---- reading ---------------------------------------------------------------------------
 
-    static readonly JsonSerializerOptions Json = new()
+    /// <summary>How a player's level file is written: the level files' own reader indented, Chinese kept readable.</summary>
+    static readonly JsonSerializerOptions Written = new(LevelJsonContext.Default.Options)
     {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
-    static readonly JsonSerializerOptions Written = new()
-    {
-        IncludeFields = true,
         WriteIndented = true,
-        // Names and descriptions are Chinese: keep them readable in the file.
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
     /// <summary>
@@ -157,7 +147,7 @@ public sealed class BattleLevelData
     /// </summary>
     public string ToJson()
     {
-        var node = JsonSerializer.SerializeToNode(this, Written)!.AsObject();
+        var node = JsonSerializer.SerializeToNode(this, (JsonTypeInfo<BattleLevelData>)Written.GetTypeInfo(typeof(BattleLevelData)))!.AsObject();
         node.Remove("base");
         if (boss == null) node.Remove("boss");
         return node.ToJsonString(Written) + "\n";
@@ -199,7 +189,7 @@ public sealed class BattleLevelData
     {
         BattleLevelData? data;
         // A key written twice in one object is met as the object is first read, as an argument fault.
-        try { data = Merged(json, source, folder, new List<string>()).Deserialize<BattleLevelData>(Json); }
+        try { data = Merged(json, source, folder, new List<string>()).Deserialize(LevelJsonContext.Default.BattleLevelData); }
         catch (ArgumentException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         catch (JsonException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         catch (InvalidOperationException e) { throw new LevelDataException($"{source}: {e.Message}"); }

@@ -41,15 +41,6 @@ public sealed class Scriptable_Levelinfo : ILevelRewards
         return null;
     }
 
-    static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     /// <summary>
     /// Read and check the records. <paramref name="sceneExists"/> tells which scene names are
     /// battle scenes; <paramref name="maxDurability"/> and <paramref name="maxAmount"/> give each
@@ -58,7 +49,7 @@ public sealed class Scriptable_Levelinfo : ILevelRewards
     public static Scriptable_Levelinfo Parse(string json, string source, Func<string, bool> sceneExists, Func<ItemType, int> maxDurability, Func<ItemType, int> maxAmount)
     {
         Scriptable_Levelinfo? info;
-        try { info = JsonSerializer.Deserialize<Scriptable_Levelinfo>(json, Json); }
+        try { info = JsonSerializer.Deserialize(json, LevelJsonContext.Default.Scriptable_Levelinfo); }
         catch (JsonException e) { throw new LevelDataException($"{source}: {e.Message}"); }
         if (info == null || info.levels.Count == 0) throw new LevelDataException($"{source}: 没有关卡记录");
 

@@ -82,6 +82,7 @@ public class LevelDataTests
     [InlineData("{ \"base\": \"../x\" }", "base")]
     [InlineData("{ \"base\": \"_loop\" }", "互相引用")]
     [InlineData("{ \"base\": \"_field\", \"difficulty\": \"easy\" }", "Mine.json")]
+    [InlineData("{ \"base\": \"_field\", \"difficulty\": 1 }", "Mine.json")]     // a difficulty by its name only
     [InlineData("{ \"base\": \"_field\", \"script\": \"Level9_9\" }", "script")]
     [InlineData("{ \"base\": \"_field\", \"closedCells\": [[9, 0]] }", "closedCells[0]")]
     public void A_bad_base_or_field_names_the_file(string json, string named)

@@ -62,6 +62,7 @@ public class LevelRecordTests
     [InlineData("{ \"type\": \"绿宝石\", \"Count\": 2 }", "{ \"type\": \"Nothing\", \"Count\": 2 }", "GetItem_hell[0]")]
     [InlineData("\"Describe_hell_ex\": \"地狱\"", "\"Describe_hell_ex\": \"\"", "Describe_hell_ex")]
     [InlineData("\"type\": \"铁粒\", \"Count\": 9", "\"type\": \"钻石\", \"Count\": 9", "LevelInfos.json")]
+    [InlineData("\"type\": \"铁粒\", \"Count\": 9", "\"type\": 11, \"Count\": 9", "LevelInfos.json")]          // an item kind by its name only
     public void A_bad_record_stops_the_load_naming_the_file_the_level_and_the_field(string from, string to, string named)
     {
         var e = Assert.Throws<LevelDataException>(() => Parse(One.Replace(from, to)));

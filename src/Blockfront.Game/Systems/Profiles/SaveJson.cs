@@ -20,9 +20,9 @@ internal static class SaveJson
     {
         var options = new JsonSerializerOptions
         {
-            // The records we know are generated at build time; any other plain record still
-            // saves through reflection.
-            TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+            // Every record and what it holds is generated at build time: the game reads and
+            // writes its saves without reflection, so a trimmed build keeps them.
+            TypeInfoResolver = SaveJsonContext.Default,
             IncludeFields = true,
             WriteIndented = false,
             // A health of NaN must not make a whole profile unsavable.
