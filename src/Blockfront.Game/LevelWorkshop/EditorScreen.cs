@@ -88,16 +88,16 @@ public sealed class EditorScreen : Component
         Editor.Capture();
         if (RulesFault() is { } fault)
         {
-            Say(RulesWrong + fault);
+            Editor.Tell(RulesWrong + fault);
             return;
         }
         if (PlayerLevels.Save(Editor.Level) is { } failed)
         {
-            Say(failed);
+            Editor.Tell(failed);
             return;
         }
         WorkshopSession.Unsaved = false;
-        Say("已保存");
+        Editor.Tell("已保存");
     }
 
     public void OpenRules() => UIMgr.Instance?.PushUIByKey(RulesPannel.Key);
@@ -109,7 +109,7 @@ public sealed class EditorScreen : Component
         Editor.Capture();
         if (RulesFault() is { } fault)
         {
-            Say(RulesWrong + fault);
+            Editor.Tell(RulesWrong + fault);
             return;
         }
         Leave();

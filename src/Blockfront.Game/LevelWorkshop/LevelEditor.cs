@@ -191,6 +191,9 @@ public sealed class LevelEditor : BaseManager<LevelEditor>
 
     void Say(string line) => Said?.Invoke(line);
 
+    /// <summary>Tell the player <paramref name="line"/> on the editor's message line.</summary>
+    public void Tell(string line) => Said?.Invoke(line);
+
     /// <summary>Whether a block in <paramref name="c"/> would close on the builder's body.</summary>
     bool OnBuilder(Cell c)
     {
