@@ -150,8 +150,15 @@ public sealed class BattleLevelData
         var node = JsonSerializer.SerializeToNode(this, (JsonTypeInfo<BattleLevelData>)Written.GetTypeInfo(typeof(BattleLevelData)))!.AsObject();
         node.Remove("base");
         if (boss == null) node.Remove("boss");
-        return node.ToJsonString(Written) + "\n";
+        return OneLineNumbers.Replace(node.ToJsonString(Written), m => "[" + string.Join(", ", m.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries)) + "]") + "\n";
     }
+
+    /// <summary>
+    /// An indented array of numbers, spread over lines; written on one line as the shipped files
+    /// have them ([30, 6, 32]). A line break never stands inside a JSON string, so no text is touched.
+    /// </summary>
+    static readonly System.Text.RegularExpressions.Regex OneLineNumbers =
+        new(@"\[(?=[^\]]*\n)\s*(-?[0-9.eE+-]+(?:\s*,\s*-?[0-9.eE+-]+)*)\s*\]", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     static readonly JsonDocumentOptions DocumentOptions = new()
     {
