@@ -122,6 +122,7 @@ public sealed class EditorScreen : Component
     {
         WorkshopSession.BuilderAt = gameObject.scene?.FindWithTag("Player")?.transform.position;
         WorkshopSession.ViewYaw = View?.Yaw ?? 0;
+        WorkshopSession.Brush = Editor.Brush;
     }
 
     public void Back()

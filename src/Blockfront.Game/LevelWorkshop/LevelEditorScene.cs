@@ -62,6 +62,7 @@ public static class LevelEditorScene
         editor.Level = level;
         editor.History = WorkshopSession.History;
         editor.World = world;
+        editor.Brush = WorkshopSession.Brush;
         editorGo.SetActive(true);
 
         var overlayGo = new GameObject("GridOverlay");

@@ -64,7 +64,7 @@ public sealed class WorkshopList : Component
             string result = best == null ? "—" : best.won ? "胜利 " + WorkshopLook.Clock(best.seconds) : $"第 {best.wave} 波失败";
             return $"{NewLevels.DifficultyName(d)} {result}";
         }
-        return string.Join("　", new[] { degreetype.normal, degreetype.hard, degreetype.hell }.Select(Of));
+        return string.Join(" · ", new[] { degreetype.normal, degreetype.hard, degreetype.hell }.Select(Of));
     }
 
     void Redraw()
@@ -77,7 +77,7 @@ public sealed class WorkshopList : Component
             if (level == null) continue;
             Titles[i].text = level.Title;
             Changes[i].text = "修改于 " + level.Changed.ToLocalTime().ToString("yyyy-MM-dd HH:mm");
-            Bests[i].text = "最佳成绩　" + BestLine(level);
+            Bests[i].text = "最佳成绩：" + BestLine(level);
             Frames[i].color = level.Folder == Chosen ? WorkshopLook.ChosenColor : Color.white;
         }
         if (PageLine != null) PageLine.text = $"第 {Page + 1} / {PageCount} 页";

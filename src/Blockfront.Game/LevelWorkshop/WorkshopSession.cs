@@ -29,6 +29,9 @@ public static class WorkshopSession
     /// <summary>The builder's view turn (degrees about y) when the editor was left.</summary>
     public static float ViewYaw;
 
+    /// <summary>The palette's block kind when the editor was left.</summary>
+    public static BlockType Brush = BlockType.grass_block;
+
     /// <summary>A trial plays with every plant kind instead of those the profile owns.</summary>
     public static bool AllPlants;
 
@@ -63,6 +66,7 @@ public static class WorkshopSession
         Unsaved = false;
         BuilderAt = null;
         ViewYaw = 0;
+        Brush = BlockType.grass_block;
         Check = null;
     }
 
@@ -86,6 +90,7 @@ public static class WorkshopSession
         Unsaved = false;
         BuilderAt = null;
         ViewYaw = 0;
+        Brush = BlockType.grass_block;
         AllPlants = false;
         TrialReturn = LevelWorkshopScene.ListScene;
         Check = null;
