@@ -91,8 +91,10 @@ public sealed class CheckPannel : Pannel
         panel.PannelName = Key;
         var size = new Vector2(1300, 860);
         var w = WorkshopLook.Window(go, "检验关卡", size).transform;
+        var players = LevelCheck.Bots?.Bots ?? [];
+        string who = string.Join("、", players.Select(LevelCheck.NameOf));
         panel.Note = WorkshopLook.Text(w, "Note",
-            $"机器人在后台玩这个关卡：完美机器人（防守与不防守）和模拟玩家，各 {LevelCheck.Seeds} 个种子；结论按平衡报告的余量规则得出。检验的是开始时的关卡，其间可以继续编辑。",
+            $"机器人在后台玩这个关卡：{(who.Length > 0 ? who : "（没有机器人）")}，各 {LevelCheck.Seeds} 个种子；结论按平衡报告的余量规则得出。检验的是开始时的关卡，其间可以继续编辑。",
             60, 110, new Vector2(size.X - 120, 110), 28, UISkin.MutedTextColor, TextAnchor.UpperLeft);
         panel.Note.wrap = true;
         var track = UIBuilder.Frame(w, "Track", UISkin.Frame.Well);
@@ -109,7 +111,7 @@ public sealed class CheckPannel : Pannel
         for (int r = 0; r < 3; r++)
         for (int c = 0; c < 4; c++)
             panel.Cells[r, c] = WorkshopLook.Text(w, $"Cell{r}_{c}", "", at[c], 456 + r * 60, new Vector2(c == 0 ? 480 : 200, 52), 28);
-        WorkshopLook.Text(w, "Rule", "余量 = 1 − 仍能取胜的最小伤害比例（6 个种子的平均）。不防守也能赢：太简单；完美机器人赢不了：无法取胜；余量不足或模拟玩家常输：太难。",
+        WorkshopLook.Text(w, "Rule", $"余量 = 1 - 仍能取胜的最小伤害比例（{LevelCheck.Seeds} 个种子的平均）。不防守也能赢：太简单；完美机器人赢不了：无法取胜；余量不足{(players.Contains(LevelCheck.Bot.HumanPaced) ? "或模拟玩家常输" : "")}：太难。",
             60, 650, new Vector2(size.X - 120, 80), 24, UISkin.MutedTextColor, TextAnchor.UpperLeft).wrap = true;
         panel.StartButton = WorkshopLook.Button(w, "Begin", "开始检验", 60, size.Y - 110, new Vector2(300, 76), panel.Begin, UISkin.ButtonStyle.Grass, 34).gameObject;
         panel.CancelButton = WorkshopLook.Button(w, "Stop", "取消检验", 60, size.Y - 110, new Vector2(300, 76), panel.Stop, UISkin.ButtonStyle.Brick, 34).gameObject;
