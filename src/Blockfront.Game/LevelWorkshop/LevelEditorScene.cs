@@ -76,17 +76,7 @@ public static class LevelEditorScene
     /// <summary>The builder: the avatar's figure, its body and poses, flying instead of walking (no vitals, no hands).</summary>
     static GameObject BuildBuilder(Vector3 at)
     {
-        var stats = GameContent.Creatures.player;
-        var go = new GameObject("Player") { tag = "Player", layer = Layers.Plants };
-        go.SetActive(false);
-        go.transform.position = at;
-        BoxModelBuilder.Build(CatalogueTemplates.UprightPivot(go), GameContent.Models.Get(stats.model, "the builder"));
-        var body = go.AddComponent<BoxCollider>();
-        body.size = new Vector3(0.6f, 1.8f, 0.6f);
-        body.center = new Vector3(0, 0.9f, 0);
-        var rb = go.AddComponent<Rigidbody>();
-        rb.constraints = RigidbodyConstraints.FreezeRotation;
-        rb.useGravity = false;
+        var go = BattleScene.AvatarBody(at, "the builder");
         go.AddComponent<PlayerPoser>().walkCycle = 0.7f;
         go.AddComponent<BuilderFlight>();
         FigureShadows.Add(go, 0.75f);
