@@ -1,17 +1,45 @@
+using System.Runtime.InteropServices;
+
 namespace Blockfront.Engine.Raylib;
 
-/// <summary>Whether a window can be opened at all: raylib crashes instead of failing when there is no display.</summary>
+/// <summary>
+/// Whether a window can be opened at all: raylib crashes instead of failing when the display
+/// cannot be reached, so the display is tried here first, the way the window system will.
+/// </summary>
 public static class Display
 {
-    /// <summary>Null when a display is set; otherwise the message telling the player what to do.</summary>
+    /// <summary>Null when a window can be opened; otherwise the message telling the player what to do.</summary>
     public static string? Problem()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (!string.IsNullOrWhiteSpace(x) || !string.IsNullOrWhiteSpace(wayland)) return null;
-        return "Blockfront: 找不到显示器 (no display: DISPLAY is not set).\n" +
-               "  在图形桌面里运行本游戏；或在无显示器的机器上用 xvfb-run dotnet run --project src/Blockfront；\n" +
-               "  或加 --headless 以无窗口方式运行 (run it on a desktop, under xvfb-run, or pass --headless).";
+        if (string.IsNullOrWhiteSpace(x) && !string.IsNullOrWhiteSpace(wayland))
+            return "Blockfront: 找不到 X 显示 (a Wayland session without XWayland: DISPLAY is not set; the game draws through X11 — turn on XWayland, or pass --headless)";
+        if (string.IsNullOrWhiteSpace(x))
+            return "Blockfront: 找不到显示器 (no display: DISPLAY is not set); 请在图形桌面里运行，或用 xvfb-run，或加 --headless (run it on a desktop, under xvfb-run, or pass --headless)";
+        return OpenProblem(x);
+    }
+
+    /// <summary>Open and close a connection to the X display <paramref name="display"/> through Xlib, as the window system will; the message when it fails.</summary>
+    static unsafe string? OpenProblem(string display)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib))
+            return "Blockfront: 无法打开窗口 (libX11.so.6 is missing: the game needs the X11 client library to open its window)";
+        try
+        {
+            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(xlib, "XOpenDisplay");
+            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(xlib, "XCloseDisplay");
+            // The library reads DISPLAY itself, exactly as the window will.
+            nint connection = open(0);
+            if (connection == 0)
+                return $"Blockfront: 无法连接显示器 {Quoted.Text(display)} (the display '{Quoted.Text(display)}' named by DISPLAY cannot be opened — no X server there, or no permission; pass --headless to play without a window)";
+            close(connection);
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(xlib);
+        }
     }
 }

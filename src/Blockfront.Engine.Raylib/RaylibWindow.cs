@@ -21,9 +21,12 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         // Opened hidden at a size any machine takes, then grown to what was asked as far as the
         // display and the driver allow: a size beyond them aborts inside the window system.
         SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HiddenWindow);
-        InitWindow(Math.Min(width, SafeWidth), Math.Min(height, SafeHeight), title);
+        // Created under the class name desktops match it by, then given its title and icon.
+        InitWindow(Math.Min(width, SafeWidth), Math.Min(height, SafeHeight), WindowClass);
         if (!IsWindowReady())
             throw new WindowUnavailableException("无法打开窗口 (the window could not be opened: the game needs OpenGL 3.3; see the log above)");
+        SetWindowTitle(title);
+        ShowIcon(DataPaths.ContentPath);
         var (w, h, reason) = WindowLimits.Clamp(width, height);
         if (reason != null) Log.Warning($"窗口大小 {width}x{height} 超出上限，已改为 {w}x{h} (window size clamped: {reason})");
         if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
@@ -31,6 +34,15 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         SetWindowMinSize(640, 400);
         SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game's panels.
         if (!uncapped) SetTargetFPS(60);
+
+        try
+        {
+            RaylibCapture.Redirect(Screenshots.Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"截图文件夹不可用 (no screenshots folder): {e.Message}");
+        }
 
         var content = DataPaths.ContentPath;
         _screenAtlas.Create();
@@ -68,6 +80,7 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         Stats.ScreenBatches = _renderer.ScreenBatches;
         if (Stats.Visible) _renderer.DrawStats(Stats, GetScreenHeight());
         EndDrawing();
+        if (RaylibCapture.TookPictures()) RaylibCapture.AfterFrame();
     }
 
     public bool SaveScreenshot(string path)

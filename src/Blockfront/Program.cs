@@ -15,21 +15,31 @@ public static class Program
     {
         try
         {
-            return Start(args);
+            int code = Start(args, out var options);
+            // A measuring run's scratch data folder goes with it.
+            if (options is { ScratchDataDir: true, DataDir: { } scratch })
+            {
+                try { Directory.Delete(scratch, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            return code;
         }
         catch (Exception e)
         {
             return CrashReport.Write(e);
         }
+        finally
+        {
+            LogFile.Stop();
+        }
     }
 
-    static int Start(string[] args)
+    static int Start(string[] args, out GameOptions? options)
     {
-        var options = GameOptions.Parse(args, out var error);
+        options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Blockfront: {error}");
-            Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine($"Blockfront: {error}; {GameOptions.HelpHint}");
             return ExitCodes.BadCommandLine;
         }
         if (options.Help)
@@ -37,7 +47,14 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Blockfront {BuildVersion.Text}");
+            return ExitCodes.Ok;
+        }
         Log.Echo = true;
+        // A logout's SIGTERM or a terminal's Ctrl+C is a normal quit, whatever the game is doing.
+        QuitSignals.Install();
         if (options.Touch) Platform.Current = RuntimePlatform.Touch;
         // The level workshop's check plays a level with the balance bots.
         LevelCheck.Bots = new Bot.LevelCheckBots();
@@ -53,6 +70,8 @@ public static class Program
             Log.Echo = false;
             return LevelCheck.RunSeries(options.CheckLevel, options.CheckBot ?? "", options.Seed, LevelCheck.Bots, Console.Out);
         }
+        // From here on the log lines also go to the data folder's blockfront.log, for a bug report.
+        LogFile.Start(options.DataDir!, $"{CrashReport.Heading}; {DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss zzz}");
         if (options.Headless) return RunHeadless(options);
 
         var display = Display.Problem();
@@ -68,7 +87,7 @@ public static class Program
             // The size asked for, else the one the game was left at (the data folder is known by now).
             if (options.DataDir != null) DataPaths.SetPersistentDataPath(options.DataDir);
             var (width, height) = GameHost.StartSize(options);
-            window = new RaylibWindow(width, height, "方块防线",
+            window = new RaylibWindow(width, height, $"方块防线 {BuildVersion.Text}",
                 uncapped: options.Soak != null || options.FrameTimes != null || Environment.GetEnvironmentVariable("BLOCKFRONT_UNCAPPED") == "1");
         }
         catch (WindowUnavailableException e)

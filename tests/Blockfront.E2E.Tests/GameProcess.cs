@@ -79,6 +79,39 @@ internal sealed class GameProcess : IDisposable
     /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>; without <paramref name="nullSoundDevice"/> the game meets the machine as it is (no sound card in CI).</summary>
     public (int Code, string Output) Run(string dataDir, TimeSpan timeout, bool nullSoundDevice, params string[] args)
     {
+        using var p = Start(dataDir, nullSoundDevice, args);
+        return Finish(p, timeout);
+    }
+
+    /// <summary>
+    /// Wait up to <paramref name="timeout"/> for <paramref name="p"/>, started with both outputs
+    /// redirected: its exit code (-1 when it had to be killed) and everything it wrote.
+    /// </summary>
+    public static (int Code, string Output) Finish(Process p, TimeSpan timeout)
+    {
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Set each variable of <paramref name="env"/> for the process, or remove it where the value is null.</summary>
+    public static void Apply(ProcessStartInfo psi, Dictionary<string, string?>? env)
+    {
+        foreach (var (k, v) in env ?? new())
+        {
+            if (v == null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
+    }
+
+    /// <summary>Start the game with <paramref name="args"/> on this display and leave it running; the caller reads its output and ends it.</summary>
+    public Process Start(string dataDir, bool nullSoundDevice, params string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(GameDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -91,15 +124,7 @@ internal sealed class GameProcess : IDisposable
         Directory.CreateDirectory(home);
         if (nullSoundDevice) File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         psi.Environment["HOME"] = home;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return Process.Start(psi)!;
     }
 
     public void Dispose()

@@ -94,7 +94,14 @@ internal sealed class Journey
         WaitCaption("开始战斗").Line(0.1f, "release A").Shot("level_panel", 1.5f);
         Click("开始战斗").WaitCaption("确定");
         Click("确定");
-        WaitScene("Level1_1").WaitCaption("开始战斗！").Shot("card_choice", 1.5f);
+        WaitScene("Level1_1");
+        return CardChoice();
+    }
+
+    /// <summary>Level 1-1's card choice: the sunflower and the pea shooter taken, the battle started.</summary>
+    public Journey CardChoice()
+    {
+        WaitCaption("开始战斗！").Shot("card_choice", 1.5f);
         Line(0.4f, "pointat card sunFlower").Line(0.15f, "click");
         Line(0.4f, "pointat card peaShooter").Line(0.15f, "click").Shot("card_chosen", 0.5f);
         Click("开始战斗！");

@@ -16,9 +16,10 @@ public class StartupTests
     }
 
     /// <summary>Run <paramref name="dll"/> headless-capable with exactly these arguments and environment changes.</summary>
-    static (int Code, string Output) Run(string dll, string[] args, Dictionary<string, string?>? env = null, string? display = null)
+    static (int Code, string Output) Run(string dll, string[] args, Dictionary<string, string?>? env = null, string? display = null, string? workingDir = null)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingDir != null) psi.WorkingDirectory = workingDir;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("BLOCKFRONT_DATA_DIR");
@@ -75,7 +76,8 @@ public class StartupTests
         string data = Path.Combine(dir, "data");
         return new TheoryData<string, string[], int, string>
         {
-            { "unknown option", ["--frobnicate"], 2, "unknown option '--frobnicate'" },
+            { "unknown option", ["--frobnicate"], 2, "unknown option '--frobnicate'; --help for the options" },
+            { "seed out of range", ["--seed", "99999999999999999999"], 2, "--seed 99999999999999999999 is out of range" },
             { "size not a size", ["--size", "huge"], 2, "--size needs WIDTHxHEIGHT" },
             { "size too small", ["--size", "100x100"], 2, "--size needs WIDTHxHEIGHT" },
             { "data folder is a file", ["--headless", "--frames", "2", "--data-dir", file], 4, "a file stands where the folder should be" },
@@ -96,17 +98,109 @@ public class StartupTests
         var (exit, output) = Run(GameProcess.GameDll(), args);
         Assert.True(exit != -1, what + ": " + output);
         AssertOneClearLine(exit, output, code, expected);
+        // A bad option is one line: the list of options comes with --help alone.
+        if (args[0] != "--headless") Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
-    public void An_unwritable_home_without_a_data_folder_says_so()
+    public void The_version_option_prints_the_builds_version_and_exits_0()
+    {
+        // No display and no data folder needed: it answers before anything starts.
+        var (exit, output) = Run(GameProcess.GameDll(), ["--version"], new() { ["HOME"] = "/nonexistent" });
+        Assert.True(exit == 0, output);
+        Assert.Equal("Blockfront " + Blockfront.Engine.BuildVersion.Text, output.Trim());
+    }
+
+    /// <summary>A display number no X server on this machine answers on.</summary>
+    static string UnusedDisplay()
+    {
+        for (int n = 5731; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return ":" + n;
+    }
+
+    public static TheoryData<string, string?, string?, string> UnreachableDisplays => new()
+    {
+        { "no X server on that display", UnusedDisplay(), null, "cannot be opened" },
+        { "a display name that means nothing", "nonsense", null, "'nonsense' named by DISPLAY cannot be opened" },
+        { "a Wayland session without XWayland", null, "wayland-0", "Wayland session without XWayland" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreachableDisplays))]
+    public void A_display_that_cannot_be_opened_is_one_line_and_exit_code_3(string what, string? display, string? wayland, string expected)
+    {
+        var (exit, output) = Run(GameProcess.GameDll(), ["--frames", "2", "--data-dir", TempDir()],
+            new() { ["WAYLAND_DISPLAY"] = wayland }, display);
+        Assert.True(exit == 3, $"{what}: exit code {exit}:\n{output}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"{what}: {output}");
+        Assert.StartsWith("Blockfront: ", lines[0]);
+        Assert.Contains(expected, lines[0]);
+    }
+
+    /// <summary>HOME as a start without --data-dir may meet it: what the line must name.</summary>
+    public static TheoryData<string, string> Homes => new()
+    {
+        { "a file", "/.local/share/Blockfront: HOME (" },
+        { "/nonexistent/home", "/nonexistent/home/.local/share/Blockfront: HOME (/nonexistent/home) is not a folder" },
+        { "unset", "HOME is not set, nor XDG_DATA_HOME" },
+        { "", "HOME is not set, nor XDG_DATA_HOME" },
+        { "relative/home", "HOME is not set, nor XDG_DATA_HOME" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Homes))]
+    public void Without_a_usable_home_and_no_data_folder_the_game_says_so_with_exit_code_4(string home, string expected)
     {
         var dir = TempDir();
-        var home = Path.Combine(dir, "home-is-a-file");
-        File.WriteAllText(home, "");
+        string? value = home switch
+        {
+            "a file" => Path.Combine(dir, "home-is-a-file"),
+            "unset" => null,
+            _ => home,
+        };
+        if (home == "a file") File.WriteAllText(value!, "");
+        var started = Path.Combine(dir, "started-here");
+        Directory.CreateDirectory(started);
         var (exit, output) = Run(GameProcess.GameDll(), ["--headless", "--frames", "2"],
-            new() { ["HOME"] = home, ["XDG_DATA_HOME"] = null });
-        AssertOneClearLine(exit, output, 4, home + "/.local/share/Blockfront");
+            new() { ["HOME"] = value, ["XDG_DATA_HOME"] = null }, workingDir: started);
+        AssertOneClearLine(exit, output, 4, expected);
+        Assert.Contains("--data-dir", output);
+        // Nothing was made under the folder the game was started from.
+        Assert.Empty(Directory.EnumerateFileSystemEntries(started));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_until_the_first_is_gone()
+    {
+        var data = TempDir();
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameDll(), "--headless", "--frames", "100000000", "--data-dir", data }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("BLOCKFRONT_DATA_DIR");
+        using var first = Process.Start(psi)!;
+        // Its first line (the silent sound device) comes once the start-up checks, the lock among them, are through.
+        using var started = new ManualResetEventSlim();
+        first.OutputDataReceived += (_, e) => { if (e.Data != null) started.Set(); };
+        first.ErrorDataReceived += (_, e) => { if (e.Data != null) started.Set(); };
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        try
+        {
+            Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the first game said nothing");
+            Assert.False(first.HasExited, "the first game ended at once");
+
+            var (exit, output) = Run(GameProcess.GameDll(), ["--headless", "--frames", "2", "--data-dir", data]);
+            AssertOneClearLine(exit, output, 8, $"another Blockfront is running on the data folder {data}, process {first.Id}");
+            Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            // Killed, not closed: the system lets go of the lock all the same.
+            first.Kill();
+            first.WaitForExit();
+        }
+        var (after, said) = Run(GameProcess.GameDll(), ["--headless", "--frames", "2", "--data-dir", data]);
+        Assert.True(after == 0, said);
     }
 
     public static TheoryData<string, string, string[], string> DamagedContent => new()

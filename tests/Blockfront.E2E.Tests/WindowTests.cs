@@ -79,16 +79,40 @@ public class WindowTests
         Assert.Equal((1100, 800), (png.Width, png.Height));
     }
 
+    [SkippableFact]
+    public void F12_keeps_each_picture_in_the_data_folder_named_by_its_time_and_never_over_another()
+    {
+        using var game = new GameProcess();
+        Skip.If(game.Display == null, game.SkipReason);
+        var dir = TempDir();
+        var script = Path.Combine(dir, "f12.txt");
+        File.WriteAllText(script, "1.0 tap F12\n1.1 tap F12\n1.3 quit\n");
+        var folder = Path.Combine(dir, "screenshots");
+
+        for (int run = 1; run <= 2; run++)
+        {
+            var (code, output) = game.Run(dir, TimeSpan.FromSeconds(90), "--script", script);
+            Assert.True(code == 0, output);
+            var shots = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+            Assert.Equal(2 * run, shots.Count);
+            Assert.All(shots, name => Assert.Matches(@"^\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d(-\d+)?\.png$", name!));
+            Assert.All(shots, name => Assert.Equal((1280, 720), (Png.Read(Path.Combine(folder, name!)).Width, Png.Read(Path.Combine(folder, name!)).Height)));
+            Assert.Equal(2, output.Split('\n').Count(l => l.StartsWith("截图已保存", StringComparison.Ordinal)));
+        }
+        Assert.Empty(Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png"));
+    }
+
     [Fact]
-    public void Without_a_display_the_game_explains_the_fix_and_exits_non_zero()
+    public void Without_a_display_the_game_explains_the_fix_in_one_line_and_exits_with_code_3()
     {
         using var game = new GameProcess();
         var dir = TempDir();
         var psiDisplay = Environment.GetEnvironmentVariable("DISPLAY");
         var (code, output) = RunWithoutDisplay(dir);
-        Assert.NotEqual(0, code);
+        Assert.Equal(3, code);
         Assert.Contains("--headless", output);
         Assert.Contains("DISPLAY", output);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(psiDisplay, Environment.GetEnvironmentVariable("DISPLAY"));
     }
 
@@ -110,12 +134,14 @@ public class WindowTests
     [InlineData("--frobnicate")]
     [InlineData("--frames", "zero")]
     [InlineData("--scene", "NoSuchScene", "--headless")]
-    public void Bad_options_print_the_usage_and_exit_non_zero(params string[] args)
+    public void Bad_options_say_what_is_wrong_and_exit_with_code_2(params string[] args)
     {
         using var game = new GameProcess();
         var (code, output) = game.Run(TempDir(), TimeSpan.FromSeconds(60), args);
         Assert.Equal(2, code);
         Assert.Contains("Blockfront:", output);
+        // The list of options comes with --help alone.
+        Assert.DoesNotContain("用法 / usage", output);
         // An unknown scene is answered with the scenes there are.
         if (args.Contains("NoSuchScene")) Assert.Contains("MainTitle, MapPreview", output);
     }

@@ -9,7 +9,10 @@ namespace Blockfront.KillTest;
 /// random instant, and checks every profile, snapshot and the settings: each must load as its
 /// last completed state, the one being written, or the previous one. Before some starts it
 /// damages one file (garbage, a folder, a link to nothing, a pipe) whose backup is good, and
-/// holds the helper's repair open, so that kills land inside the start-up repair too.
+/// holds the helper's repair open, so that kills land inside the start-up repair too. With the
+/// damaged-copy pass, after every kill one of the two copies (the file or its backup, at random)
+/// of every file the cut-off iteration was writing is damaged as well: the write must have kept
+/// two good copies at that instant, so the other one still loads as an allowed state.
 /// </summary>
 public sealed class KillRun
 {
@@ -22,21 +25,26 @@ public sealed class KillRun
     long _last = -1;
     /// <summary>The iteration the helper was on (or about to start) when it was killed.</summary>
     long _inProgress;
-    int _checked, _duringRepair, _whileSaving, _damaged, _saves;
+    int _checked, _duringRepair, _whileSaving, _damaged, _saves, _copiesDamaged;
+    readonly bool _damageCopies;
 
-    KillRun(string dir, int seed, TextWriter? log)
+    KillRun(string dir, int seed, TextWriter? log, bool damageCopies)
     {
         _dir = dir;
         _rng = new Random(seed);
         _log = log;
+        _damageCopies = damageCopies;
     }
 
-    /// <summary>Kill the helper <paramref name="kills"/> times in a fresh folder under <paramref name="root"/>.</summary>
-    public static KillReport Run(int kills, int seed, string root, TextWriter? log = null)
+    /// <summary>
+    /// Kill the helper <paramref name="kills"/> times in a fresh folder under <paramref name="root"/>;
+    /// with <paramref name="damageCopies"/> one copy of each file being written is damaged after every kill.
+    /// </summary>
+    public static KillReport Run(int kills, int seed, string root, TextWriter? log = null, bool damageCopies = false)
     {
         var dir = Path.Combine(root, "killtest-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var run = new KillRun(dir, seed, log);
+        var run = new KillRun(dir, seed, log, damageCopies);
         try
         {
             for (int i = 0; i < kills; i++) run.Once(i);
@@ -46,7 +54,7 @@ public sealed class KillRun
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
         }
-        return new KillReport(kills, run._duringRepair, run._whileSaving, run._damaged, run._checked, run._saves, run._losses);
+        return new KillReport(kills, run._duringRepair, run._whileSaving, run._damaged, run._copiesDamaged, run._checked, run._saves, run._losses);
     }
 
     void Once(int round)
@@ -116,8 +124,67 @@ public sealed class KillRun
                 _losses.Add($"round {round}: the helper said '{l}'");
             }
         }
-        _log?.WriteLine($"round {round}: {(damaged != null ? "damaged " + damaged + ", " : "")}{(wasReady ? "killed while saving" : "killed in the start-up repair")}, last save {_last}");
+        string copies = _damageCopies ? ProbeDamagedCopies(round) : "";
+        _log?.WriteLine($"round {round}: {(damaged != null ? "damaged " + damaged + ", " : "")}{(wasReady ? "killed while saving" : "killed in the start-up repair")}, last save {_last}{copies}");
         Check(round);
+    }
+
+    /// <summary>
+    /// The damaged-copy pass, on a copy of the folder as the kill left it: of every file the
+    /// cut-off iteration was writing (and the profile list), one copy, the file or its backup at
+    /// random, is replaced by garbage, as a failing disk or a careless hand would leave it; the
+    /// other must then load as an allowed state. A file standing with one copy only is a loss in
+    /// itself: the write let a moment pass in which one fault more would have lost it. The real
+    /// folder is left as the kill left it, for the check and the next start.
+    /// </summary>
+    string ProbeDamagedCopies(int round)
+    {
+        string probe = _dir + "-probe";
+        if (Directory.Exists(probe)) Directory.Delete(probe, recursive: true);
+        foreach (var file in Directory.EnumerateFiles(_dir, "*", SearchOption.AllDirectories))
+        {
+            // Regular files only: what earlier rounds set aside (folders, pipes, links) plays no part here.
+            if (FileProbe.Kind(file, followLinks: false) != FileKind.Regular || file.Contains(AtomicFile.BrokenSuffix, StringComparison.Ordinal)) continue;
+            var to = Path.Combine(probe, Path.GetRelativePath(_dir, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        var said = new List<string>();
+        try
+        {
+            var files = FilesOf(_inProgress).Append(Path.Combine(SaveSystem.SystemFolder, MySystem.UserListFile)).ToList();
+            foreach (var file in files)
+            {
+                string main = Path.Combine(probe, file), backup = main + AtomicFile.BackupSuffix;
+                bool hasMain = File.Exists(main), hasBackup = File.Exists(backup);
+                // No file beside its backup is a repair cut off after damage of this round's own
+                // making (the damaged file set aside, the backup not yet back): one fault is spent.
+                if (!hasMain) continue;
+                if (!hasBackup)
+                {
+                    // The first save of a file has no backup yet; after two it always has one.
+                    bool twice = file.StartsWith(SaveSystem.SystemFolder, StringComparison.Ordinal) ? _saves >= 2 : History(file).Count >= 2;
+                    if (twice) _losses.Add($"round {round}: {file} stood with one copy only (no backup)");
+                    continue;
+                }
+                string target = _rng.Next(2) == 0 ? main : backup;
+                File.Delete(target);
+                File.WriteAllText(target, file == SettingsStore.FileName ? "damaged=?\n" : "{\"damaged");
+                _copiesDamaged++;
+                said.Add(Path.GetRelativePath(probe, target));
+            }
+
+            // Load as the next start would, from the damaged copy of the folder.
+            StartReading(round, probe, "a copy damaged");
+            foreach (var file in files.Where(_saved.ContainsKey))
+                if (History(file).Count > 0) Compare(round, file, LoadMark(file), History(file), "a copy damaged");
+        }
+        finally
+        {
+            SaveSystem.ResetState();
+            Directory.Delete(probe, recursive: true);
+        }
+        return said.Count > 0 ? "; probed with " + string.Join(", ", said) + " damaged" : "";
     }
 
     static string[] FilesOf(long n) => [$"data{n % 3}/data", $"data{n % 3}/levelData", SettingsStore.FileName];
@@ -169,11 +236,7 @@ public sealed class KillRun
     /// <summary>Load everything as the next start would, and compare with what was saved.</summary>
     void Check(int round)
     {
-        EngineLoop.ResetAll(0);
-        DataPaths.SetPersistentDataPath(_dir);
-        var list = SaveSystem.Load<UserInfoList>(MySystem.UserListFile, SaveSystem.SystemFolder);
-        if (_last >= 0 && (list == null || list.users.Count != 3))
-            _losses.Add($"round {round}: the profile list holds {list?.users.Count.ToString() ?? "nothing"} profiles");
+        StartReading(round, _dir, null);
         if (Environment.GetEnvironmentVariable("KILLTEST_DEBUG") == "1")
             foreach (var f in Directory.EnumerateFiles(_dir, "*", SearchOption.AllDirectories).Order())
                 _log?.WriteLine($"   {Path.GetRelativePath(_dir, f)}: {(FileProbe.Kind(f) == FileKind.Regular && new FileInfo(f).Length < 400 ? File.ReadAllText(f).Replace("\n", " ") : FileProbe.Kind(f).ToString())}");
@@ -186,6 +249,17 @@ public sealed class KillRun
             // What the check found is the truth from now on (a state one save old stays so).
             if (mark != null && long.TryParse(mark.AsSpan(2), out long v)) Settle(history, v);
         }
+    }
+
+    /// <summary>A fresh start of the save system on <paramref name="folder"/>: its profile list must hold the three profiles.</summary>
+    void StartReading(int round, string folder, string? how)
+    {
+        EngineLoop.ResetAll(0);
+        SaveSystem.ResetState();
+        DataPaths.SetPersistentDataPath(folder);
+        var list = SaveSystem.Load<UserInfoList>(MySystem.UserListFile, SaveSystem.SystemFolder);
+        if (_last >= 0 && (list == null || list.users.Count != 3))
+            _losses.Add($"round {round}{(how != null ? ", " + how : "")}: the profile list holds {list?.users.Count.ToString() ?? "nothing"} profiles");
     }
 
     /// <summary>The mark in <paramref name="file"/> as the next start reads it.</summary>
@@ -203,7 +277,7 @@ public sealed class KillRun
     }
 
     /// <summary>The loaded mark must be the last completed save, the previous one, or the one being written.</summary>
-    void Compare(int round, string file, string? mark, List<long> saved)
+    void Compare(int round, string file, string? mark, List<long> saved, string? how = null)
     {
         long last = saved[^1];
         long previous = saved.Count >= 2 ? saved[^2] : last;
@@ -212,7 +286,7 @@ public sealed class KillRun
         var allowed = new[] { last, previous }.Concat(FilesOf(inProgress).Contains(file) ? [inProgress] : Array.Empty<long>())
             .Select(SaveLoop.Mark).ToHashSet();
         if (mark == null || !allowed.Contains(mark))
-            _losses.Add($"round {round}: {file} loads as {mark ?? "nothing"}, expected one of {string.Join(", ", allowed)}");
+            _losses.Add($"round {round}{(how != null ? ", " + how : "")}: {file} loads as {mark ?? "nothing"}, expected one of {string.Join(", ", allowed)}");
     }
 
     static void Settle(List<long> saved, long value)

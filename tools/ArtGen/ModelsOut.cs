@@ -21,6 +21,20 @@ public static class ModelsOut
 
     public static void Write(Output o)
     {
+        Fill();
+        foreach (var m in All)
+        {
+            var (def, skin) = m.Build();
+            // Plants stand on 2 × 2 cells: drawn larger than their pixel size so they fill them.
+            if (PlantModels.Contains(m.Name)) def.scale *= PlantScale;
+            o.Json($"models/{m.Name}.json", def);
+            o.Picture($"skins/{m.Name}", skin, $"Skin of the {m.Name} model ({def.textureWidth} x {def.textureHeight}, cube nets as in BoxNet)");
+        }
+    }
+
+    /// <summary>Make every model's specification into <see cref="All"/>, writing nothing.</summary>
+    public static void Fill()
+    {
         All.Clear();
         var tiles = Tiles.All().ToDictionary(t => t.Name, t => t.Tile);
         All.Add(Player());
@@ -58,16 +72,6 @@ public static class ModelsOut
         All.AddRange(Projectiles());
         All.AddRange(Armour());
         All.Add(FishFloat());
-
-        foreach (var m in All)
-        {
-            var (def, skin) = m.Build();
-            // Plants stand on 2 × 2 cells: drawn larger than their pixel size so they fill them.
-            if (PlantModels.Contains(m.Name)) def.scale *= PlantScale;
-            o.Json($"models/{m.Name}.json", def);
-            o.Picture($"skins/{m.Name}", skin, $"Skin of the {m.Name} model ({def.textureWidth} x {def.textureHeight}, cube nets as in BoxNet)");
-        }
-
     }
 
     const float PlantScale = 1.4f;

@@ -7,13 +7,20 @@ namespace Blockfront.Tools.ArtGen;
 /// Generates the game's pictures and box models into the content folder: block tiles and
 /// the atlas layout, item icons, crack stages, particles, interface pictures, model
 /// definitions with their painted skins, and plant cards rendered from the plant models.
-/// Usage: dotnet run --project tools/ArtGen -- [content folder] [--preview folder]
+/// Usage: dotnet run --project tools/ArtGen -- [content folder] [--preview folder]; with
+/// "--app-icons folder" it writes only the game's icon as PNG files in the desktop's sizes.
 /// The output is committed; the game reads only the pixel maps and JSON.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["--app-icons", var folder])
+        {
+            // The package's desktop icons only: nothing under content is touched.
+            foreach (var file in AppIcon.WritePngs(folder)) Console.WriteLine(file);
+            return 0;
+        }
         string content = args.FirstOrDefault(a => !a.StartsWith("--")) ?? FindContent();
         int p = Array.IndexOf(args, "--preview");
         string? preview = p >= 0 && p + 1 < args.Length ? args[p + 1] : null;
@@ -24,6 +31,7 @@ public static class Program
         Fx.Write(output);
         ModelsOut.Write(output);
         Cards.Write(output);
+        AppIcon.Write(output);
         output.Finish();
         Console.WriteLine($"Wrote {output.Count} pictures and models under {content}");
         return 0;

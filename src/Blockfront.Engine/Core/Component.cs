@@ -9,6 +9,8 @@ namespace Blockfront.Engine;
 /// (<see cref="Update"/>, then <see cref="LateUpdate"/>), every physics step
 /// (<see cref="FixedUpdate"/>), trigger and collision contacts, and destroy.
 /// </summary>
+/// <remarks>Which hooks a kind overrides is looked up on its methods (<see cref="HookMasks"/>): a trimmed build keeps them.</remarks>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(HookMasks.Looked)]
 public abstract class Component
 {
     bool _enabled = true;
@@ -225,9 +227,13 @@ internal enum HookMask
 
 internal static class HookMasks
 {
+    /// <summary>The members looked at: every method, for the overridden hooks.</summary>
+    internal const System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes Looked =
+        System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     static readonly Dictionary<Type, HookMask> _cache = new();
 
-    internal static HookMask For(Type type)
+    internal static HookMask For([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Looked)] Type type)
     {
         lock (_cache)
         {
@@ -241,7 +247,7 @@ internal static class HookMasks
         }
     }
 
-    static bool Overrides(Type type, string hook)
+    static bool Overrides([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Looked)] Type type, string hook)
     {
         var m = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

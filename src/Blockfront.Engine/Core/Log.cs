@@ -1,8 +1,8 @@
 namespace Blockfront.Engine;
 
 /// <summary>
-/// The engine log: plain one-line messages, kept in order for tests and echoed to
-/// standard error when <see cref="Echo"/> is set.
+/// The engine log: plain one-line messages, kept in order for tests, echoed to standard
+/// error when <see cref="Echo"/> is set and copied to the run's <see cref="LogFile"/> once started.
 /// </summary>
 public static class Log
 {
@@ -30,7 +30,14 @@ public static class Log
             if (_lines.Count >= MaxKept) _lines.RemoveRange(0, MaxKept / 2);
             _lines.Add(line);
         }
+        LogFile.Append(line);
         if (Echo) Console.Error.WriteLine(line);
+    }
+
+    /// <summary>A copy of the lines kept now.</summary>
+    internal static string[] Snapshot()
+    {
+        lock (_lines) return _lines.ToArray();
     }
 
     internal static void Clear()

@@ -23,6 +23,15 @@ public static class AtomicFile
     /// the old file becomes "name.bak"; without it the backup is left exactly as it is (for
     /// writing over a file that is not a good version, or restoring the backup itself).
     /// </summary>
+    /// <remarks>
+    /// The order keeps two good copies on disk at every instant: the new bytes are complete in
+    /// "name.tmp" before anything else moves; the old file then gets a second name
+    /// ("name.bak.tmp", a hard link, or a flushed copy where links are not to be had), which
+    /// takes the backup's name in one rename; only then does the temporary file take the
+    /// file's name. A kill at any point leaves the old file, or the new one, beside a backup.
+    /// Nothing is written through a link: the temporary file is made new (a link standing at
+    /// its name is removed first), and renames replace a link instead of following it.
+    /// </remarks>
     public static void Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -30,40 +39,92 @@ public static class AtomicFile
         var temp = path + TempSuffix;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            RemoveLeftover(temp);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke(temp);
-            if (keepBackup && File.Exists(path))
-            {
-                // The old file becomes the backup, then the new one takes its name.
-                File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(temp, path, overwrite: true);
-            }
+            if (keepBackup && FileProbe.Kind(path, followLinks: false) == FileKind.Regular) MakeBackup(path);
+            BeforeFinalRename?.Invoke(temp);
+            File.Move(temp, path, overwrite: true);
         }
         catch
         {
             // A write that failed half-way (a full disk) must not leave its partial copy
             // behind taking up the space; the old file is untouched either way.
             TryDelete(temp);
+            TryDelete(path + BackupSuffix + TempSuffix);
             throw;
+        }
+    }
+
+    /// <summary>Test hook: runs once the old file's second name exists, before it becomes the backup.</summary>
+    internal static Action<string>? BeforeBackupRename;
+
+    /// <summary>Test hook: runs once the backup is in place, before the new file takes the name.</summary>
+    internal static Action<string>? BeforeFinalRename;
+
+    /// <summary>The current file becomes "name.bak" while keeping its own name: a second name first, then one rename.</summary>
+    static void MakeBackup(string path)
+    {
+        string backup = path + BackupSuffix;
+        string next = backup + TempSuffix;
+        RemoveLeftover(next);
+        if (!HardLink(path, next))
+        {
+            using var from = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var to = new FileStream(next, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            from.CopyTo(to);
+            to.Flush(flushToDisk: true);
+        }
+        BeforeBackupRename?.Invoke(next);
+        // A folder in the backup's place would stop every later save: it is kept aside instead.
+        if (FileProbe.Kind(backup, followLinks: false) == FileKind.Directory) MoveAside(backup);
+        File.Move(next, backup, overwrite: true);
+    }
+
+    /// <summary>A file (or link) left at a scratch name by a run that stopped: removed, never written through.</summary>
+    static void RemoveLeftover(string path)
+    {
+        if (FileProbe.Kind(path, followLinks: false) == FileKind.Directory) MoveAside(path);
+        else File.Delete(path);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true, EntryPoint = "link")]
+    static extern int Link([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string existing,
+        [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string made);
+
+    static bool _noLinks;
+
+    /// <summary>Give <paramref name="existing"/> the second name <paramref name="made"/>; false where the system or the disk has no hard links.</summary>
+    static bool HardLink(string existing, string made)
+    {
+        if (_noLinks || OperatingSystem.IsWindows()) return false;
+        try
+        {
+            return Link(existing, made) == 0;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            _noLinks = true;
+            return false;
         }
     }
 
     /// <summary>
     /// Read the whole of <paramref name="path"/> if it is a regular file of at most
     /// <paramref name="maxBytes"/> bytes. Pipes, devices, folders and dangling links are
-    /// never opened, and no more than the limit is ever read, however the file grows.
+    /// never opened, and no more than the limit is ever read, however the file grows. Without
+    /// <paramref name="followLinks"/> (the save files) a link in the file's place is not a file
+    /// either, whatever it points to: a save is never read or written through one.
     /// </summary>
-    public static FileRead ReadBounded(string path, long maxBytes)
+    public static FileRead ReadBounded(string path, long maxBytes, bool followLinks = true)
     {
-        switch (FileProbe.Kind(path))
+        switch (FileProbe.Kind(path, followLinks))
         {
+            case FileKind.Link: return new(FileReadStatus.NotAFile, [], "a link stands where the file should be");
             case FileKind.Missing: return new(FileReadStatus.Missing, [], "missing");
             case FileKind.Directory: return new(FileReadStatus.NotAFile, [], "a folder stands where the file should be");
             case FileKind.DanglingLink: return new(FileReadStatus.NotAFile, [], "a link to nothing stands where the file should be");
@@ -113,10 +174,11 @@ public static class AtomicFile
     {
         string target = path + BrokenSuffix;
         // A folder of that name counts as taken too, or the move would fail and leave the file in harm's way.
-        for (int i = 1; FileProbe.Kind(target) != FileKind.Missing; i++) target = path + BrokenSuffix + i;
+        for (int i = 1; FileProbe.Kind(target, followLinks: false) != FileKind.Missing; i++) target = path + BrokenSuffix + i;
         try
         {
-            if (FileProbe.Kind(path) == FileKind.Directory) Directory.Move(path, target);
+            // A link is moved as itself, never what it points to.
+            if (FileProbe.Kind(path, followLinks: false) == FileKind.Directory) Directory.Move(path, target);
             else File.Move(path, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

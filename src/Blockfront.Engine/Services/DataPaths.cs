@@ -29,21 +29,32 @@ public static class DataPaths
     {
         if (_persistent != null) return _persistent;
         try { return DefaultPersistentPath(); }
-        catch (Exception e) when (e is ArgumentException or System.Security.SecurityException or PlatformNotSupportedException) { return Path.GetTempPath(); }
+        catch (Exception e) when (e is ArgumentException or IOException or System.Security.SecurityException or PlatformNotSupportedException) { return Path.GetTempPath(); }
     }
 
     /// <summary>Use <paramref name="folder"/> for saves and settings from now on.</summary>
     public static void SetPersistentDataPath(string folder) => _persistent = Path.GetFullPath(folder);
 
-    /// <summary>The data folder from the environment: the override variable, XDG data home, or ~/.local/share.</summary>
+    /// <summary>
+    /// The data folder from the environment: the override variable, XDG data home, or
+    /// ~/.local/share. Without a home folder to put it in (HOME unset, relative, or naming
+    /// nothing) there is no data folder: <see cref="DataFolderUnavailableException"/>, never a
+    /// folder under wherever the game happened to be started.
+    /// </summary>
     public static string DefaultPersistentPath()
     {
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Blockfront");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "Blockfront");
+        var home = OperatingSystem.IsWindows()
+            ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify)
+            : Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
+            throw new DataFolderUnavailableException(null, "HOME is not set, nor XDG_DATA_HOME");
+        var folder = Path.Combine(home, ".local", "share", "Blockfront");
+        if (!Directory.Exists(home)) throw new DataFolderUnavailableException(folder, $"HOME ({home}) is not a folder");
+        return folder;
     }
 
     /// <summary>The authored content folder: "content" beside the executable, or found upwards from it (running from the source tree).</summary>

@@ -9,10 +9,39 @@ namespace Blockfront.Engine;
 /// </summary>
 public static unsafe class FileProbe
 {
-    public static FileKind Kind(string path)
+    /// <summary>
+    /// What stands at <paramref name="path"/>. Links are followed unless <paramref name="followLinks"/>
+    /// is false: then any symbolic link, to a file or to nothing, is a <see cref="FileKind.Link"/>.
+    /// </summary>
+    public static FileKind Kind(string path, bool followLinks = true)
     {
+        if (!followLinks && IsLink(path)) return FileKind.Link;
         if (OperatingSystem.IsLinux() && LinuxKind(path) is { } kind) return kind;
         return PortableKind(path);
+    }
+
+    static bool IsLink(string path)
+    {
+        if (OperatingSystem.IsLinux() && !_noStatx)
+        {
+            try
+            {
+                int own = ModeOf(path, AtSymlinkNoFollow, out _);
+                return own >= 0 && (own & FileTypeMask) == TypeLink;
+            }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            {
+                _noStatx = true;
+            }
+        }
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     static FileKind PortableKind(string path)

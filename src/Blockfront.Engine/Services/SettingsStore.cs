@@ -8,8 +8,11 @@ namespace Blockfront.Engine;
 /// the persistent data folder (one "key=type:value" line each, "#" starts a comment). It
 /// keeps the same discipline as the save files: atomic writes with the previous version as
 /// "settings.bak"; a damaged file (or a folder, pipe, device, or a file over 64 KiB in its
-/// place) is set aside unchanged and the backup, else the defaults, are used; a file that
-/// cannot be read or moved is never written over.
+/// place, an empty file) is set aside unchanged and the backup, else the defaults, are used; a
+/// file that cannot be read or moved is never written over. A value outside the range its key
+/// was given (<see cref="Limit"/>) is pulled into it as it is loaded, a value that is not a
+/// finite number is dropped (its default is used); both are logged, and the repaired values are
+/// what the next save writes.
 /// </summary>
 public static class SettingsStore
 {
@@ -29,6 +32,53 @@ public static class SettingsStore
     public const long MaxFileBytes = 64 * 1024;
 
     static string FilePath => Path.Combine(DataPaths.persistentDataPath, FileName);
+
+    /// <summary>The first line of every file written: a store with no keys still writes a file that is not empty.</summary>
+    public const string Header = "# 方块防线 (Blockfront) settings: key=f:float or key=i:integer";
+
+    /// <summary>The valid range of each key that has one, as given by <see cref="Limit"/>.</summary>
+    static readonly Dictionary<string, (double Min, double Max)> _limits = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Values of <paramref name="key"/> lie in <paramref name="min"/>..<paramref name="max"/>: a stored
+    /// value outside it is pulled in on load (logged "存档修复: ..."), so nothing reads it unrepaired.
+    /// The owner of the key registers it once at start-up; a store already loaded is checked at once.
+    /// </summary>
+    public static void Limit(string key, double min, double max)
+    {
+        _limits[key] = (min, max);
+        if (_loaded) RepairValue(key);
+    }
+
+    /// <summary>Pull <paramref name="key"/>'s value into its range; drop it when it is no finite number.</summary>
+    static void RepairValue(string key)
+    {
+        if (_floats.TryGetValue(key, out var f))
+        {
+            if (!float.IsFinite(f))
+            {
+                _floats.Remove(key);
+                Note($"设置 {key} 的值 {f.ToString(CultureInfo.InvariantCulture)} 不是有限数，已改用默认值");
+                return;
+            }
+            if (_limits.TryGetValue(key, out var r) && (f < r.Min || f > r.Max))
+            {
+                float to = (float)Math.Clamp(f, r.Min, r.Max);
+                _floats[key] = to;
+                Note($"设置 {key} 的值 {f.ToString(CultureInfo.InvariantCulture)} 超出范围 {Shown(r.Min)}..{Shown(r.Max)}，已改为 {to.ToString(CultureInfo.InvariantCulture)}");
+            }
+        }
+        if (_ints.TryGetValue(key, out var i) && _limits.TryGetValue(key, out var ri) && (i < ri.Min || i > ri.Max))
+        {
+            int to = (int)Math.Clamp(i, Math.Ceiling(ri.Min), Math.Floor(ri.Max));
+            _ints[key] = to;
+            Note($"设置 {key} 的值 {i} 超出范围 {Shown(ri.Min)}..{Shown(ri.Max)}，已改为 {to}");
+        }
+    }
+
+    static string Shown(double v) => v.ToString(CultureInfo.InvariantCulture);
+
+    static void Note(string what) => Log.Warning("存档修复: " + what);
 
     public static float GetFloat(string key, float fallback = 0)
     {
@@ -76,7 +126,7 @@ public static class SettingsStore
             Log.Warning("设置未保存: 原设置文件无法读取或无法移开，保留原样");
             return false;
         }
-        var sb = new StringBuilder();
+        var sb = new StringBuilder(Header).Append('\n');
         foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
             sb.Append(k).Append("=f:").Append(v.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
         foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -98,6 +148,17 @@ public static class SettingsStore
     {
         if (_loaded) return;
         _loaded = true;
+        Load();
+        RepairAll();
+    }
+
+    static void RepairAll()
+    {
+        foreach (var key in _floats.Keys.Concat(_ints.Keys).ToArray()) RepairValue(key);
+    }
+
+    static void Load()
+    {
         string path;
         try { path = FilePath; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -106,7 +167,7 @@ public static class SettingsStore
             return;
         }
 
-        var main = AtomicFile.ReadBounded(path, MaxFileBytes);
+        var main = AtomicFile.ReadBounded(path, MaxFileBytes, followLinks: false);
         string? problem = main.Problem;
         if (main.Ok && TryParse(main.Bytes, out problem))
         {
@@ -148,7 +209,7 @@ public static class SettingsStore
     /// <summary>The backup's bytes when it parses (its values are then loaded); a damaged backup is set aside.</summary>
     static byte[]? ReadBackup(string backup)
     {
-        var read = AtomicFile.ReadBounded(backup, MaxFileBytes);
+        var read = AtomicFile.ReadBounded(backup, MaxFileBytes, followLinks: false);
         if (read.Status == FileReadStatus.Missing) return null;
         string? problem = read.Problem;
         if (read.Ok && TryParse(read.Bytes, out problem)) return read.Bytes;
@@ -179,6 +240,9 @@ public static class SettingsStore
         string text;
         try { text = new UTF8Encoding(false, true).GetString(bytes); }
         catch (DecoderFallbackException) { problem = "not UTF-8 text"; return false; }
+        // An empty file is what a write cut short by the system leaves, never what the store
+        // writes (its header comes first): it must not push the good backup out.
+        if (string.IsNullOrWhiteSpace(text)) { problem = "empty"; return false; }
         foreach (var raw in text.Split('\n'))
         {
             var line = raw.Trim();
@@ -195,7 +259,7 @@ public static class SettingsStore
             }
             if (!ok)
             {
-                problem = "bad line: " + (line.Length > 60 ? line[..60] + "…" : line);
+                problem = "bad line: " + Quoted.Text(line);
                 _floats.Clear();
                 _ints.Clear();
                 return false;

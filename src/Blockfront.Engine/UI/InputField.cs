@@ -8,7 +8,8 @@ namespace Blockfront.Engine;
 /// input method, for Chinese) delivers, Backspace removes the last character, Return
 /// ends the edit. Control characters are ignored and the text never grows past
 /// <see cref="characterLimit"/> UTF-16 code units; a character pair that would not fit
-/// whole is refused, so no half character is ever stored.
+/// whole is refused, so no half character is ever stored. A field may refuse characters of its
+/// own (<see cref="refuseCharacter"/>): each refused one raises <see cref="onRefused"/> with the reason.
 /// </summary>
 public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, IDeselectHandler
 {
@@ -33,6 +34,12 @@ public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, 
 
     public float caretWidth = 3f;
 
+    /// <summary>Why a typed character (one, or a pair) may not go in, or nothing when it may; none: every character may.</summary>
+    public Func<string, string?>? refuseCharacter;
+
+    /// <summary>Raised with the reason when a typed character is refused by <see cref="refuseCharacter"/>.</summary>
+    public readonly UIEvent<string> onRefused = new();
+
     public readonly UIEvent<string> onValueChanged = new();
 
     /// <summary>Raised when editing ends (Return, or focus moved elsewhere).</summary>
@@ -52,6 +59,7 @@ public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, 
             var clean = new StringBuilder();
             Append(clean, value ?? "");
             SetText(clean.ToString());
+            TellRefused();
         }
     }
 
@@ -117,6 +125,7 @@ public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, 
         }
         if (Input.GetKeyDown(KeyCode.Return)) submit = true;
         SetText(typed.ToString());
+        TellRefused();
         if (submit)
         {
             onSubmit.Invoke(_text);
@@ -128,6 +137,16 @@ public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, 
     {
         if (textComponent != null) textComponent.text = _text;
         if (placeholder != null) placeholder.enabled = _text.Length == 0;
+    }
+
+    /// <summary>The reason of the last character refused since the text was last set, told after the change itself.</summary>
+    string? _refused;
+
+    void TellRefused()
+    {
+        if (_refused is not { } why) return;
+        _refused = null;
+        onRefused.Invoke(why);
     }
 
     void SetText(string value)
@@ -155,6 +174,11 @@ public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, 
             else if (char.IsLowSurrogate(ch) || char.IsControl(ch)) continue;
             else piece = ch.ToString();
             if (characterLimit > 0 && into.Length + piece.Length > characterLimit) continue;
+            if (refuseCharacter?.Invoke(piece) is { } why)
+            {
+                _refused = why;
+                continue;
+            }
             into.Append(piece);
         }
     }

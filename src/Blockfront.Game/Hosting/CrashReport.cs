@@ -20,7 +20,7 @@ public static class CrashReport
             var folder = DataPaths.DefaultPersistentPathOrCurrent();
             var path = Path.Combine(folder, FileName);
             var lines = Log.Lines.Skip(Math.Max(0, Log.Lines.Count - 200));
-            File.WriteAllText(path, $"{DateTime.Now:O}\n{e}\n\n--- last log lines ---\n{string.Join('\n', lines)}\n");
+            File.WriteAllText(path, $"{DateTime.Now:O}\n{Heading}\n{e}\n\n--- last log lines ---\n{string.Join('\n', lines)}\n");
             where = path;
         }
         catch (Exception io) when (io is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -31,6 +31,10 @@ public static class CrashReport
                                 (where != null ? $"; 详情见 (details in) {where}" : ""));
         return ExitCodes.Unexpected;
     }
+
+    /// <summary>The build and the system it ran on, the report's second line.</summary>
+    public static string Heading =>
+        $"方块防线 (Blockfront) {BuildVersion.Text}; {System.Runtime.InteropServices.RuntimeInformation.OSDescription}; .NET {Environment.Version}";
 
     static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ');
 }

@@ -29,4 +29,7 @@ public static class ExitCodes
 
     /// <summary>The input script could not go on: a caption it points at is not on the screen, or a wait took too long.</summary>
     public const int ScriptFailed = 7;
+
+    /// <summary>Another game is running on the same data folder (it holds the folder's lock); one game per folder.</summary>
+    public const int DataFolderInUse = 8;
 }

@@ -74,7 +74,13 @@ public sealed partial class GameHost : IDisposable
     }
 
     /// <summary>Play <paramref name="script"/> from now on: each frame first applies the lines that are due.</summary>
-    public void Play(InputScript script) => _script = script;
+    /// <remarks>A recording made by another version of the game is played with a warning: its frames may go otherwise.</remarks>
+    public void Play(InputScript script)
+    {
+        _script = script;
+        if (script.RecordedWith is { } version && version != BuildVersion.Text)
+            EngineLog.Warning($"录像来自版本 {version}，当前版本 {BuildVersion.Text}，回放可能与录制时不同 (recorded with version {version}, this is {BuildVersion.Text}: the replay may differ)");
+    }
 
     /// <summary>
     /// Write the seed and every input from now on to <paramref name="writer"/>, in the script
@@ -162,6 +168,8 @@ public sealed partial class GameHost : IDisposable
         bool fixedClock = _window == null || options.Script != null || recording != null;
 
         if (options.Map != null) MapPreviewScene.MapName = options.Map;
+        // A quit signal that came while the game was starting ends it before its first frame.
+        if (QuitSignals.Requested) Platform.Quit();
         if (options.Import is { } shared)
         {
             // Headless: installed (a name clash renamed) and done; in a window the workshop's list installs it and asks.
@@ -249,6 +257,26 @@ public sealed partial class GameHost : IDisposable
             stats.DrawMs = Ms(_clock.ElapsedTicks - logicEnd);
             stats.DrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocLogic;
         }
+        // F12 works in every scene, also while the game's input is off.
+        if (_window != null && Engine.Input.GetKeyDown(KeyCode.F12)) KeepScreenshot();
+    }
+
+    /// <summary>The screen as a picture in the data folder's screenshots/, named by the time (F12).</summary>
+    void KeepScreenshot()
+    {
+        string path;
+        try
+        {
+            var folder = Screenshots.Folder;
+            Directory.CreateDirectory(folder);
+            path = Screenshots.FreeName(folder, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"截图保存失败 (the screenshots folder cannot be made): {e.Message}");
+            return;
+        }
+        if (_window!.SaveScreenshot(path)) EngineLog.Info($"截图已保存 (screenshot saved): {path}");
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
@@ -10,6 +11,8 @@ public sealed class GameOptions
     public string? ScreenshotPath;
     public string? Scene;
     public string? DataDir;
+    /// <summary>The data folder is a scratch folder of a measuring run (frame times, a soak), removed when it ends.</summary>
+    public bool ScratchDataDir;
     public int Seed;
     public bool Touch;
     public string? ScriptPath;
@@ -24,6 +27,8 @@ public sealed class GameOptions
     public bool SizeGiven;
     public const int MinWidth = 320, MinHeight = 240;
     public bool Help;
+    /// <summary>Print the version and quit (<c>--version</c>).</summary>
+    public bool Version;
 
     /// <summary>A shared level file (<c>--import</c>) to install among the player's levels.</summary>
     public string? ImportPath;
@@ -64,7 +69,28 @@ public sealed class GameOptions
         "  --soak battle       a headless battle of --soak-waves N waves (60), reporting objects, memory, cost\n" +
         "  --soak scenes       a window switching --soak-scenes A,B every --soak-switch S s for --soak-seconds S\n" +
         "  --import FILE       add the shared level FILE (.bflevel) to the level workshop (headless: add it and quit)\n" +
+        "  --version           show the version\n" +
         "  --help              show this text";
+
+    /// <summary>What a bad command line prints after its one line: where the options are told.</summary>
+    public const string HelpHint = "--help for the options";
+
+    /// <summary>
+    /// <paramref name="text"/> as a whole number of <paramref name="min"/>..<paramref name="max"/>;
+    /// otherwise why not: a number outside that range is "out of range", anything else "needs
+    /// <paramref name="needs"/>".
+    /// </summary>
+    static string? WholeNumber(string option, string? text, long min, long max, string needs, out int value)
+    {
+        value = 0;
+        var digits = text is ['-' or '+', .. var rest] ? rest : text;
+        if (string.IsNullOrEmpty(digits) || !digits.All(char.IsAsciiDigit)) return $"{option} needs {needs}";
+        // Any string of digits is a number; too many of them, or one too large, is out of range.
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n) || n < min || n > max)
+            return $"{option} {Quoted.Text(text)} is out of range ({min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)})";
+        value = (int)n;
+        return null;
+    }
 
     /// <summary>Parse the arguments; on a bad argument <paramref name="error"/> says which.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -84,14 +110,13 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--touch": o.Touch = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
-                    { error = "--frames needs a positive whole number"; return null; }
+                    if (WholeNumber(a, Next(), 1, int.MaxValue, "a positive whole number", out var f) is { } badFrames) { error = badFrames; return null; }
                     o.Frames = f;
                     break;
                 case "--frame-times":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-                    { error = "--frame-times needs a whole number of zombies"; return null; }
+                    if (WholeNumber(a, Next(), 0, int.MaxValue, "a whole number of zombies", out var n) is { } badZombies) { error = badZombies; return null; }
                     o.FrameTimes = n;
                     break;
                 case "--seconds":
@@ -106,8 +131,7 @@ public sealed class GameOptions
                     if (soak == "battle") o.Headless = true;
                     break;
                 case "--soak-waves":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var waves) || waves <= 0)
-                    { error = "--soak-waves needs a positive whole number"; return null; }
+                    if (WholeNumber(a, Next(), 1, int.MaxValue, "a positive whole number", out var waves) is { } badWaves) { error = badWaves; return null; }
                     o.SoakWaves = waves;
                     break;
                 case "--soak-seconds":
@@ -123,8 +147,7 @@ public sealed class GameOptions
                     o.SoakScenes = list;
                     break;
                 case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
-                    { error = "--seed needs a whole number"; return null; }
+                    if (WholeNumber(a, Next(), int.MinValue, int.MaxValue, "a whole number", out var s) is { } badSeed) { error = badSeed; return null; }
                     o.Seed = s;
                     break;
                 case "--size":
@@ -155,7 +178,7 @@ public sealed class GameOptions
                     else o.Map = v;
                     break;
                 default:
-                    error = $"unknown option '{a}'";
+                    error = $"unknown option '{Quoted.Text(a)}'";
                     return null;
             }
         }

@@ -28,6 +28,7 @@ public sealed class InputRecorder : IInputSource
         _out.WriteLine("# 方块防线 (Blockfront) input recording");
         _out.WriteLine($"# seed {seed}");
         _out.WriteLine($"# replay: Blockfront --script FILE --seed {seed}{(string.IsNullOrEmpty(startedWith) ? "" : " " + startedWith)}");
+        _out.WriteLine(InputScript.VersionComment + BuildVersion.Text);
         _out.Flush();
     }
 

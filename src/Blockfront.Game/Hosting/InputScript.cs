@@ -61,6 +61,12 @@ public sealed class InputScript
 
     InputScript(List<Line> lines) => _lines = lines;
 
+    /// <summary>The comment a recording names the game's version with.</summary>
+    public const string VersionComment = "# version ";
+
+    /// <summary>The version of the game that recorded this script (its <see cref="VersionComment"/> line), or none.</summary>
+    public string? RecordedWith { get; private set; }
+
     public IReadOnlyList<Line> Lines => _lines;
 
     public bool Finished => _next >= _lines.Count;
@@ -72,14 +78,17 @@ public sealed class InputScript
     public static InputScript Parse(string text)
     {
         var lines = new List<Line>();
+        string? version = null;
         var raw = text.Split('\n');
         for (int n = 0; n < raw.Length; n++)
         {
             var line = raw[n].Trim();
+            if (line.StartsWith(VersionComment, StringComparison.Ordinal)) version ??= line[VersionComment.Length..].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || at < 0)
-                throw new FormatException($"script line {n + 1}: expected 'SECONDS VERB ...', got '{line}'");
+            // A time that is not a finite number (NaN, Infinity) would never come due, or always.
+            if (parts.Length < 2 || !Number(parts[0], out var at) || at < 0)
+                throw new FormatException($"script line {n + 1}: expected 'SECONDS VERB ...', got '{Quoted.Text(line)}'");
             var verb = parts[1].ToLowerInvariant();
             var args = parts[2..];
             if (verb == "pointat") args = PointAtArgs(RestOf(line, parts[1], false)[0]);
@@ -89,7 +98,7 @@ public sealed class InputScript
             lines.Add(new Line(at, verb, args, n + 1));
         }
         lines.Sort((a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Number.CompareTo(b.Number));
-        return new InputScript(lines);
+        return new InputScript(lines) { RecordedWith = version };
     }
 
     /// <summary>
@@ -145,7 +154,7 @@ public sealed class InputScript
             "quit" => args.Length == 0,
             _ => false,
         };
-        if (!ok) throw new FormatException($"script line {n}: cannot read '{verb} {string.Join(' ', args)}'");
+        if (!ok) throw new FormatException($"script line {n}: cannot read '{Quoted.Text(verb + " " + string.Join(' ', args))}'");
     }
 
     /// <summary>
@@ -227,7 +236,7 @@ public sealed class InputScript
                 "card" => $"sun {CardSlot.Instance?.SunCount.ToString(CultureInfo.InvariantCulture) ?? "none"}; ",
                 _ => "",
             };
-            Fail($"script line {l.Number}: waited {WaitLimitSeconds:0} s for {l.Args[0]} '{l.Args[1]}' ({now}scene {scene?.name}; on the screen: {string.Join(" | ", UIQuery.Captions(scene))})");
+            Fail($"script line {l.Number}: waited {WaitLimitSeconds:0} s for {l.Args[0]} '{Quoted.Text(l.Args[1])}' ({now}scene {scene?.name}; on the screen: {string.Join(" | ", UIQuery.Captions(scene))})");
         }
         return false;
     }
@@ -245,7 +254,7 @@ public sealed class InputScript
         System.Numerics.Vector2? at = l.Args.Length == 2 ? CardCentre(scene, PlantKind(l.Args[1])!.Value) : UIQuery.CentreOf(scene, l.Args[0]);
         if (at == null)
         {
-            string what = l.Args.Length == 2 ? $"no {l.Args[1]} card is on the screen" : $"nothing on the screen reads '{l.Args[0]}'";
+            string what = l.Args.Length == 2 ? $"no {l.Args[1]} card is on the screen" : $"nothing on the screen reads '{Quoted.Text(l.Args[0])}'";
             Fail($"script line {l.Number}: {what} (scene {scene?.name}; on the screen: {string.Join(" | ", UIQuery.Captions(scene))})");
             return;
         }

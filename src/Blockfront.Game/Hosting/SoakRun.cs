@@ -8,8 +8,9 @@ namespace Blockfront.Game;
 /// The two long runs that show whether memory and the cost of a frame stay flat (commands
 /// for a person, not tests: see the README). "battle" plays a headless battle of level 1-1
 /// stretched to <see cref="GameOptions.SoakWaves"/> waves behind a line of plants that cannot
-/// die, and reports the scene's objects by kind, the memory and the cost of a game-second at
-/// the start, every ten waves and at the end. "scenes" switches a window between two scenes
+/// die (in a data folder of its own, so nothing of the player's is resumed or written over), and
+/// reports the enemies the waves before left standing, the scene's objects by kind, the memory
+/// and the cost of a game-second at wave 5, every ten waves and at the end. "scenes" switches a window between two scenes
 /// for <see cref="GameOptions.SoakSeconds"/> and reports memory, the GPU objects and the
 /// cost of a frame at the start, every minute and at the end.
 /// </summary>
@@ -38,39 +39,56 @@ public static class SoakRun
         host.Step(5);
         HoldTheLine();
         while (LevelManager.Instance is { nowWave: < 12, IsWin: false }) host.Step();
+        // The warm-up's snapshot must not be resumed by the measured battle (it would start at
+        // wave 12 with the warm-up's plants on every cell).
+        SaveSystem.Delete(MySystem.LevelDataFile, "data" + SaveSystem.CurrentIndex.ToString(CultureInfo.InvariantCulture));
 
         host.LoadScene(BattleScene);
         host.Step(5);
         int plants = HoldTheLine();
+        var lm = LevelManager.Instance!;
+        if (plants == 0 || lm.nowWave > 1)
+        {
+            Say($"battle: the measured battle did not start afresh ({plants} plants placed, wave {lm.nowWave})");
+            return ExitCodes.Unexpected;
+        }
         Say($"battle: level 1-1 stretched to {waves} waves, {plants} plants that cannot die");
 
-        var lm = LevelManager.Instance!;
         var clock = Stopwatch.StartNew();
         var cost = new CostMeter();
         Snapshot? first = null;
         int reportedWave = 0;
         bool lost = false;
         EventMgr.Instance?.AddEventListener("GameOver", () => lost = true);
+        // The enemies standing in the frame before a wave began: what the waves before left. (The
+        // count at the report itself holds the new wave's enemies, all just arrived.)
+        GameObject[] standing = [];
+        int leftOver = 0, lastWave = lm.nowWave;
         // The last wave ends the battle when cleared, or after its time limit.
         while (!lm.IsWin && !lost && Time.time < 3600 * 6)
         {
             double before = clock.Elapsed.TotalMilliseconds;
             host.Step();
             KeepAlive();
-            cost.Add(clock.Elapsed.TotalMilliseconds - before, Time.deltaTime, host.Scene.FindObjectsWithTag("Enemy").Length);
+            var enemies = host.Scene.FindObjectsWithTag("Enemy");
+            cost.Add(clock.Elapsed.TotalMilliseconds - before, Time.deltaTime, enemies.Length);
+            // Of those standing a frame ago, the ones still alive (the last of a wave dies in the frame that ends it).
+            if (lm.nowWave != lastWave) leftOver = standing.Count(go => GameObject.Exists(go) && go.GetComponent<Enemy>() is { IsDead: false });
+            lastWave = lm.nowWave;
+            standing = enemies;
 
             // Start (after a few waves, past the first compilation), then every ten waves.
             if (lm.nowWave != reportedWave && (lm.nowWave == 5 || lm.nowWave % 10 == 0))
             {
                 reportedWave = lm.nowWave;
-                var s = Snapshot.Take(host, lm.nowWave, cost.TakeQuiet(), cost.TakeAll());
+                var s = Snapshot.Take(host, lm.nowWave, leftOver, cost.TakeQuiet(), cost.TakeAll());
                 first ??= s;
                 Say(s.ToString());
             }
         }
         double quietEnd = cost.TakeQuiet();
         // The last stretch may hold no quiet second: the last measured one stands for the end.
-        var end = Snapshot.Take(host, lm.nowWave, double.IsNaN(quietEnd) ? cost.LastQuiet : quietEnd, cost.TakeAll());
+        var end = Snapshot.Take(host, lm.nowWave, standing.Count(go => GameObject.Exists(go) && go.GetComponent<Enemy>() is { IsDead: false }), double.IsNaN(quietEnd) ? cost.LastQuiet : quietEnd, cost.TakeAll());
         Say(end.ToString());
         Say($"battle {(lost ? "lost" : "over")} after {lm.nowWave} waves, {Time.time:0} s of game time, {clock.Elapsed.TotalSeconds:0} s of real time");
         if (first != null) Say("grew: " + end.GrowthSince(first));
@@ -156,10 +174,10 @@ public static class SoakRun
     }
 
     /// <summary>What a scene holds at one moment, and the cost of its game-seconds.</summary>
-    sealed record Snapshot(int Wave, int Objects, Dictionary<string, int> ByKind, int Scheduled, int Colliders, int Bodies,
+    sealed record Snapshot(int Wave, int LeftOver, int Objects, Dictionary<string, int> ByKind, int Scheduled, int Colliders, int Bodies,
         int Listeners, double ManagedMb, double ResidentMb, double QuietMs, double WaveMs)
     {
-        public static Snapshot Take(GameHost host, int wave, double quiet, double all)
+        public static Snapshot Take(GameHost host, int wave, int leftOver, double quiet, double all)
         {
             var scene = host.Scene;
             var byKind = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -172,14 +190,14 @@ public static class SoakRun
             }
             int listeners = EventMgr.Instance?.eventDic.Values.Sum(e => e is EventInfo i ? i.actions?.GetInvocationList().Length ?? 0 : 1) ?? 0;
             long managed = GC.GetTotalMemory(forceFullCollection: true);
-            return new Snapshot(wave, scene.AllObjects.Count, byKind, scene.Scheduler.PendingCount, scene.Physics.ColliderCount,
+            return new Snapshot(wave, leftOver, scene.AllObjects.Count, byKind, scene.Scheduler.PendingCount, scene.Physics.ColliderCount,
                 scene.Physics.BodyCount, listeners, managed / 1048576.0, Environment.WorkingSet / 1048576.0, quiet, all);
         }
 
         public override string ToString()
         {
             var top = ByKind.OrderByDescending(p => p.Value).Take(6).Select(p => $"{p.Key} {p.Value}");
-            return $"wave {Wave}: {Objects} objects (roots: {string.Join(", ", top)}), {Scheduled} delayed calls, {Colliders} colliders, " +
+            return $"wave {Wave}: {LeftOver} enemies left standing by the waves before; {Objects} objects (roots: {string.Join(", ", top)}), {Scheduled} delayed calls, {Colliders} colliders, " +
                    $"{Bodies} bodies, {Listeners} listeners; managed {ManagedMb:0.0} MB, resident {ResidentMb:0} MB; " +
                    $"a game-second costs {Ms(QuietMs)} ms when quiet (at most {CostMeter.QuietEnemies} enemies), {Ms(WaveMs)} ms on average";
         }

@@ -18,6 +18,7 @@ public static class StartupChecks
     {
         return Script(options)
             ?? DataFolder(options)
+            ?? OneGamePerFolder(options)
             ?? Content()
             ?? Scene(options)
             ?? Map(options)
@@ -45,7 +46,7 @@ public static class StartupChecks
     {
         if (options.ScriptPath == null) return null;
         var read = AtomicFile.ReadBounded(options.ScriptPath, MaxScriptBytes);
-        string name = options.ScriptPath;
+        string name = Quoted.Text(options.ScriptPath);
         if (!read.Ok)
         {
             return Fail(ExitCodes.BadCommandLine, read.Status switch
@@ -70,23 +71,52 @@ public static class StartupChecks
     static StartupProblem? DataFolder(GameOptions options)
     {
         string folder;
+        string? measuring;
         try
         {
-            // A measuring run plays its battle in a folder of its own: it neither resumes the
-            // player's battle snapshot nor writes one over it.
-            folder = Path.GetFullPath(options.DataDir ?? (options.FrameTimes != null
-                ? Path.Combine(Path.GetTempPath(), $"blockfront-frame-times-{Environment.ProcessId}")
+            // A measuring run (the frame times, a soak) plays in a folder of its own: it neither
+            // resumes the player's battle snapshot nor writes one over it.
+            measuring = options.FrameTimes != null ? "frame-times" : options.Soak != null ? "soak" : null;
+            folder = Path.GetFullPath(options.DataDir ?? (measuring != null
+                ? Path.Combine(Path.GetTempPath(), $"blockfront-{measuring}-{Environment.ProcessId}")
                 : DataPaths.DefaultPersistentPath()));
+        }
+        catch (DataFolderUnavailableException e)
+        {
+            return Fail(ExitCodes.DataFolderUnusable,
+                $"数据文件夹无法使用 (the data folder cannot be used): {(e.Folder != null ? e.Folder + ": " : "")}{e.Message}; 请用 --data-dir 指定另一个文件夹 (choose another with --data-dir)");
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return Fail(ExitCodes.DataFolderUnusable, $"数据文件夹路径无效 (bad data folder path '{options.DataDir}'): {e.Message}");
+            return Fail(ExitCodes.DataFolderUnusable, $"数据文件夹路径无效 (bad data folder path '{Quoted.Text(options.DataDir)}'): {e.Message}");
         }
         if (FolderProblem(folder) is { } fault)
             return Fail(ExitCodes.DataFolderUnusable,
-                $"数据文件夹无法使用 (the data folder cannot be used): {folder}: {fault}; 请用 --data-dir 指定另一个文件夹 (choose another with --data-dir)");
+                $"数据文件夹无法使用 (the data folder cannot be used): {Quoted.Text(folder)}: {fault}; 请用 --data-dir 指定另一个文件夹 (choose another with --data-dir)");
+        options.ScratchDataDir = options.DataDir == null && measuring != null;
         options.DataDir = folder;
         return null;
+    }
+
+    /// <summary>
+    /// The data folder's lock (<see cref="DataFolderLock"/>), held until the process ends: a second
+    /// game on the same folder is stopped here, before it reads or writes anything.
+    /// </summary>
+    static StartupProblem? OneGamePerFolder(GameOptions options)
+    {
+        string folder = options.DataDir!;
+        try
+        {
+            if (DataFolderLock.TakeForProcess(folder, out int? holder) != null) return null;
+            string who = holder is int pid ? $", process {pid}" : "";
+            return Fail(ExitCodes.DataFolderInUse,
+                $"另一个方块防线正在使用这个数据文件夹 (another Blockfront is running on the data folder {Quoted.Text(folder)}{who}); 请先关闭它，或用 --data-dir 指定另一个文件夹 (close it first, or choose another with --data-dir)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(ExitCodes.DataFolderUnusable,
+                $"数据文件夹无法使用 (the data folder cannot be used): {Quoted.Text(folder)}: the lock file cannot be made ({e.Message}); 请用 --data-dir 指定另一个文件夹 (choose another with --data-dir)");
+        }
     }
 
     /// <summary>Why <paramref name="folder"/> cannot hold the saves, or nothing when it can (it is made if missing).</summary>
@@ -141,7 +171,7 @@ public static class StartupChecks
     {
         if (options.Scene == null || SceneManager.Has(options.Scene)) return null;
         return Fail(ExitCodes.BadCommandLine,
-            $"there is no scene named '{options.Scene}' (scenes: {string.Join(", ", SceneManager.SceneNames.Order(StringComparer.Ordinal))})");
+            $"there is no scene named '{Quoted.Text(options.Scene)}' (scenes: {string.Join(", ", SceneManager.SceneNames.Order(StringComparer.Ordinal))})");
     }
 
     static StartupProblem? Map(GameOptions options)
@@ -149,7 +179,7 @@ public static class StartupChecks
         if (options.Map == null) return null;
         var path = MapLibrary.PathOf(options.Map);
         if (!Resources.Contains(path))
-            return Fail(ExitCodes.BadCommandLine, $"there is no map named '{options.Map}' (maps: {string.Join(", ", MapLibrary.Names)})");
+            return Fail(ExitCodes.BadCommandLine, $"there is no map named '{Quoted.Text(options.Map)}' (maps: {string.Join(", ", MapLibrary.Names)})");
         try
         {
             Resources.Load<WorldInfo_Scriptable>(path);

@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -48,9 +47,7 @@ public static class LevelPackage
     static readonly string[] Entries = { ManifestFile, PlayerLevels.LevelFile, PlayerLevels.MapFileName };
 
     /// <summary>The game's version, written in every manifest.</summary>
-    public static string GameVersion =>
-        typeof(LevelPackage).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(LevelPackage).Assembly.GetName().Version?.ToString() ?? "0";
+    public static string GameVersion => BuildVersion.Text;
 
     /// <summary>The manifest's record.</summary>
     public sealed class Manifest

@@ -114,8 +114,9 @@ public sealed class WorkshopList : Component
     {
         var ask = InputWindow.Instance;
         if (ask == null) return;
+        // The name is drawn in the list: characters the fonts cannot draw are refused as they are typed.
         ask.Show($"给新关卡起个名字（最多 {LevelLimits.MostTitle} 个字）", () => Create(source, ask.GetText().Trim().Length > 0 ? ask.GetText() : suggested, open: true),
-            PlayerLevels.UniqueTitle(suggested, Levels), LevelLimits.MostTitle);
+            UserInfo.CheckNameCharacter, initial: PlayerLevels.UniqueTitle(suggested, Levels), limit: LevelLimits.MostTitle);
     }
 
     /// <summary>Make, save and (with <paramref name="open"/>) edit a level named <paramref name="title"/>; the answer is the level, or nothing when it could not be made.</summary>
@@ -194,7 +195,7 @@ public sealed class WorkshopList : Component
         var ask = InputWindow.Instance;
         if (ask == null) return;
         string exports = Path.Combine(DataPaths.persistentDataPath, LevelPackage.ExportsFolder);
-        ask.Show("导出到哪个文件夹？（默认是数据文件夹里的 exports）", () => ExportTo(level, ask.GetText()), exports, 400);
+        ask.Show("导出到哪个文件夹？（默认是数据文件夹里的 exports）", () => ExportTo(level, ask.GetText()), initial: exports, limit: 400);
     }
 
     /// <summary>Write <paramref name="level"/> as one shared file to <paramref name="folder"/>; the answer is the file, or nothing (the fault told).</summary>
@@ -218,7 +219,7 @@ public sealed class WorkshopList : Component
         var ask = InputWindow.Instance;
         if (ask == null) return;
         ask.Show($"要导入的关卡文件（{LevelPackage.Extension}）在哪里？", () => ImportFrom(ask.GetText()),
-            Path.Combine(DataPaths.persistentDataPath, LevelPackage.ExportsFolder) + Path.DirectorySeparatorChar, 400);
+            initial: Path.Combine(DataPaths.persistentDataPath, LevelPackage.ExportsFolder) + Path.DirectorySeparatorChar, limit: 400);
     }
 
     /// <summary>Read the shared file at <paramref name="path"/> and install it (asking on a name clash); false when it was refused (the fault told).</summary>

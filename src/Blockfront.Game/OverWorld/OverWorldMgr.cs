@@ -56,9 +56,13 @@ public sealed class OverWorldMgr : BaseManager<OverWorldMgr>
         var player = Here?.FindWithTag("Player");
         if (player != null)
         {
-            player.transform.position = info.PlayerPosition;
-            if (player.GetComponent<Rigidbody>() is { } rb) rb.velocity = Vector3.Zero;
-            if (player.GetComponent<KeepInField>() is { } keep) keep.spawn = info.PlayerPosition;
+            // Without a saved position (absent or damaged) the avatar starts where the hub puts it.
+            if (info.HasPlayerPosition())
+            {
+                player.transform.position = info.PlayerPosition;
+                if (player.GetComponent<Rigidbody>() is { } rb) rb.velocity = Vector3.Zero;
+                if (player.GetComponent<KeepInField>() is { } keep) keep.spawn = info.PlayerPosition;
+            }
             if (player.GetComponent<PlayerHealth>() is { } health)
             {
                 health.Health = info.PlayerHealth;

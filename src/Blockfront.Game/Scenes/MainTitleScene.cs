@@ -123,6 +123,9 @@ public static class MainTitleScene
         gallery.rectTransform().Place(new Vector2(1, 1), new Vector2(180, 72), new Vector2(-32, -32), new Vector2(1, 1));
         var hint = UIBuilder.Label(canvas.transform, "Hint", "F11 切换全屏", 34, UISkin.TextColor, TextAnchor.MiddleLeft);
         hint.rectTransform.Place(new Vector2(0, 1), new Vector2(400, 50), new Vector2(32, -40), new Vector2(0, 1));
+        // The build's version in the corner, for a player telling which one they play.
+        var version = UIBuilder.Label(canvas.transform, "Version", "版本 " + BuildVersion.Text, 26, UISkin.TextColor, TextAnchor.MiddleLeft);
+        version.rectTransform.Place(new Vector2(0, 1), new Vector2(400, 34), new Vector2(32, -8), new Vector2(0, 1));
     }
 
     /// <summary>The "Click" group's first clip, for the menu buttons that play it on a press.</summary>

@@ -91,6 +91,8 @@ public sealed class EventMgr : BaseManager<EventMgr>
     static readonly Dictionary<Type, FieldInfo?> _closureOwner = new();
 
     /// <summary>The component a listener belongs to: its target, or the component a lambda's closure captured.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "The closures are the game's own, and the package keeps the game's assemblies whole (only the framework is trimmed).")]
     static Component? OwnerOf(Delegate d)
     {
         switch (d.Target)

@@ -51,10 +51,30 @@ public sealed class InputScriptTests
     [InlineData("0 walk 31 NaN")]
     [InlineData("0 walk 1e40 2")]
     [InlineData("0 walk stop now")]
+    [InlineData("NaN tap E")]
+    [InlineData("nan tap E")]
+    [InlineData("Infinity tap E")]
+    [InlineData("-Infinity tap E")]
+    [InlineData("1e39 tap E")]
+    [InlineData("-0.5 tap E")]
     public void A_bad_line_stops_the_script_before_anything_runs_and_is_named(string line)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("0 tap E\n" + line));
         Assert.StartsWith("script line 2:", e.Message);
+    }
+
+    [Theory]
+    [InlineData("0.5 frobnicate ", 20_000)]             // a line that runs on for pages
+    [InlineData("0.5 tap \u001b[2J\u001b[31m\u0007", 1)]  // one that would clear the terminal, colour it and ring its bell
+    [InlineData("x\u202e\u0000\u0008 ", 50)]           // one that would reorder, end or rub out what is shown
+    public void A_bad_line_is_quoted_short_and_with_its_control_characters_escaped(string start, int repeats)
+    {
+        var line = start + string.Concat(Enumerable.Repeat("\u001b#", repeats));
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(line));
+        Assert.StartsWith("script line 1:", e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\u202e');
+        Assert.True(e.Message.Length < 60 + 4 * Quoted.MaxChars, $"{e.Message.Length} characters");
+        Assert.Contains("\\x1B", e.Message);
     }
 
     /// <summary>Frames until the script has run its last line (or failed), at most <paramref name="seconds"/> of play.</summary>

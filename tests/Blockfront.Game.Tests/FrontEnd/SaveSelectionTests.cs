@@ -77,6 +77,44 @@ public sealed class SaveSelectionTests
         }
     }
 
+    [Theory]
+    [InlineData("小明", null)]
+    [InlineData(" 小 明 ", null)]
+    [InlineData("Éva-9", null)]
+    [InlineData("\u200D\u200D\u200D\u200D", UserInfo.NameNotDrawable)]   // zero-width joiners alone showed as "????"
+    [InlineData("小\u200B明", UserInfo.NameNotDrawable)]                   // a zero-width space inside
+    [InlineData("😀", UserInfo.NameNotDrawable)]
+    [InlineData("שלום", UserInfo.NameNotDrawable)]
+    [InlineData("a\uD800", UserInfo.NameNotDrawable)]                       // half of a character pair
+    [InlineData("\u3000\u3000", UserInfo.NoName)]                           // full-width spaces: nothing to see
+    [InlineData("\u00A0", UserInfo.NoName)]
+    public void A_name_needs_a_visible_character_and_only_characters_the_fonts_draw(string name, string? problem) =>
+        Assert.Equal(problem, UserInfo.CheckUserName(name));
+
+    [Fact]
+    public void Characters_the_fonts_lack_are_refused_as_they_are_typed_with_a_short_reason()
+    {
+        using var host = Title(out _);
+        ScreenKit.Click(host, "＋ 新建存档（存档位 1）");
+        var window = InputWindow.Instance!;
+        host.Input.Type("小😀明\u200Dא");
+        host.Step();
+
+        Assert.Equal("小明", window.GetText());
+        Assert.Equal(UserInfo.CharacterNotDrawable, window.hintText!.text);
+        Assert.True(ScreenKit.Shows(host, UserInfo.CharacterNotDrawable));
+
+        // Typing goes on; the reason stays a few seconds, then goes.
+        host.Input.Type("x");
+        host.Step();
+        Assert.Equal(UserInfo.CharacterNotDrawable, window.hintText.text);
+        host.RunFor(InputWindow.HintSeconds);
+        Assert.Equal("", window.hintText.text);
+        ScreenKit.Click(host, "确定");
+        host.RunFor(0.3f);
+        Assert.Equal("小明x", Assert.Single(MySystem.Instance!.userList.users).UserName);
+    }
+
     [Fact]
     public void Deleting_asks_first_then_hides_only_that_slot_and_removes_its_folder()
     {

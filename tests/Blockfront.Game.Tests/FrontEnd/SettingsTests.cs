@@ -98,7 +98,7 @@ public sealed class SettingsTests
         ScreenKit.Click(host, "关闭");
 
         Assert.False(Panel(host).IsOpen);
-        var keys = File.ReadAllLines(Path.Combine(dir, "settings")).Select(l => l[..l.IndexOf('=')]).Order(StringComparer.Ordinal);
+        var keys = File.ReadAllLines(Path.Combine(dir, "settings")).Where(l => !l.StartsWith('#')).Select(l => l[..l.IndexOf('=')]).Order(StringComparer.Ordinal);
         Assert.Equal(["HDR", "MusicValue", "RenderScale", "ShadowQuality", "SoundValue", "isFullScreen"], keys.Where(k => !k.StartsWith("Window")));
     }
 
@@ -174,6 +174,46 @@ public sealed class SettingsTests
         Assert.Equal((40f, 30f), (QualitySettings.High.shadowDistance, QualitySettings.Balanced.shadowDistance));
         ScreenKit.Click(host, "操作");
         Assert.True(ScreenKit.Shows(host, "F11") && ScreenKit.Shows(host, "切换全屏"));
+    }
+
+    /// <summary>Stored values no panel could have written, and what the game takes them as.</summary>
+    public static TheoryData<string, string, float> Hostile => new()
+    {
+        { "RenderScale", "f:1000", 1f },
+        { "RenderScale", "f:0", 0.1f },
+        { "RenderScale", "f:NaN", 1f },            // not a number: the default
+        { "RenderScale", "f:-Infinity", 1f },
+        { "ShadowQuality", "i:99", 2 },
+        { "ShadowQuality", "i:-7", 0 },
+        { "HDR", "i:7", 1 },
+        { "HDR", "i:-1", 0 },
+        { "isFullScreen", "i:2147483647", 1 },
+        { "SoundValue", "f:5", 1 },
+        { "MusicValue", "f:-0.5", 0 },
+        { "SoundValue", "f:Infinity", 1 },         // the default volume
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_stored_value_outside_its_range_is_repaired_as_the_game_starts_and_saved_repaired(string key, string stored, float expected)
+    {
+        var dir = TestHost.TempDir();
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), $"{key}={stored}\n");
+        using var host = GameHost.CreateHeadless(dir);
+        host.LoadScene("MainTitle");
+        host.Step(2);
+
+        float taken = stored[0] == 'f' ? SettingsStore.GetFloat(key, expected) : SettingsStore.GetInt(key);
+        Assert.Equal(expected, taken);
+        Assert.Contains(host.Log, l => l.StartsWith("存档修复: 设置 " + key, StringComparison.Ordinal));
+        // What is applied is the repaired value.
+        if (key == "RenderScale") Assert.Equal(expected, QualitySettings.High.renderScale);
+        if (key == "ShadowQuality") Assert.Equal(Yellow, Tint(Panel(host).ShadowQualityButtons[(int)expected]));
+        if (key == "HDR") Assert.Equal(expected != 0, QualitySettings.High.supportsHDR);
+
+        Assert.True(SettingsStore.Save());
+        var text = File.ReadAllText(Path.Combine(dir, SettingsStore.FileName));
+        Assert.DoesNotContain($"{key}={stored}\n", text);
     }
 
     [Theory]

@@ -240,14 +240,14 @@ public class MySystemTests : IDisposable
     [Fact]
     public void A_resaved_snapshot_keeps_every_saved_value()
     {
-        _dir.WriteText("data0/levelData", """{"LevelName":"L1","LevelType":0,"canLoad":true,"SunCount":150,"plantsinfos":[{"type":0,"gridx":2,"gridy":4}]}""");
+        _dir.WriteText("data0/levelData", """{"LevelName":"L1","LevelType":0,"canLoad":true,"SunCount":150,"plantsinfos":[{"type":0,"gridx":2,"gridy":4,"Health":37}]}""");
         var sys = Scene();
         sys.nowLeveldata!.canLoad = false;
         sys.SaveNowLevelData();
         var text = _dir.ReadText("data0/levelData");
         Assert.StartsWith("""{"LevelName":"L1","LevelType":0,"canLoad":false,""", text);
         Assert.Contains("\"SunCount\":150,", text);
-        Assert.Contains("""{"type":0,"gridx":2,"gridy":4,"Health":0,""", text);
+        Assert.Contains("""{"type":0,"gridx":2,"gridy":4,"Health":37,""", text);
     }
 
     [Theory]

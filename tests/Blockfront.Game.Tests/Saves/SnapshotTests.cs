@@ -60,7 +60,7 @@ public sealed class SnapshotTests
         var shooter = planter.SetPlantsOnGrid(grid.grids[2, 3], PlantTemplate(PlantsType.peaShooter), false)!;
         host.Step(2);
         flower.MaybeUseTimer = 9.5f;
-        shooter.Health = 123.5f;
+        shooter.Health = 63.5f;   // a pea shooter has 90 at most
         var bar = CardSlot.Instance!;
         bar.AddAnewCardInSlot(PlantsType.sunFlower, 2.25f, false, true);
         bar.AddAnewCardInSlot(PlantsType.peaShooter, 99, true, true);

@@ -47,6 +47,13 @@ internal static class SaveJson
         value = null;
         // Editors on some systems put a byte-order mark in front; it is not part of the JSON.
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        // The reader checks only the text it decodes: bytes that are no UTF-8 in a key it skips
+        // (or in a key it compares byte by byte) would pass. Every byte of a save is text.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            error = "not UTF-8 text";
+            return false;
+        }
         try
         {
             value = JsonSerializer.Deserialize(utf8, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
@@ -156,6 +163,32 @@ internal interface IRepairOnLoad
 /// <summary>Small repairs shared by the records.</summary>
 internal static class Repairs
 {
+    /// <summary>
+    /// How far from the origin a saved position may lie along any axis, world units: far
+    /// beyond every map (the largest is a few chunks of 16 wide and 64 high). A position out
+    /// there, or one that is not a finite number, is damage to that field.
+    /// </summary>
+    public const float WorldLimit = 1024;
+
+    /// <summary>The avatar's full health in the catalogue; no upper bound before the catalogue is loaded.</summary>
+    public static float PlayerMaxHealth => Content.GameContent.Creatures.player.MaxHealth is var m && m > 0 ? m : float.MaxValue;
+
+    /// <summary>The avatar's most food points.</summary>
+    public static int PlayerMaxHunger => Content.GameContent.Creatures.player.MaxHunger;
+
+    /// <summary>An enemy kind's full health in the catalogue; no bound before it is loaded.</summary>
+    public static float MaxHealthOf(EnemyType type) =>
+        Content.GameContent.Creatures.enemies.Find(e => e.type == type) is { MaxHealth: > 0 } s ? s.MaxHealth : float.MaxValue;
+
+    /// <summary>A plant kind's full health in the catalogue; no bound before it is loaded.</summary>
+    public static float MaxHealthOf(PlantsType type) =>
+        Content.GameContent.Creatures.plants.Find(p => p.type == type) is { MaxHealth: > 0 } s ? s.MaxHealth : float.MaxValue;
+
+    /// <summary>A position the game can put something at: finite and within <see cref="WorldLimit"/>.</summary>
+    public static bool IsWorldPoint(System.Numerics.Vector3 p) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+        && MathF.Abs(p.X) <= WorldLimit && MathF.Abs(p.Y) <= WorldLimit && MathF.Abs(p.Z) <= WorldLimit;
+
     public static T Changed<T>(T value, ref bool changed)
     {
         changed = true;
@@ -253,6 +286,25 @@ internal static class Repairs
         return kept;
     }
 
+    /// <summary>The first <paramref name="max"/> entries of <paramref name="list"/>; what lies beyond is dropped and logged.</summary>
+    public static List<T> Capped<T>(List<T> list, int max, string what, ref bool changed)
+    {
+        if (list.Count <= max) return list;
+        Note($"{what} 有 {list.Count} 条，超过上限 {max}，只保留前 {max} 条");
+        list.RemoveRange(max, list.Count - max);
+        changed = true;
+        return list;
+    }
+
+    /// <summary>As <see cref="Capped{T}(List{T}, int, string, ref bool)"/> for an array.</summary>
+    public static T[] Capped<T>(T[] array, int max, string what, ref bool changed)
+    {
+        if (array.Length <= max) return array;
+        Note($"{what} 有 {array.Length} 格，超过上限 {max}，只保留前 {max} 格");
+        changed = true;
+        return array[..max];
+    }
+
     /// <summary>A missing list becomes empty; null entries are dropped.</summary>
     public static List<T> Entries<T>(List<T>? list, ref bool changed) where T : class
     {
@@ -263,5 +315,76 @@ internal static class Repairs
         }
         if (list.RemoveAll(e => e is null) > 0) changed = true;
         return list;
+    }
+}
+
+/// <summary>
+/// The numbers a record's repair changed: gathered while the record is checked and told in one
+/// "存档修复" line (a hostile file of ten thousand bad numbers makes one line, not ten thousand).
+/// A number that is not finite is damage to its field and reads as the field's fallback; one
+/// outside its range is pulled into it.
+/// </summary>
+internal sealed class NumberRepairs
+{
+    const int Shown = 4;
+    readonly List<string> _first = new();
+
+    public int Count { get; private set; }
+
+    void Add(string what, string from, string to)
+    {
+        Count++;
+        if (_first.Count < Shown) _first.Add($"{what} {from} → {to}");
+    }
+
+    static string F(float v) => v.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary><paramref name="v"/> within <paramref name="min"/>..<paramref name="max"/>; <paramref name="fallback"/> when it is not finite.</summary>
+    public float Number(float v, float min, float max, float fallback, string what)
+    {
+        if (!float.IsFinite(v))
+        {
+            Add(what, F(v), F(fallback));
+            return fallback;
+        }
+        if (v >= min && v <= max) return v;
+        float to = Math.Clamp(v, min, max);
+        Add(what, F(v), F(to));
+        return to;
+    }
+
+    /// <summary><paramref name="v"/> within <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public int Whole(int v, int min, int max, string what)
+    {
+        if (v >= min && v <= max) return v;
+        int to = Math.Clamp(v, min, max);
+        Add(what, v.ToString(System.Globalization.CultureInfo.InvariantCulture), to.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return to;
+    }
+
+    /// <summary>A direction or an orientation: any finite value will do; one that is not finite reads as zero.</summary>
+    public System.Numerics.Vector3 Finite(System.Numerics.Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return v;
+        Add(what, V(v), "0");
+        return System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>Whether <paramref name="p"/> is a place in the world (<see cref="Repairs.IsWorldPoint"/>); counted when it is not.</summary>
+    public bool Place(System.Numerics.Vector3 p, string what, string instead)
+    {
+        if (Repairs.IsWorldPoint(p)) return true;
+        Add(what, V(p), instead);
+        return false;
+    }
+
+    static string V(System.Numerics.Vector3 v) => v.ToString("G", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Tell what was changed in <paramref name="record"/>, in one line; true when anything was.</summary>
+    public bool Tell(string record)
+    {
+        if (Count == 0) return false;
+        Repairs.Note($"{record} 中有 {Count} 个数值超出范围或不是有限数，已改为有效值 ({string.Join("; ", _first)}{(Count > _first.Count ? "; …" : "")})");
+        return true;
     }
 }

@@ -359,7 +359,7 @@ public static class SaveSystem
     static bool CheckBeforeOverwrite<T>(string path) where T : class
     {
         if (_good.Contains(path)) return true;
-        var read = AtomicFile.ReadBounded(path, MaxFileBytes);
+        var read = AtomicFile.ReadBounded(path, MaxFileBytes, followLinks: false);
         if (read.Status == FileReadStatus.Missing) return false;
         if (read.Ok && SaveJson.TryDeserialize<T>(read.Bytes, out _, out _))
         {
@@ -403,7 +403,7 @@ public static class SaveSystem
     static T? Read<T>(string path) where T : class
     {
         path = Path.GetFullPath(path);
-        var main = AtomicFile.ReadBounded(path, MaxFileBytes);
+        var main = AtomicFile.ReadBounded(path, MaxFileBytes, followLinks: false);
         string? error = main.Problem;
         if (main.Ok && SaveJson.TryDeserialize<T>(main.Bytes, out var record, out error))
         {
@@ -440,7 +440,7 @@ public static class SaveSystem
     /// <summary>The record in the backup, or nothing; a damaged backup is set aside too.</summary>
     static T? ReadBackup<T>(string backup, out byte[] bytes) where T : class
     {
-        var read = AtomicFile.ReadBounded(backup, MaxFileBytes);
+        var read = AtomicFile.ReadBounded(backup, MaxFileBytes, followLinks: false);
         bytes = read.Bytes;
         if (read.Status == FileReadStatus.Missing) return null;
         string? error = read.Problem;

@@ -1,3 +1,5 @@
+using Blockfront.Engine;
+
 namespace Blockfront.Game;
 
 /// <summary>
@@ -16,13 +18,36 @@ public class UserInfo : IRepairOnLoad
     public DateTimeSerlizable CreateTime = new();
     public DateTimeSerlizable LastSaveTime = new();
 
-    /// <summary>Why <paramref name="name"/> cannot name a profile (the message the title shows), or nothing when it can.</summary>
+    public const string NoName = "你未输入任何ID";
+    public const string NameTooLong = "输入的ID过长";
+    public const string NameNotDrawable = "名字里有游戏字体无法显示的字符";
+
+    /// <summary>What the name field says of a character it refuses as it is typed.</summary>
+    public const string CharacterNotDrawable = "不能输入这个字符：游戏的字体里没有它";
+
+    /// <summary>
+    /// Why <paramref name="name"/> cannot name a profile (the message the title shows), or nothing
+    /// when it can: 1 to 8 UTF-16 code units, every character one the game's fonts draw, and at
+    /// least one that leaves a mark (a name of spaces or joiners alone would show as nothing).
+    /// </summary>
     public static string? CheckUserName(string? name)
     {
-        // A name of spaces alone shows as nothing: it is no name.
-        if (string.IsNullOrWhiteSpace(name)) return "你未输入任何ID";
-        if (name.Length > MaxUserNameLength) return "输入的ID过长";
-        return null;
+        if (string.IsNullOrWhiteSpace(name)) return NoName;
+        if (name.Length > MaxUserNameLength) return NameTooLong;
+        bool visible = false;
+        for (int i = 0; i < name.Length; i += char.IsSurrogatePair(name, i) ? 2 : 1)
+        {
+            if (CheckNameCharacter(name.Substring(i, char.IsSurrogatePair(name, i) ? 2 : 1)) != null) return NameNotDrawable;
+            visible |= FontCoverage.IsVisible(char.ConvertToUtf32(name, i));
+        }
+        return visible ? null : NoName;
+    }
+
+    /// <summary>Why the typed <paramref name="character"/> (one, or a pair) may not go into a name, or nothing when it may.</summary>
+    public static string? CheckNameCharacter(string character)
+    {
+        if (character.Length == 0 || char.IsSurrogate(character[0]) && !char.IsSurrogatePair(character, 0)) return CharacterNotDrawable;
+        return FontCoverage.CanDraw(char.ConvertToUtf32(character, 0)) ? null : CharacterNotDrawable;
     }
 
     bool IRepairOnLoad.Repair()

@@ -29,6 +29,23 @@ public static class DeviceSettings
     /// <summary>Shadow distances of the high and the balanced profile for quality 0, 1 and 2 (world units).</summary>
     static readonly (float High, float Balanced)[] ShadowDistances = { (5, 0), (15, 12), (40, 30) };
 
+    /// <summary>
+    /// The valid range of each stored setting. A stored value outside it is pulled into it as the
+    /// settings store loads (logged "存档修复: ..."), so a hand-edited or damaged value is never
+    /// used and the repaired one is what the next save writes. A new setting joins with a line
+    /// here. (The window's size has a rule of its own: one too small to play in is not kept, see
+    /// <see cref="GameHost.StartSize"/>.)
+    /// </summary>
+    public static readonly (string Key, double Min, double Max)[] Ranges =
+    {
+        (SoundValueKey, 0, 1),
+        (MusicValueKey, 0, 1),
+        (RenderScaleKey, MinRenderScale, 1),
+        (ShadowQualityKey, 0, 2),
+        (HdrKey, 0, 1),
+        (FullScreenKey, 0, 1),
+    };
+
     // ---- defaults ----------------------------------------------------------------------
 
     public static float DefaultRenderScale => Platform.IsTouch ? 0.5f : 1f;
@@ -85,6 +102,7 @@ public static class DeviceSettings
 
     internal static void Install()
     {
+        foreach (var (key, min, max) in Ranges) SettingsStore.Limit(key, min, max);
         GameBoot.HostStarted += _ => ApplyStored();
         GameBoot.HostStopped += _ => KeepWindowedAtStart = false;
         GameBoot.FrameEnded += host =>

@@ -60,7 +60,8 @@ public sealed class SelectSaveUI : Component
     {
         var input = InputWindow.Instance;
         if (input == null) return;
-        input.Show(NamePrompt, () => CreateNewSave(index));
+        // A character the game's fonts cannot draw is refused as it is typed, with the reason under the field.
+        input.Show(NamePrompt, () => CreateNewSave(index), UserInfo.CheckNameCharacter);
     }
 
     /// <summary>Create a profile in slot <paramref name="index"/> named by the input window's text; a bad name gets a message and creates nothing.</summary>

@@ -98,6 +98,10 @@ public static class DialogFactory
         content.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 120), new Vector2(0, 30));
         var field = UIBuilder.InputField(window.transform, "InputField", "在这里输入…", InputLimit);
         field.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(700, 96), new Vector2(0, 168));
+        // On a dark plate of its own, shown only while it has something to say: light wood would swallow it.
+        var hint = UIBuilder.PlatedLabel(window.transform, "Hint", "", 30, UISkin.WarningTextColor);
+        hint.Place(new Vector2(0.5f, 0), new Vector2(700, 50), new Vector2(0, 272));
+        hint.gameObject.SetActive(false);
         var cancel = UIBuilder.Button(window.transform, "Cancel", "取消", UISkin.ButtonStyle.Brick, clickSound: false);
         cancel.rectTransform().Place(new Vector2(0.5f, 1), new Vector2(300, 92), new Vector2(-180, -40), new Vector2(0.5f, 1));
         var yes = UIBuilder.Button(window.transform, "Confirm", "确定", UISkin.ButtonStyle.Grass, clickSound: false);
@@ -109,6 +113,7 @@ public static class DialogFactory
         input.Inputfield = field;
         input.YesButton = yes;
         input.contentText = content;
+        input.hintText = hint.gameObject.transform.Find("Text")!.gameObject.GetComponent<Text>();
         return input;
     }
 

@@ -18,10 +18,36 @@ public sealed class InputWindow : BaseManager<InputWindow>
     /// <summary>The question.</summary>
     public Text? contentText;
 
+    /// <summary>Under the field: why the last typed character was refused, for <see cref="HintSeconds"/>.</summary>
+    public Text? hintText;
+
+    /// <summary>Seconds of real time a refusal's reason stays under the field.</summary>
+    public const float HintSeconds = 3;
+
+    float _hintUntil;
+
     protected override void Start()
     {
         target?.SetActive(false);
         Register();
+        Inputfield?.onRefused.AddListener(why =>
+        {
+            Hint(why);
+            _hintUntil = Time.unscaledTime + HintSeconds;
+        });
+    }
+
+    protected override void Update()
+    {
+        if (hintText != null && hintText.text.Length > 0 && Time.unscaledTime >= _hintUntil) Hint("");
+    }
+
+    /// <summary>Show <paramref name="why"/> under the field; its plate (the text's parent) only while there is something to say.</summary>
+    void Hint(string why)
+    {
+        if (hintText == null) return;
+        hintText.text = why;
+        if (hintText.transform.parent is { } plate && plate != transform) plate.gameObject.SetActive(why.Length > 0);
     }
 
     void Register()
@@ -29,17 +55,25 @@ public sealed class InputWindow : BaseManager<InputWindow>
         if (target != null) UIMgr.Instance?.RegistDialog(PanelKeys.InputWindow, target);
     }
 
-    /// <summary>Ask <paramref name="text"/>; the field starts with <paramref name="initial"/> and takes at most <paramref name="limit"/> characters.</summary>
-    public void Show(string text, Action action, string initial = "", int limit = DialogFactory.InputLimit)
+    /// <summary>
+    /// Ask <paramref name="text"/>; the confirm button runs <paramref name="action"/>. Characters
+    /// <paramref name="refuseCharacter"/> gives a reason for are refused as they are typed, the
+    /// reason shown under the field. The field starts with <paramref name="initial"/> and takes at
+    /// most <paramref name="limit"/> characters.
+    /// </summary>
+    public void Show(string text, Action action, Func<string, string?>? refuseCharacter = null, string initial = "", int limit = DialogFactory.InputLimit)
     {
         Register();
         var ui = UIMgr.Instance;
         if (ui != null && !ui.IsOnStack(PanelKeys.InputWindow)) ui.PushUIByKey(PanelKeys.InputWindow);
         if (Inputfield != null)
         {
+            Inputfield.refuseCharacter = null;
             Inputfield.characterLimit = limit;
             Inputfield.text = initial;
+            Inputfield.refuseCharacter = refuseCharacter;
         }
+        Hint("");
         if (contentText != null) contentText.text = text;
         target?.SetActive(true);
         if (YesButton != null)

@@ -32,6 +32,8 @@ public static class UISkin
     public static readonly Color TextColor = Color.FromHex("#F4F1E8");
     public static readonly Color DarkTextColor = Color.FromHex("#2A1E12");
     public static readonly Color MutedTextColor = Color.FromHex("#B9B3A6");
+    /// <summary>A short warning beside a control (a refused character), shadowed like the titles.</summary>
+    public static readonly Color WarningTextColor = Color.FromHex("#FF9C80");
     public static readonly Color ShadowColor = new(0.06f, 0.05f, 0.04f, 0.85f);
 
     // ---- palettes ------------------------------------------------------------------------

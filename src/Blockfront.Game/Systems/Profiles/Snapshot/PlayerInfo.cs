@@ -14,4 +14,13 @@ public class PlayerInfo
     public int Hunger_over;
     public int Exp;
     public int ExpLevel;
+
+    /// <summary>The highest experience level a snapshot may hold (far above what a battle reaches).</summary>
+    public const int MaxExpLevel = 10_000;
+
+    /// <summary>
+    /// Whether the record holds the avatar's position. Exactly zero is what an absent or damaged
+    /// one reads as (the avatar then stays where the level puts it): no battle's avatar stands there.
+    /// </summary>
+    public bool HasPosition() => WorldPosition != Vector3.Zero;
 }

@@ -297,12 +297,16 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
         var player = Here?.FindWithTag("Player");
         if (player != null)
         {
-            player.transform.position = info.WorldPosition;
-            if (player.GetComponent<Rigidbody>() is { } rb) rb.velocity = Vector3.Zero;
+            // Without a saved position (absent or damaged) the avatar stays where the level put it.
+            if (info.HasPosition())
+            {
+                player.transform.position = info.WorldPosition;
+                if (player.GetComponent<Rigidbody>() is { } rb) rb.velocity = Vector3.Zero;
+            }
             player.transform.rotation = FacingOfRight(info.transformRight, player.transform.rotation);
             if (player.GetComponent<PlayerHealth>() is { } health)
             {
-                health.Health = info.health;
+                health.Health = WithinFull(info.health, health, "playerInfo.health");
                 health.ReFresh();
             }
         }
@@ -321,6 +325,17 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
             exp.Exp = info.Exp;
             exp.OnExpAdd?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// A saved health put back on <paramref name="creature"/>: never above its full health (the
+    /// level may set a kind's health apart from the catalogue, so the ceiling is the live one's).
+    /// </summary>
+    static float WithinFull(float saved, Mob creature, string what)
+    {
+        if (saved <= creature.MaxHealth || creature.MaxHealth <= 0) return saved;
+        Repairs.Note($"{what} {saved.ToString(System.Globalization.CultureInfo.InvariantCulture)} 超过满血 {creature.MaxHealth.ToString(System.Globalization.CultureInfo.InvariantCulture)}，已改为满血");
+        return creature.MaxHealth;
     }
 
     /// <summary>The upright rotation whose right axis is <paramref name="right"/> turned flat; <paramref name="fallback"/> for a zero direction.</summary>
@@ -351,7 +366,7 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
             if (cell == null || template == null) continue;
             var plant = planter.SetPlantsOnGrid(cell, template, false);
             if (plant == null) continue;
-            plant.Health = p.Health;
+            plant.Health = WithinFull(p.Health, plant, "plantsinfos.Health");
             plant.MaybeUseBool = p.MaybeUseBool;
             plant.MaybeUseTimer = p.MaybeUseTimer;
             plant.MaybeUseBool2 = p.MaybeUseBool2;
@@ -378,7 +393,7 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
             {
                 boss.gameObject.SetActive(true);
                 boss.transform.position = e.pos;
-                boss.Health = e.health;
+                boss.Health = WithinFull(e.health, boss, "enemyInfos.health");
                 boss.ArmorHealth = e.ArmorHealth;
                 boss.MaybeUsebool1 = e.MaybeUsebool1;
                 boss = null;
@@ -386,7 +401,7 @@ public sealed class SaveManager : BaseManager<SaveManager>, ILevelSnapshot
             }
             var enemy = spawner.CreateAEnemy(e.type, e.pos);
             if (enemy == null) continue;
-            enemy.Health = e.health;
+            enemy.Health = WithinFull(e.health, enemy, "enemyInfos.health");
             enemy.ArmorHealth = e.ArmorHealth;
             enemy.MaybeUsebool1 = e.MaybeUsebool1;
         }
