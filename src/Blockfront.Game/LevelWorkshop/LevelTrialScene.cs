@@ -62,8 +62,8 @@ public static class LevelTrialScene
 /// <summary>
 /// The trial battle's part of the scene: where its ways out lead, and its result. The first
 /// ending is kept — a win with its seconds from the start, a defeat with the wave reached — in
-/// the profile's records of the player's levels when it beats the best one there (written into
-/// the profile's file directly: the battle itself writes nothing).
+/// the profile's records of the player's levels (<see cref="PlayerLevelRecords"/>) when it beats
+/// the best one there: the one file the trial writes.
 /// </summary>
 public sealed class TrialBattle : Component, IOffCampaignBattle
 {
@@ -101,14 +101,14 @@ public sealed class TrialBattle : Component, IOffCampaignBattle
         if (RecordsResult) Keep(Folder, Difficulty, won, wave, Seconds);
     }
 
-    /// <summary>Put a trial's ending into the current profile's file when it beats the best there; nothing without a profile or for a level never saved.</summary>
+    /// <summary>Put a trial's ending into the current profile's records when it beats the best there; nothing without a profile or for a level never saved.</summary>
     public static bool Keep(string folder, degreetype difficulty, bool won, int wave, float seconds)
     {
         var system = MySystem.Instance;
         if (folder.Length == 0 || system == null || !system.userList.users.Exists(u => u.index == system.nowUserInfo.index)) return false;
-        var profile = MySystem.getUserData();
-        if (profile == null || !profile.KeepPlayerLevelResult(folder, difficulty, won, wave, seconds)) return false;
-        bool saved = SaveSystem.SaveUserData(MySystem.UserDataFile, "", profile);
+        var records = PlayerLevelRecords.Read();
+        if (!records.Keep(folder, difficulty, won, wave, seconds)) return false;
+        bool saved = SaveSystem.SaveUserData(PlayerLevelRecords.FileName, "", records);
         if (saved) Log.Info($"试玩成绩已记录: {folder} {difficulty} {(won ? $"胜利 {seconds:0} 秒" : $"第 {wave} 波失败")}");
         return saved;
     }

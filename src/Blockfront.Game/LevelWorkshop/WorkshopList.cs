@@ -18,6 +18,9 @@ public sealed class WorkshopList : Component
 
     public readonly List<PlayerLevel> Levels = new();
 
+    /// <summary>The current profile's best trials, read with the list.</summary>
+    public PlayerLevelRecords Records = new();
+
     /// <summary>The chosen level's folder, or none.</summary>
     public string? Chosen;
 
@@ -42,6 +45,9 @@ public sealed class WorkshopList : Component
     public void Refresh()
     {
         var listing = PlayerLevels.List();
+        Records = MySystem.Instance is { } system && system.userList.users.Exists(u => u.index == system.nowUserInfo.index)
+            ? PlayerLevelRecords.Read()
+            : new PlayerLevelRecords();
         Levels.Clear();
         Levels.AddRange(listing.Levels);
         if (Chosen != null && !Levels.Exists(l => l.Folder == Chosen)) Chosen = null;
@@ -54,13 +60,12 @@ public sealed class WorkshopList : Component
 
     public PlayerLevel? ChosenLevel => Levels.Find(l => l.Folder == Chosen);
 
-    /// <summary>The best trials of <paramref name="level"/> at each difficulty, in one line.</summary>
-    public static string BestLine(PlayerLevel level)
+    /// <summary>The best trials of <paramref name="level"/> at each difficulty in <paramref name="records"/>, in one line.</summary>
+    public static string BestLine(PlayerLevel level, PlayerLevelRecords records)
     {
-        var profile = MySystem.Instance?.nowUserData;
         string Of(degreetype d)
         {
-            var best = profile?.PlayerLevelBest(level.Folder, d);
+            var best = records.Best(level.Folder, d);
             string result = best == null ? "—" : best.won ? "胜利 " + WorkshopLook.Clock(best.seconds) : $"第 {best.wave} 波失败";
             return $"{NewLevels.DifficultyName(d)} {result}";
         }
@@ -77,7 +82,7 @@ public sealed class WorkshopList : Component
             if (level == null) continue;
             Titles[i].text = level.Title;
             Changes[i].text = "修改于 " + level.Changed.ToLocalTime().ToString("yyyy-MM-dd HH:mm");
-            Bests[i].text = "最佳成绩：" + BestLine(level);
+            Bests[i].text = "最佳成绩：" + BestLine(level, Records);
             Frames[i].color = level.Folder == Chosen ? WorkshopLook.ChosenColor : Color.white;
         }
         if (PageLine != null) PageLine.text = $"第 {Page + 1} / {PageCount} 页";

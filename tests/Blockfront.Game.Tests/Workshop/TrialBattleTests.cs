@@ -67,11 +67,14 @@ public class TrialBattleTests
         Assert.Equal("1-2 林边古道", after.levelName);
         Assert.Equal(3, Assert.Single(after.items, i => i.type != ItemType.Nothing).Count);
         Assert.Equal(snapshot, File.ReadAllBytes(Path.Combine(dir, "data0", MySystem.LevelDataFile)));
-        var best = after.PlayerLevelBest(level.Folder, degreetype.normal)!;
+        var records = PlayerLevelRecords.Read();
+        var best = records.Best(level.Folder, degreetype.normal)!;
         Assert.True(best.won);
         Assert.InRange(best.seconds, 29, 34);
+        Assert.Null(records.Best(level.Folder, degreetype.hard));
         // The list shows it.
-        Assert.Contains("普通 胜利 0:3", WorkshopList.BestLine(PlayerLevels.List().Levels.Single()));
+        Assert.Contains("普通 胜利 0:3", WorkshopList.BestLine(PlayerLevels.List().Levels.Single(), records));
+        Assert.StartsWith("最佳成绩：普通 胜利 0:3", host.Scene.FindObjectOfType<WorkshopList>()!.Bests[0].text);
     }
 
     [Theory]

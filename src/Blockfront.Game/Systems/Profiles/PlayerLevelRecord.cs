@@ -1,9 +1,8 @@
 namespace Blockfront.Game;
 
 /// <summary>
-/// The best trial of one of the player's own levels at one difficulty, kept in the profile's
-/// progress beside the campaign's records (and apart from them: a level of the workshop gives
-/// no rewards and no campaign progress).
+/// The best trial of one of the player's own levels at one difficulty (an entry of
+/// <see cref="PlayerLevelRecords"/>).
 /// </summary>
 [Serializable]
 public class PlayerLevelRecord

@@ -30,8 +30,6 @@ public class UserData : IRepairOnLoad
     public bool UnLockChest;
     public bool UnLockChest1;
     public bool UnLockStore;
-    /// <summary>The best trial of each of the player's own levels, per difficulty (a file from before the workshop has none).</summary>
-    public List<PlayerLevelRecord> playerLevelRecords = new();
 
     /// <summary>The card bar every profile starts with.</summary>
     public const int DefaultCardSlotCount = 6;
@@ -51,22 +49,6 @@ public class UserData : IRepairOnLoad
             degreetype.hell => entry.finishTheHelllLevel,
             _ => false,
         };
-    }
-
-    /// <summary>The best trial of the player's level in <paramref name="folder"/> at <paramref name="type"/>, or nothing.</summary>
-    public PlayerLevelRecord? PlayerLevelBest(string folder, degreetype type) =>
-        playerLevelRecords.Find(r => r.Folder == folder && r.difficulty == type);
-
-    /// <summary>Keep a trial of the player's level in <paramref name="folder"/> when it beats the best; true when it did.</summary>
-    public bool KeepPlayerLevelResult(string folder, degreetype type, bool won, int wave, float seconds)
-    {
-        var best = PlayerLevelBest(folder, type);
-        if (best != null && !best.IsBeatenBy(won, wave, seconds)) return false;
-        if (best == null) playerLevelRecords.Add(best = new PlayerLevelRecord { Folder = folder, difficulty = type });
-        best.won = won;
-        best.wave = Math.Max(best.wave, wave);
-        best.seconds = won ? seconds : 0;
-        return true;
     }
 
     /// <summary>Own plant kind <paramref name="type"/>; false when it was already owned.</summary>
@@ -121,12 +103,6 @@ public class UserData : IRepairOnLoad
             Repairs.Note($"CardSlotCount {CardSlotCount} 超出范围 0..{MaxCardSlotCount}，已改为 {(CardSlotCount < 0 ? 0 : MaxCardSlotCount)}");
             CardSlotCount = CardSlotCount < 0 ? 0 : MaxCardSlotCount;
             changed = true;
-        }
-        playerLevelRecords = Repairs.Entries(playerLevelRecords, ref changed);
-        foreach (var record in playerLevelRecords)
-        {
-            record.Folder = Repairs.Text(record.Folder, ref changed);
-            record.difficulty = Repairs.Defined(record.difficulty, degreetype.normal, ref changed);
         }
         overWorldInfo ??= Repairs.Changed(new OverWorldInfo(), ref changed);
         if (((IRepairOnLoad)overWorldInfo).Repair()) changed = true;
