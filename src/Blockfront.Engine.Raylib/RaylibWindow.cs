@@ -13,6 +13,7 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
     readonly Renderer _renderer;
     Scene? _lastScene;
     bool _disposed;
+    readonly bool _uncapped;
 
     /// <param name="uncapped">Draw as fast as possible instead of at 60 frames a second (for measuring).</param>
     public RaylibWindow(int width, int height, string title, bool uncapped = false)
@@ -33,7 +34,8 @@ public sealed partial class RaylibWindow : IGameWindow, IGpuStats
         ClearWindowState(RL.ConfigFlags.HiddenWindow);
         SetWindowMinSize(640, 400);
         SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game's panels.
-        if (!uncapped) SetTargetFPS(60);
+        _uncapped = uncapped;
+        if (!uncapped) LimitFrames(60, false);
 
         try
         {

@@ -45,6 +45,63 @@ internal sealed class Journey
 
     public Journey Quit() => Line(0.3f, "quit");
 
+    /// <summary>A key tapped (a <c>KeyCode</c> name).</summary>
+    public Journey Tap(string key, float after = 0.3f) => Line(after, "tap " + key);
+
+    /// <summary>With the keys alone: Tab until the focus is on <paramref name="caption"/>, then Enter.</summary>
+    public Journey Press(string caption, float after = 0.3f) => Line(after, "focus " + caption).Line(0.2f, "tap Return");
+
+    // ---- the road without a mouse --------------------------------------------------------------
+
+    /// <summary>
+    /// The title's settings with the keys alone, and walking rebound on the 操作 page to the arrow
+    /// keys (each arrow the spare of its direction: the two places change round).
+    /// </summary>
+    public Journey RebindWalkingToTheArrows()
+    {
+        WaitCaption("开始游戏").Shot("kb_title", 1.0f);
+        Press("游戏设置").WaitCaption("关闭");
+        Press("操作").Shot("kb_controls_page", 0.6f);
+        foreach (var (letter, arrow) in new[] { ("W", "UpArrow"), ("S", "DownArrow"), ("A", "LeftArrow"), ("D", "RightArrow") })
+        {
+            Press(letter);
+            if (letter == "W") Shot("kb_listening", 0.3f);
+            Tap(arrow, 0.3f);
+        }
+        Shot("kb_controls_rebound", 0.5f);
+        return Tap("Escape", 0.3f);
+    }
+
+    /// <summary>A new profile named, loaded, the intro and the path left by 跳过 — Tab, Enter and typing only.</summary>
+    public Journey NewProfileByKeys(string name)
+    {
+        Press("开始游戏").WaitCaption("＋ 新建存档（存档位 1）");
+        Press("＋ 新建存档（存档位 1）").Line(0.5f, "type " + name).Shot("kb_name", 0.3f);
+        Tap("Return").WaitCaption(name);
+        Press("存档 1").WaitCaption("载入");
+        Press("载入");
+        WaitScene("Intro").Shot("kb_intro", 2f);
+        Press("跳过");
+        WaitScene("Select1_Intro").Line(1.5f, "focus 跳过").Line(0.2f, "tap Return");
+        return WaitScene("InGameMenum");
+    }
+
+    /// <summary>The camp walked with the arrow keys to 1-1's node, its panel's start button by Tab, the question's yes, the cards and the start by the keys.</summary>
+    public Journey CampIntoFirstLevelByKeys()
+    {
+        WaitCaption("升级之树").Shot("kb_camp", 1.5f);
+        Line(0.2f, "press DownArrow").Line(0.4f, "release DownArrow").Line(0, "press LeftArrow");
+        WaitCaption("开始战斗").Line(0.1f, "release LeftArrow").Shot("kb_level_panel", 1.5f);
+        Tap("Tab").Shot("kb_level_panel_focus", 0.4f);
+        Press("开始战斗").WaitCaption("确定").Shot("kb_question", 0.5f);
+        Tap("Return");
+        WaitScene("Level1_1").WaitCaption("开始战斗！").Shot("kb_card_choice", 1.5f);
+        // The cards show their prices: the sunflower's 50 and the pea shooter's 100.
+        Press("50").Press("100").Shot("kb_cards_chosen", 0.5f);
+        Press("开始战斗！");
+        return Shot("kb_battle", 8f);
+    }
+
     // ---- the road, step by step ---------------------------------------------------------------
 
     /// <summary>The title, its settings, a new profile named in the input window, loaded.</summary>

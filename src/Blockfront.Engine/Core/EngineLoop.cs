@@ -27,6 +27,7 @@ public sealed class EngineLoop
         Physics.ResetSettings();
         QualitySettings.Reset();
         Screen.Reset();
+        Canvas.interfaceScale = 1;
     }
 
     public void Frame(float realSeconds)

@@ -27,6 +27,15 @@ public interface IGameWindow : IDisposable
     /// <summary>The window's size the last time it was a window (what to remember for the next start).</summary>
     Vector2 WindowedSize { get; }
 
+    /// <summary>The window's top-left corner on the desktop the last time it was a window, pixels.</summary>
+    Vector2 WindowedPosition { get; }
+
+    /// <summary>Put the window's top-left corner at <paramref name="topLeft"/> when the window is then on a display; otherwise (or with none given) centre it on the display it is on.</summary>
+    void PlaceAt(Vector2? topLeft);
+
+    /// <summary>Draw at most <paramref name="framesPerSecond"/> frames a second (0: no limit), waiting for the display's refresh when <paramref name="vSync"/>.</summary>
+    void LimitFrames(int framesPerSecond, bool vSync);
+
     /// <summary>Write the last drawn frame as a PNG; false with a log line on failure.</summary>
     bool SaveScreenshot(string path);
 }

@@ -20,10 +20,30 @@ public sealed class InputFrame
     /// <summary>Keys that went down this frame, even if released within it (taps and key repeat).</summary>
     public readonly HashSet<KeyCode> PressedThisFrame = new();
 
+    /// <summary>A game pad is plugged in (the first one).</summary>
+    public bool PadConnected;
+
+    /// <summary>The pad's buttons held, indexed by <see cref="PadButton"/>; all false without a pad.</summary>
+    public readonly bool[] HeldPadButtons = new bool[PadButtonCount];
+
+    /// <summary>The pad's axes, indexed by <see cref="PadAxis"/>; all 0 without a pad.</summary>
+    public readonly float[] PadAxes = new float[PadAxisCount];
+
+    public const int PadButtonCount = (int)PadButton.RightStick + 1;
+    public const int PadAxisCount = (int)PadAxis.RightTrigger + 1;
+
     public void ClearEvents()
     {
         Scroll = 0;
         Typed.Clear();
         PressedThisFrame.Clear();
+    }
+
+    /// <summary>No pad this frame: every pad button up, every axis at rest.</summary>
+    public void ClearPad()
+    {
+        PadConnected = false;
+        Array.Clear(HeldPadButtons);
+        Array.Clear(PadAxes);
     }
 }

@@ -15,6 +15,10 @@ public sealed class ScriptedInput : IInputSource
     readonly List<char> _typed = new();
     Vector2 _pointer;
     float _scroll;
+    bool _pad;
+    readonly bool[] _padHeld = new bool[InputFrame.PadButtonCount];
+    readonly HashSet<PadButton> _padTaps = new();
+    readonly float[] _padAxes = new float[InputFrame.PadAxisCount];
 
     /// <summary>Pointer positions are given in this view size and scaled to the real screen.</summary>
     public Vector2 ViewSize { get; set; } = new(1280, 720);
@@ -42,11 +46,41 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Type text into whatever field has focus.</summary>
     public void Type(string text) => _typed.AddRange(text);
 
+    // ---- a game pad ------------------------------------------------------------------------------
+
+    /// <summary>Plug a pad in (true) or pull it out: pulled out, its buttons and sticks read as released.</summary>
+    public void PadConnected(bool connected) => _pad = connected;
+
+    /// <summary>Hold a pad button from the next frame (plugging the pad in if it was not).</summary>
+    public void PadPress(PadButton b)
+    {
+        _pad = true;
+        _padHeld[(int)b] = true;
+    }
+
+    public void PadRelease(PadButton b) => _padHeld[(int)b] = false;
+
+    /// <summary>A pad button down for one frame.</summary>
+    public void PadTap(PadButton b)
+    {
+        _pad = true;
+        _padTaps.Add(b);
+    }
+
+    /// <summary>Set a stick axis (−1..1, y up) or a trigger (0..1) from the next frame.</summary>
+    public void PadAxisAt(PadAxis axis, float value)
+    {
+        _pad = true;
+        _padAxes[(int)axis] = value;
+    }
+
     public void ReleaseAll()
     {
         _held.Clear();
         Array.Clear(_buttons);
         _clicks.Clear();
+        Array.Clear(_padHeld);
+        Array.Clear(_padAxes);
     }
 
     void IInputSource.Poll(InputFrame frame)
@@ -74,5 +108,17 @@ public sealed class ScriptedInput : IInputSource
         _scroll = 0;
         frame.Typed.AddRange(_typed);
         _typed.Clear();
+
+        frame.ClearPad();
+        if (!_pad)
+        {
+            _padTaps.Clear();
+            return;
+        }
+        frame.PadConnected = true;
+        Array.Copy(_padHeld, frame.HeldPadButtons, _padHeld.Length);
+        foreach (var t in _padTaps) frame.HeldPadButtons[(int)t] = true;
+        _padTaps.Clear();
+        Array.Copy(_padAxes, frame.PadAxes, _padAxes.Length);
     }
 }

@@ -12,6 +12,12 @@ public static class Screen
     /// <summary>The mode the window is in now (set by the window each frame; headless runs follow the request).</summary>
     public static bool IsFullScreen { get; set; }
 
+    /// <summary>Frames a second the window draws at most; 0 for no limit.</summary>
+    public static int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Wait for the display's refresh before showing a frame.</summary>
+    public static bool vSync { get; set; }
+
     /// <summary>The drawable size in pixels.</summary>
     public static System.Numerics.Vector2 size => Camera.ScreenSize;
 
@@ -19,5 +25,7 @@ public static class Screen
     {
         fullScreen = false;
         IsFullScreen = false;
+        targetFrameRate = 60;
+        vSync = false;
     }
 }

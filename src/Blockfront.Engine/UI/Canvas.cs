@@ -86,14 +86,37 @@ public sealed class Canvas : Component, IScreenDrawable
 
     internal UIFrame RootFrame() => ScreenFrame(referenceResolution, screenMatchMode, matchWidthOrHeight);
 
+    /// <summary>
+    /// The player's interface size (1 = the reference screen laid over the window): every canvas
+    /// that expands to the window is drawn this much larger or smaller — larger only as far as a
+    /// canvas of <see cref="MinimumArea"/> still fits, so the largest panels always fit whole.
+    /// </summary>
+    public static float interfaceScale = 1;
+
+    /// <summary>The smallest canvas (canvas units) a larger interface may leave: room for the largest panel (the market's, 1760 × 940; the unlock tree's, 1500 × 1010).</summary>
+    public static readonly Vector2 MinimumArea = new(1800, 1040);
+
+    /// <summary>Screen pixels per canvas unit of an expanding canvas on a screen of <paramref name="screen"/> pixels.</summary>
+    public static float ExpandScale(Vector2 screen, Vector2 reference)
+    {
+        float fit = MathF.Min(screen.X / MathF.Max(1, reference.X), screen.Y / MathF.Max(1, reference.Y));
+        float s = fit * interfaceScale;
+        if (interfaceScale > 1)
+        {
+            float roomiest = MathF.Min(screen.X / MinimumArea.X, screen.Y / MinimumArea.Y);
+            s = MathF.Min(s, MathF.Max(fit, roomiest));
+        }
+        return s;
+    }
+
     internal static UIFrame ScreenFrame(Vector2 reference, ScreenMatchMode mode, float match)
     {
         var screen = Camera.ScreenSize;
         float sx = screen.X / MathF.Max(1, reference.X), sy = screen.Y / MathF.Max(1, reference.Y);
         float s = mode == ScreenMatchMode.Expand
-            ? MathF.Min(sx, sy)
+            ? ExpandScale(screen, reference)
             : MathF.Pow(2, MathUtil.LerpUnclamped(MathF.Log2(sx), MathF.Log2(sy), Math.Clamp(match, 0, 1)));
-        if (s <= 0) s = 1;
+        if (s <= 0 || float.IsNaN(s)) s = 1;
         return new UIFrame(new RectF(0, 0, screen.X / s, screen.Y / s), new Vector2(s, s), Vector2.Zero);
     }
 

@@ -7,7 +7,8 @@ namespace Blockfront.Engine;
 /// release, click and drag go to the UI element under the pointer, or — only when no UI
 /// element is there — to the world object hit by a ray from the main camera. A click on
 /// a panel therefore never reaches the world behind it. Also keeps the focused element
-/// (the text field that takes typing).
+/// (the text field that takes typing) and the keyboard and pad focus (<see cref="navigator"/>),
+/// which steers the pointer before it is routed.
 /// </summary>
 public sealed class EventSystem
 {
@@ -43,6 +44,12 @@ public sealed class EventSystem
     public WorldRaycaster Raycaster;
 
     public EventSystem() => Raycaster = PhysicsRay;
+
+    /// <summary>The keyboard and pad focus over the interface.</summary>
+    public readonly UINavigator navigator = new();
+
+    /// <summary>Raised each frame before the pointer is routed: whoever turns keys into focus moves listens here.</summary>
+    public event Action? BeforeRouting;
 
     bool PhysicsRay(Ray ray, out RaycastHit hit) => Physics.Raycast(ray, out hit, maxRayDistance, worldEventMask);
 
@@ -91,6 +98,7 @@ public sealed class EventSystem
     {
         if (current == null) return;
         loop.BeforeUpdate -= current.Process;
+        current.navigator.Detach();
         current = null;
     }
 
@@ -112,6 +120,9 @@ public sealed class EventSystem
         var scene = SceneManager.ActiveScene;
         if (scene != _scene) Reset(scene);
         if (scene == null) return;
+
+        BeforeRouting?.Invoke();
+        navigator.Follow();
 
         var pos = Input.mousePosition;
         var delta = _hasLastPosition ? pos - _lastPosition : Vector2.Zero;

@@ -24,6 +24,8 @@ public static class GameBoot
         SaveMessages.Install();
         FigureShadows.Install();
         DeviceSettings.Install();
+        KeyBindings.Install();
+        MenuNavigation.Install();
         ItemScreens.Install();
         WorkshopSession.Install();
         BlockContent.HookTemplates();

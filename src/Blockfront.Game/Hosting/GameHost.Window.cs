@@ -4,21 +4,35 @@ namespace Blockfront.Game;
 
 public sealed partial class GameHost
 {
-    /// <summary>The window follows the full-screen choice (the settings, F11) at the start of a frame.</summary>
+    /// <summary>The window follows the full-screen choice (the settings, F11) and the frame limits at the start of a frame.</summary>
     static void FollowScreenMode(IGameWindow window)
     {
         if (window.FullScreen != Screen.fullScreen) window.FullScreen = Screen.fullScreen;
         Screen.IsFullScreen = window.FullScreen;
+        window.LimitFrames(Screen.targetFrameRate, Screen.vSync);
     }
 
-    /// <summary>Keep the window's size for the next start (the mode is kept by the settings).</summary>
+    /// <summary>Keep the window's size and place for the next start (the mode is kept by the settings).</summary>
     static void RememberWindow(IGameWindow window)
     {
         var size = window.WindowedSize;
         if (size.X < 1 || size.Y < 1) return;
         SettingsStore.SetInt(DeviceSettings.WindowWidthKey, (int)size.X);
         SettingsStore.SetInt(DeviceSettings.WindowHeightKey, (int)size.Y);
+        var at = window.WindowedPosition;
+        if (!float.IsNaN(at.X) && !float.IsNaN(at.Y))
+        {
+            SettingsStore.SetInt(DeviceSettings.WindowXKey, (int)at.X);
+            SettingsStore.SetInt(DeviceSettings.WindowYKey, (int)at.Y);
+        }
         SettingsStore.Save();
+    }
+
+    /// <summary>The window goes where it was left, when that is on a display; centred otherwise (and on a first start).</summary>
+    static void PlaceWindow(IGameWindow window)
+    {
+        bool stored = SettingsStore.HasKey(DeviceSettings.WindowXKey) && SettingsStore.HasKey(DeviceSettings.WindowYKey);
+        window.PlaceAt(stored ? new System.Numerics.Vector2(SettingsStore.GetInt(DeviceSettings.WindowXKey), SettingsStore.GetInt(DeviceSettings.WindowYKey)) : null);
     }
 
     /// <summary>

@@ -70,6 +70,7 @@ public sealed partial class GameHost : IDisposable
     {
         var host = new GameHost(window, options.DataDir, options.Seed);
         if (options.ScriptPath == null) Engine.Input.Source = window.Input;
+        PlaceWindow(window);
         return host;
     }
 
@@ -242,8 +243,8 @@ public sealed partial class GameHost : IDisposable
         {
             stats.LogicMs = Ms(logicEnd - start);
             stats.LogicAllocated = allocLogic - allocStart;
-            // The readout is for testers; F3 is taken by nothing else in the game.
-            if (Engine.Input.GetKeyDown(KeyCode.F3)) stats.Visible = !stats.Visible;
+            // The readout is for testers (F3 unless rebound).
+            if (!KeyCapture.Busy && KeyBindings.Down(GameAction.Readout)) stats.Visible = !stats.Visible;
             // Reading the figure allocates: only while the readout shows it.
             if (stats.Visible && --_memoryCountdown <= 0)
             {

@@ -8,7 +8,8 @@ namespace Blockfront.Game;
 /// Sits between the devices and the engine and writes down every change of input as an
 /// <see cref="InputScript"/> line, timed with the real time at the start of the frame that
 /// saw it (exactly the clock a script is played against). Keys and buttons are written as
-/// press/release and down/up, repeats as taps, the pointer in pixels of a 1280 × 720 view.
+/// press/release and down/up, repeats as taps, the pointer in pixels of a 1280 × 720 view, a game
+/// pad as pad on/off, pad press/release and pad axis lines.
 /// Played back with the same seed, the recording gives the same frames the same input.
 /// </summary>
 public sealed class InputRecorder : IInputSource
@@ -20,6 +21,9 @@ public sealed class InputRecorder : IInputSource
     static readonly Vector2 View = new(1280, 720);
     Vector2 _pointer = new(float.NaN);
     bool _finished;
+    bool _pad;
+    readonly bool[] _padHeld = new bool[InputFrame.PadButtonCount];
+    readonly float[] _padAxes = new float[InputFrame.PadAxisCount];
 
     public InputRecorder(IInputSource inner, TextWriter output, int seed, string? startedWith)
     {
@@ -67,11 +71,36 @@ public sealed class InputRecorder : IInputSource
         }
         if (frame.Scroll != 0) Line(at, "scroll " + F(frame.Scroll));
         if (frame.Typed.Count > 0) WriteTyped(at, new string(frame.Typed.ToArray()));
+        RecordPad(at, frame);
 
         if (_lines != before) _out.Flush();
     }
 
     int _lines;
+
+    /// <summary>The pad's changes: plugged in or out, buttons, and axes that moved by a hundredth or came to rest.</summary>
+    void RecordPad(string at, InputFrame frame)
+    {
+        if (frame.PadConnected != _pad)
+        {
+            _pad = frame.PadConnected;
+            Line(at, _pad ? "pad on" : "pad off");
+        }
+        if (!_pad) return;
+        for (int i = 0; i < _padHeld.Length; i++)
+        {
+            if (frame.HeldPadButtons[i] == _padHeld[i]) continue;
+            _padHeld[i] = frame.HeldPadButtons[i];
+            Line(at, (_padHeld[i] ? "pad press " : "pad release ") + (PadButton)i);
+        }
+        for (int i = 0; i < _padAxes.Length; i++)
+        {
+            float v = Math.Clamp(frame.PadAxes[i], -1, 1);
+            if (MathF.Abs(v - _padAxes[i]) < 0.01f && !(v == 0 && _padAxes[i] != 0)) continue;
+            _padAxes[i] = v;
+            Line(at, $"pad axis {(PadAxis)i} {F(v)}");
+        }
+    }
 
     void Line(string at, string rest)
     {

@@ -8,7 +8,8 @@ namespace Blockfront.Game;
 /// script time since the start (a scripted session runs on a fixed clock of 1/60 s a frame).
 /// Verbs: press KEY, release KEY, tap KEY, pointer X Y (pixels of a 1280 × 720 view), click
 /// [left|right], down [left|right], up [left|right], scroll N, type TEXT, char CODE (one typed
-/// character by its UTF-16 code), screenshot PATH, quit. Lines starting with # are comments. An
+/// character by its UTF-16 code), pad press|release|tap BUTTON, pad axis AXIS VALUE, pad on|off
+/// (a game pad: its <see cref="PadButton"/> and <see cref="PadAxis"/> names), screenshot PATH, quit. Lines starting with # are comments. An
 /// <see cref="InputRecorder"/> writes this format.
 /// <para>
 /// These verbs make a script hold at any window size and machine speed: "pointat LABEL" moves
@@ -22,9 +23,10 @@ namespace Blockfront.Game;
 /// lines after them until that scene is active, that caption is on the screen, the card bar
 /// holds at least N sun, the bar's card of that kind can be played (cooled down, its price
 /// covered), or wave N has begun; the times of the lines after a wait count from its end.
-/// "walk X Z [X Z ...]" walks the avatar through those world points (x, z) with W, A, S and D,
+/// "walk X Z [X Z ...]" walks the avatar through those world points (x, z) with the walking keys,
 /// round again from the first, while the lines after it go on, until "walk stop" or the scene
-/// changes.
+/// changes. "focus LABEL" presses Tab, holding the lines after it, until the keyboard focus is on
+/// the control captioned LABEL (the keyboard alone, as a player without a mouse goes).
 /// A label, card or cell that is not on the screen, or a wait longer than
 /// <see cref="WaitLimitSeconds"/>, fails the script (<see cref="Failed"/>).
 /// </para>
@@ -54,7 +56,11 @@ public sealed class InputScript
     int _walkNext;
     Scene? _walkScene;
 
-    static readonly KeyCode[] WalkKeys = { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D };
+    /// <summary>The key the walk holds for a direction: the first one the player bound to it.</summary>
+    static KeyCode WalkKey(GameAction a) => KeyBindings.Get(a, 0) is var k && k != KeyCode.None ? k : KeyBindings.Get(a, 1);
+
+    // The keys the walk holds down now, released when it stops.
+    readonly HashSet<KeyCode> _walkHeld = new();
 
     /// <summary>Why the script stopped before its end, or nothing.</summary>
     public string? Failed { get; private set; }
@@ -93,6 +99,7 @@ public sealed class InputScript
             var args = parts[2..];
             if (verb == "pointat") args = PointAtArgs(RestOf(line, parts[1], false)[0]);
             if (verb == "wait") args = RestOf(line, parts[1], true);
+            if (verb == "focus") args = RestOf(line, parts[1], false);
             if (verb == "type") args = new[] { line[(line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length)..].TrimStart() };
             Validate(verb, args, n + 1);
             lines.Add(new Line(at, verb, args, n + 1));
@@ -151,6 +158,14 @@ public sealed class InputScript
             "type" => args.Length == 1,
             "char" => args.Length == 1 && ushort.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _),
             "screenshot" => args.Length == 1,
+            "focus" => args.Length == 1 && args[0].Length > 0,
+            "pad" => args.Length switch
+            {
+                1 => args[0] is "on" or "off",
+                2 => args[0] is "press" or "release" or "tap" && Enum.TryParse<PadButton>(args[1], true, out var b) && Enum.IsDefined(b) && !Whole(args[1]),
+                3 => args[0] == "axis" && Enum.TryParse<PadAxis>(args[1], true, out var a) && Enum.IsDefined(a) && !Whole(args[1]) && Number(args[2], out float v) && v is >= -1 and <= 1,
+                _ => false,
+            },
             "quit" => args.Length == 0,
             _ => false,
         };
@@ -176,6 +191,7 @@ public sealed class InputScript
         {
             var l = _lines[_next];
             if (l.Verb == "wait" && !WaitOver(l, seconds)) return;
+            if (l.Verb == "focus" && !FocusOn(l, seconds, input)) return;
             _next++;
             if (l.Verb is "pointat" or "pointer") _cell = null;
             MouseButton Button() => l.Args.Length == 0 ? MouseButton.Left : Enum.Parse<MouseButton>(l.Args[0], true);
@@ -193,9 +209,23 @@ public sealed class InputScript
                 case "scroll": input.Scroll(float.Parse(l.Args[0], CultureInfo.InvariantCulture)); break;
                 case "type": input.Type(l.Args[0]); break;
                 case "char": input.Type(((char)ushort.Parse(l.Args[0], CultureInfo.InvariantCulture)).ToString()); break;
+                case "pad": Pad(l.Args, input); break;
                 case "screenshot": screenshot(l.Args[0]); break;
                 case "quit": Platform.Quit(); break;
             }
+        }
+    }
+
+    static void Pad(string[] args, ScriptedInput input)
+    {
+        switch (args[0])
+        {
+            case "on": input.PadConnected(true); break;
+            case "off": input.PadConnected(false); break;
+            case "press": input.PadPress(Enum.Parse<PadButton>(args[1], true)); break;
+            case "release": input.PadRelease(Enum.Parse<PadButton>(args[1], true)); break;
+            case "tap": input.PadTap(Enum.Parse<PadButton>(args[1], true)); break;
+            default: input.PadAxisAt(Enum.Parse<PadAxis>(args[1], true), float.Parse(args[2], CultureInfo.InvariantCulture)); break;
         }
     }
 
@@ -238,6 +268,37 @@ public sealed class InputScript
             };
             Fail($"script line {l.Number}: waited {WaitLimitSeconds:0} s for {l.Args[0]} '{Quoted.Text(l.Args[1])}' ({now}scene {scene?.name}; on the screen: {string.Join(" | ", UIQuery.Captions(scene))})");
         }
+        return false;
+    }
+
+    /// <summary>Tabs pressed for the "focus" line running now, and the script time of the last.</summary>
+    int _tabs;
+    float _lastTab = -1;
+
+    /// <summary>Most Tab presses a "focus" line makes before it gives up: more than any screen has controls.</summary>
+    public const int MostTabs = 60;
+
+    /// <summary>One step of "focus LABEL": done when the focus is on it, else Tab (a tap every tenth of a second).</summary>
+    bool FocusOn(Line l, float seconds, ScriptedInput input)
+    {
+        var nav = EventSystem.current?.navigator;
+        if (nav is { Active: true, Focused: { } focused } && UIQuery.Says(focused, l.Args[0]))
+        {
+            _offset = MathF.Max(_offset, seconds - l.At);
+            _tabs = 0;
+            _lastTab = -1;
+            return true;
+        }
+        if (_lastTab >= 0 && seconds - _lastTab < 0.1f) return false;
+        if (_tabs >= MostTabs)
+        {
+            var scene = SceneManager.ActiveScene;
+            Fail($"script line {l.Number}: Tab never reached '{l.Args[0]}' (scene {scene?.name}; on the screen: {string.Join(" | ", UIQuery.Captions(scene))})");
+            return false;
+        }
+        input.Tap(KeyCode.Tab);
+        _tabs++;
+        _lastTab = seconds;
         return false;
     }
 
@@ -351,12 +412,14 @@ public sealed class InputScript
     {
         if (_walk.Length == 0) return;
         _walk = Array.Empty<System.Numerics.Vector2>();
-        foreach (var k in WalkKeys) input.Release(k);
+        foreach (var k in _walkHeld) input.Release(k);
+        _walkHeld.Clear();
     }
 
     /// <summary>
-    /// One frame of the walk: the keys towards the point the avatar heads for (x with A and D,
-    /// z with S and W), the next point once it is there. A new scene ends the walk.
+    /// One frame of the walk: the walking keys towards the point the avatar heads for (x with the
+    /// left and right keys, z with the back and forward keys, as the player bound them), the next
+    /// point once it is there. A new scene ends the walk.
     /// </summary>
     void Walk(ScriptedInput input)
     {
@@ -378,15 +441,17 @@ public sealed class InputScript
             dx = goal.X - at.X;
             dz = goal.Y - at.Z;
         }
-        void Key(KeyCode k, bool down)
+        void Key(GameAction a, bool down)
         {
-            if (down) input.Press(k);
-            else input.Release(k);
+            var k = WalkKey(a);
+            if (k == KeyCode.None) return;
+            if (down && _walkHeld.Add(k)) input.Press(k);
+            else if (!down && _walkHeld.Remove(k)) input.Release(k);
         }
-        Key(KeyCode.D, dx > WalkTolerance);
-        Key(KeyCode.A, dx < -WalkTolerance);
-        Key(KeyCode.W, dz > WalkTolerance);
-        Key(KeyCode.S, dz < -WalkTolerance);
+        Key(GameAction.MoveRight, dx > WalkTolerance);
+        Key(GameAction.MoveLeft, dx < -WalkTolerance);
+        Key(GameAction.MoveForward, dz > WalkTolerance);
+        Key(GameAction.MoveBack, dz < -WalkTolerance);
     }
 
     void Fail(string why)

@@ -31,6 +31,32 @@ public static class UIQuery
         return list;
     }
 
+    /// <summary>What a control says: the first text shown on it or under it (its object name when it shows none).</summary>
+    public static string CaptionOf(GameObject control)
+    {
+        foreach (var t in control.GetComponentsInChildren<Text>())
+            if (t.isActiveAndEnabled && t.text.Trim().Length > 0) return t.text.Trim();
+        return control.name;
+    }
+
+    /// <summary>The control reads <paramref name="label"/> itself (its own caption, not that of a control inside it), or is named so.</summary>
+    public static bool Says(GameObject control, string label)
+    {
+        if (control.name == label) return true;
+        foreach (var t in control.GetComponentsInChildren<Text>())
+            if (t.isActiveAndEnabled && t.text.Trim() == label && OwnerOf(t.gameObject) == control) return true;
+        return false;
+    }
+
+    /// <summary>The control a text belongs to: the nearest element at or above it that takes the pointer or the focus.</summary>
+    static GameObject? OwnerOf(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.Components)
+                if (c is IPointerClickHandler or IPointerDownHandler or IFocusable) return t.gameObject;
+        return null;
+    }
+
     static void Walk(GameObject go, float alpha, string label, ref RectTransform? found)
     {
         if (!go.activeInHierarchy) return;

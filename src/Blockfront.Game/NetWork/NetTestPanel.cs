@@ -38,7 +38,7 @@ public sealed class NetTestPanel : Component
         }
         if (_lines.Count > ShownLines) _lines.RemoveRange(0, _lines.Count - ShownLines);
         if (changed && logText != null) logText.text = string.Join('\n', _lines);
-        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        if (UIMgr.BackPressed()) Back();
     }
 
     void Show(string line) => _incoming.Enqueue(line);

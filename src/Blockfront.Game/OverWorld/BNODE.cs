@@ -53,7 +53,7 @@ public sealed class BNODE : Component
         {
             printer.TextIndexReset();
             if (printer.Sentences.Length == 0) printer.Sentences = new string[1];
-            printer.Sentences[0] = nodeDescription;
+            printer.Sentences[0] = KeyBindings.InPrompt(nodeDescription);
             printer.StartPrintNextSentence();
         }
         if (stage == 2)

@@ -5,8 +5,8 @@ namespace Blockfront.Game;
 
 /// <summary>
 /// Something in the hub the avatar uses on foot — the unlock tree, a crafting table, a chest,
-/// the gate to the market: standing within <see cref="Range"/> the screen names it and F
-/// uses it (<see cref="HubPrompt"/>); clicking it works too, but only from within reach.
+/// the gate to the market: standing within <see cref="Range"/> the screen names it and the use
+/// key (F unless rebound) uses it (<see cref="HubPrompt"/>); clicking it works too, but only from within reach.
 /// </summary>
 public sealed class HubInteraction : Component, IPointerClickHandler
 {
@@ -15,7 +15,7 @@ public sealed class HubInteraction : Component, IPointerClickHandler
     /// <summary>World units from the object within which the avatar can use it.</summary>
     public float Range = 3.5f;
 
-    /// <summary>What the screen says while the avatar stands here ("按 F 打开储物箱").</summary>
+    /// <summary>What the screen says while the avatar stands here ("按 F 打开储物箱"), written with the use key's first key; the screen names the one bound (<see cref="KeyBindings.InPrompt"/>).</summary>
     public string Prompt = "";
 
     public Action? onUse;

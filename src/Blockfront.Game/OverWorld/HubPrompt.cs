@@ -4,7 +4,7 @@ namespace Blockfront.Game;
 
 /// <summary>
 /// The hub screen's line about what the avatar stands at: the prompt of the nearest thing in
-/// reach, and F uses it while no panel is open.
+/// reach, and the use key (F unless rebound) uses it while no panel is open.
 /// </summary>
 public sealed class HubPrompt : Component
 {
@@ -15,6 +15,28 @@ public sealed class HubPrompt : Component
 
     /// <summary>The interaction in reach now, if any.</summary>
     public HubInteraction? Current { get; private set; }
+
+    string? _written, _named;
+
+    /// <summary>The prompt as it reads with the bound use key, worked out again only when the prompt or the key changes.</summary>
+    string Named(string prompt)
+    {
+        if (!ReferenceEquals(prompt, _written) || _named == null || _keysSeen != _keysChanged)
+        {
+            _written = prompt;
+            _named = KeyBindings.InPrompt(prompt);
+            _keysSeen = _keysChanged;
+        }
+        return _named;
+    }
+
+    int _keysSeen, _keysChanged;
+
+    protected override void Awake() => KeyBindings.Changed += KeysChanged;
+
+    protected override void OnDestroy() => KeyBindings.Changed -= KeysChanged;
+
+    void KeysChanged() => _keysChanged++;
 
     protected override void Update()
     {
@@ -33,9 +55,9 @@ public sealed class HubPrompt : Component
                 }
             }
         bool free = (UIMgr.Instance?.UIStackCount ?? 0) == 0;
-        string say = Current != null && free ? Current.Prompt : "";
+        string say = Current != null && free ? Named(Current.Prompt) : "";
         if (text != null) text.text = say;
         if (plate != null) plate.enabled = say.Length > 0;
-        if (Current != null && free && InputMgr.GetKeyDown(KeyCode.F)) Current.Use();
+        if (Current != null && free && InputMgr.GetActionDown(GameAction.Use)) Current.Use();
     }
 }

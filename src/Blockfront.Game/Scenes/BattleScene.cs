@@ -216,7 +216,7 @@ public static partial class BattleScene
 
         BuildScreen();
         ItemScreens.Build();
-        PhoneInputLook.Build();
+        PhoneInputLook.Build(inBattle: true);
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
         var defence = DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), data.startSun, data.skySunGap);

@@ -169,7 +169,7 @@ public sealed class GalleryView : Component, IScreenDrawable
     protected override void Update()
     {
         _clock += Time.unscaledDeltaTime;
-        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        if (UIMgr.BackPressed()) Back();
         if (MathF.Abs(Camera.Aspect - _laidOutFor) > 0.01f) Layout();
         for (int k = 0; k < Tabs.Length; k++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + k)) SetPage(k);
@@ -254,6 +254,7 @@ public sealed class GalleryView : Component, IScreenDrawable
         _hits.Clear();
         var screen = Camera.ScreenSize;
         // Sized by the window, and never wider than it (a 4:3 window is narrower than the layout's 16:9).
+        // The smallest text is 16 × s: 10 pixels at 800 × 600, 12.8 at 1024 × 768.
         float s = MathF.Min(screen.Y / 720f, screen.X / 1280f);
         var ink = Color.FromHex("#F4EEDC");
         var dim = Color.FromHex("#A8B0C4");
@@ -318,7 +319,7 @@ public sealed class GalleryView : Component, IScreenDrawable
     void DrawItems(DrawList2D list, float s, Color ink, Color dim)
     {
         var items = GameContent.Catalogue.itemlist;
-        float cell = 100 * s, icon = 48 * s, x0 = 20 * s, y0 = 54 * s;
+        float cell = 112 * s, icon = 48 * s, x0 = 20 * s, y0 = 54 * s;
         int perRow = Math.Max(1, (int)((Camera.ScreenSize.X - 2 * x0) / cell));
         _hover = null;
         var mouse = Input.mousePosition;
@@ -332,7 +333,7 @@ public sealed class GalleryView : Component, IScreenDrawable
             var frames = it.AnimationSprites;
             var sprite = frames[frames.Count < 2 ? 0 : (int)(_clock / it.AnimationGapTime) % frames.Count];
             list.Image(sprite, new RectF(x + (r.width - icon) / 2, y + 4 * s, icon, icon), Color.white);
-            float size = 13 * s;
+            float size = 16 * s;
             var m = TextMetrics.Measure(it.myName, size);
             list.Text(it.myName, new Vector2(x + (r.width - m.X) / 2, y + icon + 8 * s), size, ink);
             if (over) _hover = it.type;
@@ -356,12 +357,12 @@ public sealed class GalleryView : Component, IScreenDrawable
         float y0 = 54 * s, side = MathF.Min(512 * s, Camera.ScreenSize.Y - y0 - 40 * s);
         list.FillRect(new RectF(16 * s, y0, side, side), Color.FromHex("#0C0E14"));
         list.Image(atlas, new RectF(0, 0, atlas.width, atlas.height), new RectF(16 * s, y0, side, side), Color.white);
-        list.Text("方块图集 256 x 256（16 x 16 格）", new Vector2(16 * s, y0 + side + 4 * s), 15 * s, ink);
+        list.Text("方块图集 256 x 256（16 x 16 格）", new Vector2(16 * s, y0 + side + 4 * s), 16 * s, ink);
 
         float x = 36 * s + side, y = y0;
         void Row(string title, IEnumerable<Sprite> sprites, float size)
         {
-            list.Text(title, new Vector2(x, y), 15 * s, ink);
+            list.Text(title, new Vector2(x, y), 16 * s, ink);
             y += 20 * s;
             float cx = x;
             foreach (var sp in sprites)
@@ -382,7 +383,7 @@ public sealed class GalleryView : Component, IScreenDrawable
 
     void DrawSounds(DrawList2D list, float s, Color ink, Color dim)
     {
-        float x0 = 16 * s, y = 54 * s, w = 150 * s, h = 26 * s;
+        float x0 = 16 * s, y = 54 * s, w = 170 * s, h = 28 * s;
         list.Text("音乐", new Vector2(x0, y), 17 * s, ink);
         y += 24 * s;
         float x = x0;
@@ -390,7 +391,7 @@ public sealed class GalleryView : Component, IScreenDrawable
         {
             var r = new RectF(x, y, w, h);
             list.FillRect(r, Color.FromHex("#5A3A8A"));
-            list.Text("♪ " + SoundNames.Of(key), new Vector2(r.x + 8 * s, r.y + 4 * s), 15 * s, Color.white);
+            list.Text("♪ " + SoundNames.Of(key), new Vector2(r.x + 8 * s, r.y + 4 * s), 16 * s, Color.white);
             string k = key;
             _hits.Add((r, () => PlayMusic(k)));
             x += w + 6 * s;
@@ -404,7 +405,7 @@ public sealed class GalleryView : Component, IScreenDrawable
             if (x + w > Camera.ScreenSize.X - 10 * s) { x = x0; y += h + 6 * s; }
             var r = new RectF(x, y, w, h);
             list.FillRect(r, Color.FromHex("#24304A"));
-            list.Text($"{SoundNames.Of(g.clipName)} ×{g.clips.Length}", new Vector2(r.x + 8 * s, r.y + 4 * s), 14 * s, dim);
+            list.Text($"{SoundNames.Of(g.clipName)} ×{g.clips.Length}", new Vector2(r.x + 8 * s, r.y + 4 * s), 16 * s, dim);
             string key = g.clipName;
             _hits.Add((r, () => PlayGroup(key)));
             x += w + 6 * s;

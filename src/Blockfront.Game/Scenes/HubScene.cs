@@ -63,6 +63,7 @@ public static class HubScene
         var objects = managers.AddComponent<SceneObjMgr>();
         new GameObject("OverWorldMgr").AddComponent<OverWorldMgr>();
         ItemScreens.Build();
+        PhoneInputLook.Build(inBattle: false);
 
         var labels = UIBuilder.Canvas("HubLabels", 0);
         BuildNodes(labels.transform, hub);

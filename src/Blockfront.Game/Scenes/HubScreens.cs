@@ -112,6 +112,7 @@ public static class HubScreens
 
         var start = UIBuilder.Button(w, "Start", "开始战斗", UISkin.ButtonStyle.Grass, fontSize: 44, clickSound: false);
         start.rectTransform().Place(new Vector2(0.5f, 0), new Vector2(420, 84), new Vector2(0, 696), new Vector2(0.5f, 0));
+        start.gameObject.AddComponent<DefaultFocus>();
         panel.StartGameButton = start;
         panel.startButtonImage = start.GetComponent<Image>();
         panel.startButtonStyles = Difficulties.Select(d => d.Style).ToArray();
@@ -341,10 +342,11 @@ public static class HubScreens
         BattleScene.BuildVitals(root);
 
         var plate = UIBuilder.Frame(root, "Place", UISkin.Frame.Dark);
-        plate.rectTransform.Place(Vector2.Zero, new Vector2(560, 132), new Vector2(28, 24), Vector2.Zero);
+        plate.rectTransform.Place(Vector2.Zero, new Vector2(600, 160), new Vector2(28, 24), Vector2.Zero);
         Text(plate.transform, "Title", "营地", 46, new Vector2(24, 10), new Vector2(120, 70), UISkin.TitleColor);
-        Text(plate.transform, "Profile", profileName, 32, new Vector2(140, 10), new Vector2(400, 70), UISkin.TextColor);
-        Text(plate.transform, "Keys", "WASD 走路 · 空格 跳 · F 使用 · E 背包 · Esc 菜单", 22, new Vector2(24, 82), new Vector2(520, 36), UISkin.MutedTextColor);
+        Text(plate.transform, "Profile", profileName, 32, new Vector2(140, 10), new Vector2(440, 70), UISkin.TextColor);
+        var keys = Text(plate.transform, "Keys", "", 24, new Vector2(24, 82), new Vector2(560, 64), UISkin.MutedTextColor);
+        KeyHint.On(keys, () => $"{KeyBindings.WalkCaption()} 走路 · {KeyBindings.Caption(GameAction.Jump)} 跳 · {KeyBindings.Caption(GameAction.Use)} 使用 · {KeyBindings.Caption(GameAction.Bag)} 背包 · Esc 菜单");
 
         (string Name, string Caption, Action Click, UISkin.ButtonStyle Style)[] buttons =
         {

@@ -25,13 +25,22 @@ public static class IntroScenes
         "守住防线吧。",
     };
 
-    /// <summary>The signs along the path, in the order they are passed; the last one opens the wall.</summary>
-    public static readonly string[] SignTexts =
+    /// <summary>The signs along the path, in the order they are passed; the last one opens the wall. The first names the keys bound when the scene is built.</summary>
+    public static string[] SignTexts => new[]
     {
-        "WASD 或方向键走路，/s空格键跳跃。/s沿着小路往前走！",
+        WalkSign(),
         "僵尸怕豌豆。/s到了战场上，/s点卡片，/s再点格子就能种下植物。",
         "前面就是传送门。/s石墙的封印，/s我替你解开了——/s去吧！",
     };
+
+    /// <summary>The first sign: the walking keys (and their alternates) and the jump key, as bound ("WASD 或 ↑←↓→ 走路，空格键跳跃。").</summary>
+    static string WalkSign()
+    {
+        string alt = KeyBindings.WalkAlternateCaption();
+        string walk = alt.Length > 0 ? $"{KeyBindings.WalkCaption()} 或 {alt} 走路" : $"{KeyBindings.WalkCaption()} 走路";
+        string jump = KeyBindings.Caption(GameAction.Jump);
+        return $"{walk}，/s{jump}{(jump.Length == 1 ? " " : "")}键跳跃。/s沿着小路往前走！";
+    }
 
     public const string PathNarration = "沿着小路走到山谷尽头的传送门。";
     public const string PathHint = "传送门在山谷尽头，/s穿过石墙的缺口就到了。";
@@ -99,11 +108,12 @@ public static class IntroScenes
 
         // Signs that talk once as the player passes.
         TextPrinter? last = null;
-        for (int i = 0; i < SignTexts.Length; i++)
+        var signTexts = SignTexts;
+        for (int i = 0; i < signTexts.Length; i++)
         {
             var at = MapLayout.Point(PathName, "sign" + (i + 1), new Vector3(15.5f + i * 11, 5, 13.5f + i * 11));
             var sign = Sign(at, i);
-            last = WorldPrinter(labels.transform, sign, "SignText" + i, new[] { SignTexts[i] }, new Vector3(0, 2.5f, 0));
+            last = WorldPrinter(labels.transform, sign, "SignText" + i, new[] { signTexts[i] }, new Vector3(0, 2.5f, 0));
             var check = sign.gameObject.AddComponent<Terxtprinter_Check>();
             check.printer = last;
             check.Range = 3.5f;
@@ -125,6 +135,7 @@ public static class IntroScenes
         script.gameObject.AddComponent<PrintOnStart>().printer = script;
 
         Skip(canvas.transform, IntroPortal.FinishIntro);
+        PhoneInputLook.Build(inBattle: false);
     }
 
     // ---- pieces ------------------------------------------------------------------------------

@@ -73,8 +73,8 @@ public static class ItemScreens
         }
         var well = UIBuilder.Frame(main.transform, "Hints", UISkin.Frame.Well);
         well.rectTransform.Place(Vector2.Zero, new Vector2(width - Margin - 300, 4 * Pitch - 8), new Vector2(300, 122), Vector2.Zero);
-        var hints = UIBuilder.Label(well.transform, "Text",
-            "左键：拿起、放下或交换\n右键：拿起一半 · 放下一个\n把护甲放进左边的格子穿上\n点击窗口外：扔掉手上的物品\n按 E 关闭背包", 28, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
+        var hints = UIBuilder.Label(well.transform, "Text", "", 28, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
+        KeyHint.On(hints, () => $"左键：拿起、放下或交换\n右键：拿起一半 · 放下一个\n把护甲放进左边的格子穿上\n点击窗口外：扔掉手上的物品\n按 {KeyBindings.Caption(GameAction.Bag)} 关闭背包");
         hints.lineSpacing = 1.55f;
         hints.rectTransform.Stretch(28, 16, 20, 16);
 

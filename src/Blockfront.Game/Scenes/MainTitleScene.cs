@@ -121,7 +121,8 @@ public static class MainTitleScene
         var gallery = UIBuilder.Button(canvas.transform, "GalleryButton", "图鉴", UISkin.ButtonStyle.Stone,
             () => SceneMgr.Instance?.LoadAsync(GalleryScene), fontSize: 32);
         gallery.rectTransform().Place(new Vector2(1, 1), new Vector2(180, 72), new Vector2(-32, -32), new Vector2(1, 1));
-        var hint = UIBuilder.Label(canvas.transform, "Hint", "F11 切换全屏", 34, UISkin.TextColor, TextAnchor.MiddleLeft);
+        var hint = UIBuilder.Label(canvas.transform, "Hint", "", 34, UISkin.TextColor, TextAnchor.MiddleLeft);
+        KeyHint.On(hint, () => $"{KeyBindings.Caption(GameAction.FullScreen)} 切换全屏");
         hint.rectTransform.Place(new Vector2(0, 1), new Vector2(400, 50), new Vector2(32, -40), new Vector2(0, 1));
         // The build's version in the corner, for a player telling which one they play.
         var version = UIBuilder.Label(canvas.transform, "Version", "版本 " + BuildVersion.Text, 26, UISkin.TextColor, TextAnchor.MiddleLeft);

@@ -36,6 +36,7 @@ public static class StoreScene
         player.transform.rotation = MathUtil.Euler(0, 0, 0); // up the road to the counter (+z)
         BuildCamera();
         ItemScreens.Build();
+        PhoneInputLook.Build(inBattle: false);
 
         var house = new GameObject("StoreHouse");
         house.transform.position = At("storeHouse", new Vector3(27.5f, 2, 20.5f));
@@ -49,7 +50,8 @@ public static class StoreScene
         var plate = UIBuilder.Frame(canvas.transform, "Place", UISkin.Frame.Dark);
         plate.rectTransform.Place(Vector2.Zero, new Vector2(420, 96), new Vector2(28, 24), Vector2.Zero);
         UIBuilder.Label(plate.transform, "Title", "集市", 46, UISkin.TitleColor).rectTransform.Stretch(20, 8, 20, 10);
-        var hint = UIBuilder.Label(canvas.transform, "Hint", "走到柜台前和商人交易 · E 背包 · Esc 菜单", 26, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
+        var hint = UIBuilder.Label(canvas.transform, "Hint", "", 26, UISkin.MutedTextColor, TextAnchor.MiddleLeft);
+        KeyHint.On(hint, () => $"走到柜台前和商人交易 · {KeyBindings.Caption(GameAction.Bag)} 背包 · Esc 菜单");
         hint.rectTransform.Place(Vector2.Zero, new Vector2(760, 40), new Vector2(32, 128), Vector2.Zero);
         var back = UIBuilder.Button(canvas.transform, "BackToHub", "返回营地", UISkin.ButtonStyle.Brick, () =>
             UIMgr.Instance?.GetUIObject(PanelKeys.Store)?.GetComponent<StorePannel>()?.BackToMainWorld(), 32);

@@ -31,6 +31,7 @@ public static class WorkshopScene
         BattleScene.BuildAvatar(spawn);
         BattleScene.BuildCamera(data);
         ItemScreens.Build();
+        PhoneInputLook.Build(inBattle: false);
 
         // The crafting table, a little ahead of the avatar.
         var table = new GameObject("CraftingTable") { layer = Layers.Blocks };

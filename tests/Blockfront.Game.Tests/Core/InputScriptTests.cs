@@ -27,6 +27,11 @@ public sealed class InputScriptTests
     [InlineData("0 walk 31 32.5")]
     [InlineData("0 walk 31 32.5 -39 41.5 33 30")]
     [InlineData("0 walk stop")]
+    [InlineData("0 focus 开始战斗")]
+    [InlineData("0 focus ＋ 新建存档（存档位 1）")]
+    [InlineData("0 pad on")]
+    [InlineData("0 pad press south")]
+    [InlineData("0 pad axis RightY -0.75")]
     public void A_good_line_is_read(string line) => Assert.False(InputScript.Parse(line).Finished);
 
     [Theory]
@@ -57,6 +62,12 @@ public sealed class InputScriptTests
     [InlineData("-Infinity tap E")]
     [InlineData("1e39 tap E")]
     [InlineData("-0.5 tap E")]
+    [InlineData("0 focus")]
+    [InlineData("0 pad")]
+    [InlineData("0 pad press Jump")]
+    [InlineData("0 pad press 3")]
+    [InlineData("0 pad axis LeftX 2")]
+    [InlineData("0 pad axis LeftX")]
     public void A_bad_line_stops_the_script_before_anything_runs_and_is_named(string line)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("0 tap E\n" + line));
@@ -83,6 +94,27 @@ public sealed class InputScriptTests
         for (int i = 0; i < seconds * 60 && !script.Finished && script.Failed == null; i++) host.Step();
         Assert.Null(script.Failed);
         Assert.True(script.Finished, "the script did not reach its end");
+    }
+
+    [Fact]
+    public void Focus_tabs_to_a_control_and_Enter_presses_it_and_a_caption_never_reached_fails_the_script()
+    {
+        using var host = TestHost.Create();
+        host.LoadScene("MainTitle");
+        var script = InputScript.Parse("""
+            0.5 wait ui 开始游戏
+            0.6 focus 游戏设置
+            0.8 tap Return
+            1.6 focus 显示
+            1.8 tap Return
+            2.2 focus 没有这个按钮
+            """);
+        host.Play(script);
+        host.RunFor(14);
+        Assert.True(SettingPannel.Instance!.IsOpen);
+        Assert.True(SettingPannel.Instance.pages[2].activeSelf);
+        Assert.NotNull(script.Failed);
+        Assert.Contains("Tab never reached '没有这个按钮'", script.Failed);
     }
 
     [Fact]

@@ -181,4 +181,50 @@ public sealed class RecordReplayTests
         Assert.Equal(seen, replay);
         Assert.Contains("char 32", recording.ToString());   // the leading space survives the line format
     }
+
+    [Fact]
+    public void Recorded_pad_input_plays_back_as_the_same_frames_of_pad_input()
+    {
+        var recording = new StringWriter();
+        var seen = new List<string>();
+        string Frame() => $"{Time.frameCount} {Input.padConnected} {Input.GetPadButton(PadButton.South)} {Input.GetPadButtonDown(PadButton.West)} {Input.GetPadAxis(PadAxis.LeftX)} {Input.GetPadAxis(PadAxis.RightTrigger)}";
+        void Steps(GameHost host, List<string> into, params Action[] before)
+        {
+            foreach (var b in before)
+            {
+                b();
+                host.Step();
+                into.Add(Frame());
+            }
+        }
+        using (var host = TestHost.Create())
+        {
+            host.Record(recording);
+            host.LoadScene("MainTitle");
+            host.Step(2);
+            Steps(host, seen,
+                () => host.Input.PadPress(PadButton.South),
+                () => { host.Input.PadAxisAt(PadAxis.LeftX, 0.5f); host.Input.PadTap(PadButton.West); },
+                () => host.Input.PadAxisAt(PadAxis.RightTrigger, 1),
+                () => { host.Input.PadRelease(PadButton.South); host.Input.PadAxisAt(PadAxis.LeftX, 0); },
+                () => host.Input.PadConnected(false),
+                () => { });
+            host.StopRecording();
+        }
+        Assert.Contains("pad press South", recording.ToString());
+        Assert.Contains("pad axis LeftX 0.5", recording.ToString());
+        var replay = new List<string>();
+        using (var host = TestHost.Create())
+        {
+            host.Play(InputScript.Parse(recording.ToString()));
+            host.LoadScene("MainTitle");
+            host.Step(2);
+            for (int i = 0; i < seen.Count; i++)
+            {
+                host.Step();
+                replay.Add(Frame());
+            }
+        }
+        Assert.Equal(seen, replay);
+    }
 }

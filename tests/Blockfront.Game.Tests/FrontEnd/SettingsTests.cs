@@ -84,7 +84,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Closing_the_panel_stores_all_six_keys_even_when_nothing_changed()
+    public void Closing_the_panel_stores_every_device_key_even_when_nothing_changed()
     {
         var dir = TestHost.TempDir();
         using var host = GameHost.CreateHeadless(dir);
@@ -99,7 +99,7 @@ public sealed class SettingsTests
 
         Assert.False(Panel(host).IsOpen);
         var keys = File.ReadAllLines(Path.Combine(dir, "settings")).Where(l => !l.StartsWith('#')).Select(l => l[..l.IndexOf('=')]).Order(StringComparer.Ordinal);
-        Assert.Equal(["HDR", "MusicValue", "RenderScale", "ShadowQuality", "SoundValue", "isFullScreen"], keys.Where(k => !k.StartsWith("Window")));
+        Assert.Equal(["FrameRate", "HDR", "MusicValue", "RenderScale", "ShadowQuality", "SoundValue", "UIScale", "VSync", "isFullScreen"], keys.Where(k => !k.StartsWith("Window")));
     }
 
     [Fact]
@@ -165,11 +165,11 @@ public sealed class SettingsTests
         ScreenKit.Click(host, "游戏设置");
         host.RunFor(0.4f);
         var pages = Panel(host).pages;
-        Assert.Equal([true, false, false], pages.Select(p => p.activeSelf));
+        Assert.Equal([true, false, false, false], pages.Select(p => p.activeSelf));
         Assert.False(ScreenKit.Shows(host, "阴影质量"));
 
         ScreenKit.Click(host, "画面");
-        Assert.Equal([false, true, false], pages.Select(p => p.activeSelf));
+        Assert.Equal([false, true, false, false], pages.Select(p => p.activeSelf));
         ScreenKit.Click(host, "高");
         Assert.Equal((40f, 30f), (QualitySettings.High.shadowDistance, QualitySettings.Balanced.shadowDistance));
         ScreenKit.Click(host, "操作");

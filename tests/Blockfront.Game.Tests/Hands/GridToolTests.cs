@@ -15,7 +15,7 @@ public sealed class GridToolTests
         var host = HandsKit.Field(_ =>
         {
             DefenceSetup.Build(new Vector3(8, 0.05f, 10));
-            PhoneInputLook.Build();
+            PhoneInputLook.Build(inBattle: true);
         }, "GardenField", touch);
         EventMgr.Instance!.EventTrigger(GameEvents.GameStart);
         host.Step();

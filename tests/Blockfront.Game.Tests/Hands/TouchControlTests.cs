@@ -8,7 +8,7 @@ namespace Blockfront.Game.Tests.Hands;
 [Collection("Host")]
 public sealed class TouchControlTests
 {
-    static GameHost Touch(bool touch = true) => HandsKit.Field(_ => PhoneInputLook.Build(), "TouchField", touch);
+    static GameHost Touch(bool touch = true) => HandsKit.Field(_ => PhoneInputLook.Build(inBattle: true), "TouchField", touch);
 
     static PhoneControlMgr Controls => PhoneControlMgr.Instance!;
 

@@ -11,10 +11,21 @@ internal static class ScreenKit
     {
         var at = UIQuery.CentreOf(host.Scene, caption)
                  ?? throw new Xunit.Sdk.XunitException($"'{caption}' is not on the screen; it shows: {string.Join(" | ", UIQuery.Captions(host.Scene))}");
-        host.Input.PointerAt(at.X, at.Y);
+        // The harness's pointer is given in a 1280 × 720 view, whatever the screen's size.
+        host.Input.PointerAt(at.X / Camera.ScreenSize.X * 1280, at.Y / Camera.ScreenSize.Y * 720);
         host.Step();
         host.Input.Click();
         host.Step(2);
+    }
+
+    /// <summary>The title, and its settings panel opened by its button on the page captioned <paramref name="page"/>.</summary>
+    public static void OpenSettings(GameHost host, string page = "声音")
+    {
+        host.LoadScene("MainTitle");
+        host.RunFor(0.5f);
+        Click(host, "游戏设置");
+        host.RunFor(0.4f);
+        if (page != "声音") Click(host, page);
     }
 
     public static bool Shows(GameHost host, string caption) => UIQuery.Find(host.Scene, caption) != null;

@@ -7,7 +7,9 @@ namespace Blockfront.Game;
 /// <summary>
 /// The battle and hub camera: follows the player inside a rectangle of the ground plane at a
 /// fixed offset, or glides to a fixed point; turns smoothly towards a target orientation (in
-/// real time, so slow motion does not slow the turn); and shakes on hits and landings.
+/// real time, so slow motion does not slow the turn); and shakes on hits and landings. A window
+/// narrower than the 16:9 the scenes are framed for (a portrait one) sees the same width of
+/// ground: the following camera backs off along its view (<see cref="PullBack"/>).
 /// </summary>
 public sealed class CameraAction : BaseManager<CameraAction>
 {
@@ -63,11 +65,21 @@ public sealed class CameraAction : BaseManager<CameraAction>
         _eulerSet = true;
     }
 
+    /// <summary>The window shape the scenes' follow offsets frame their ground for.</summary>
+    public const float FramedAspect = 16f / 9f;
+
+    /// <summary>
+    /// How much farther a camera must stand, along its view, to see at <paramref name="aspect"/>
+    /// the width of ground it sees at 16:9 (the view's width shrinks with the aspect): 1 for
+    /// windows as wide or wider, up to 3 for a tall portrait one.
+    /// </summary>
+    public static float PullBack(float aspect) => aspect <= 0 || aspect >= FramedAspect ? 1 : MathF.Min(3, FramedAspect / aspect);
+
     protected override void Awake()
     {
         base.Awake();
         _PlayerTransform = gameObject.scene?.FindWithTag("Player")?.transform;
-        if (_PlayerTransform != null) transform.position = _PlayerTransform.position + FollowPosOffSet;
+        if (_PlayerTransform != null) transform.position = FollowTarget(_PlayerTransform.position);
         defaulteulerAngleTarget = transform.eulerAngles;
         if (!_eulerSet) eulerAngleTarget = defaulteulerAngleTarget;
     }
@@ -112,14 +124,25 @@ public sealed class CameraAction : BaseManager<CameraAction>
         }
     }
 
-    /// <summary>Where the camera heads while following a player at <paramref name="player"/>: the point clamped to the limits, plus the offset (risen towards the overhead view as far as it has).</summary>
+    /// <summary>
+    /// Where the camera heads while following a player at <paramref name="player"/>: the point
+    /// clamped to the limits, plus the offset (risen towards the overhead view as far as it has),
+    /// backed off along the view in a window narrower than 16:9 so the ground it looks at stays
+    /// at the same place on the screen and as wide.
+    /// </summary>
     public Vector3 FollowTarget(Vector3 player)
     {
         float x = player.X, z = player.Z;
         if (LeftLimit != null && RightLimit != null) x = Math.Clamp(x, MathF.Min(LeftLimit.position.X, RightLimit.position.X), MathF.Max(LeftLimit.position.X, RightLimit.position.X));
         if (DownLimit != null && UpLimit != null) z = Math.Clamp(z, MathF.Min(DownLimit.position.Z, UpLimit.position.Z), MathF.Max(DownLimit.position.Z, UpLimit.position.Z));
         var offset = Overhead != null ? Vector3.Lerp(FollowPosOffSet, Overhead.Offset, Smooth(OverheadBlend)) : FollowPosOffSet;
-        return new Vector3(x, player.Y, z) + offset;
+        var at = new Vector3(x, player.Y, z) + offset;
+        float k = PullBack(Camera.Aspect);
+        if (k <= 1) return at;
+        // Back along the view by the distance to the ground it looks at, (k − 1) times over.
+        var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(eulerAngleTarget));
+        float along = forward.Y < -0.05f ? (at.Y - player.Y) / -forward.Y : offset.Length();
+        return at - forward * along * (k - 1);
     }
 
     static float Smooth(float t) => t * t * (3 - 2 * t);

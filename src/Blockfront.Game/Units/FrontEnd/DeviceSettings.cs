@@ -3,9 +3,10 @@ using Blockfront.Engine;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The device settings — volumes, render scale, shadow quality, HDR, full screen — as stored in the
-/// settings store and as applied to the mixer, the renderer's two quality profiles and the window.
-/// The settings panel shows and changes them; at start-up and on F11 they are applied without it.
+/// The device settings — volumes, render scale, shadow quality, HDR, full screen, the interface
+/// size, the frame rate and vertical sync — as stored in the settings store and as applied to the
+/// mixer, the renderer's two quality profiles, the canvases and the window. The settings panel
+/// shows and changes them; at start-up and on F11 they are applied without it.
 /// </summary>
 public static class DeviceSettings
 {
@@ -16,9 +17,30 @@ public static class DeviceSettings
     public const string HdrKey = "HDR";
     public const string FullScreenKey = "isFullScreen";
 
+    /// <summary>The interface size (界面大小), 0.8 to 1.5.</summary>
+    public const string UIScaleKey = "UIScale";
+
+    /// <summary>Frames a second at most (帧率): 30, 60, 120, or 0 for no limit.</summary>
+    public const string FrameRateKey = "FrameRate";
+
+    /// <summary>Vertical sync (垂直同步), 0 or 1.</summary>
+    public const string VSyncKey = "VSync";
+
     /// <summary>The window's size when it was last windowed, pixels.</summary>
     public const string WindowWidthKey = "WindowWidth";
     public const string WindowHeightKey = "WindowHeight";
+
+    /// <summary>The window's top-left corner on the desktop when the game last ended, pixels.</summary>
+    public const string WindowXKey = "WindowX";
+    public const string WindowYKey = "WindowY";
+
+    public const float MinUIScale = 0.8f, MaxUIScale = 1.5f, DefaultUIScale = 1f;
+
+    /// <summary>The frame rates offered, in the order of their buttons (0: no limit).</summary>
+    public static readonly int[] FrameRates = { 30, 60, 120, 0 };
+
+    public const int DefaultFrameRate = 60;
+    public const int DefaultVSync = 0;
 
     /// <summary>The volume sliders' positions before anything is stored.</summary>
     public const float DefaultSoundValue = 1f, DefaultMusicValue = 1f;
@@ -92,6 +114,61 @@ public static class DeviceSettings
 
     public static void ApplyFullScreen(int fullScreen) => Screen.fullScreen = fullScreen != 0;
 
+    /// <summary>Every canvas at <paramref name="scale"/> of its size (clamped to 0.8..1.5); the clamped value.</summary>
+    public static float ApplyUIScale(float scale)
+    {
+        float s = float.IsNaN(scale) ? DefaultUIScale : Math.Clamp(scale, MinUIScale, MaxUIScale);
+        Canvas.interfaceScale = s;
+        return s;
+    }
+
+    /// <summary>The window draws at most <paramref name="fps"/> frames a second (0: no limit); a rate not offered is taken as 60.</summary>
+    public static int ApplyFrameRate(int fps)
+    {
+        int f = Array.IndexOf(FrameRates, fps) >= 0 ? fps : DefaultFrameRate;
+        Screen.targetFrameRate = f;
+        return f;
+    }
+
+    public static void ApplyVSync(int vsync) => Screen.vSync = vsync != 0;
+
+    // ---- values read back from the store ------------------------------------------------------
+
+    /// <summary>
+    /// A stored value of one of the newer settings, pulled into its range as it is read (and the
+    /// repair logged, "存档修复: ..."), so a hand-edited or damaged value is never used.
+    /// </summary>
+    static float StoredInRange(string key, float fallback, float min, float max)
+    {
+        float v = SettingsStore.GetFloat(key, fallback);
+        if (v >= min && v <= max) return v;
+        float fixedValue = float.IsNaN(v) ? fallback : Math.Clamp(v, min, max);
+        Log.Warning($"存档修复: 设置 {key} 的值 {v} 超出 {min}–{max}，改为 {fixedValue}");
+        SettingsStore.SetFloat(key, fixedValue);
+        return fixedValue;
+    }
+
+    public static float StoredUIScale() => StoredInRange(UIScaleKey, DefaultUIScale, MinUIScale, MaxUIScale);
+
+    public static int StoredFrameRate()
+    {
+        int v = SettingsStore.GetInt(FrameRateKey, DefaultFrameRate);
+        if (Array.IndexOf(FrameRates, v) >= 0) return v;
+        Log.Warning($"存档修复: 设置 {FrameRateKey} 的值 {v} 不是可选的帧率，改为 {DefaultFrameRate}");
+        SettingsStore.SetInt(FrameRateKey, DefaultFrameRate);
+        return DefaultFrameRate;
+    }
+
+    public static int StoredVSync()
+    {
+        int v = SettingsStore.GetInt(VSyncKey, DefaultVSync);
+        if (v is 0 or 1) return v;
+        Log.Warning($"存档修复: 设置 {VSyncKey} 的值 {v} 超出 0–1，改为 {(v > 1 ? 1 : 0)}");
+        v = v > 1 ? 1 : 0;
+        SettingsStore.SetInt(VSyncKey, v);
+        return v;
+    }
+
     // ---- the whole set -------------------------------------------------------------------
 
     /// <summary>
@@ -107,10 +184,18 @@ public static class DeviceSettings
         GameBoot.HostStopped += _ => KeepWindowedAtStart = false;
         GameBoot.FrameEnded += host =>
         {
-            // F11 works in every scene, also while the game's input is off.
-            if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
+            // F11 (or its rebound key) and Alt+Enter work in every scene, also while the game's input is off.
+            if (FullScreenPressed()) ToggleFullScreen();
             if (!host.Windowed) Screen.IsFullScreen = Screen.fullScreen;
         };
+    }
+
+    /// <summary>The full-screen key went down this frame, or Enter with Alt held — unless a key is being bound.</summary>
+    public static bool FullScreenPressed()
+    {
+        if (KeyCapture.Busy) return false;
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+        return KeyBindings.Down(GameAction.FullScreen) || (alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)));
     }
 
     /// <summary>The full-screen choice a scene starts with: the stored one, unless this run keeps its window.</summary>
@@ -124,6 +209,9 @@ public static class DeviceSettings
         ApplyShadowQuality(SettingsStore.GetInt(ShadowQualityKey, DefaultShadowQuality));
         ApplyHdr(SettingsStore.GetInt(HdrKey, DefaultHdr));
         ApplyFullScreen(StartFullScreen(SettingsStore.GetInt(FullScreenKey, DefaultFullScreen)));
+        ApplyUIScale(StoredUIScale());
+        ApplyFrameRate(StoredFrameRate());
+        ApplyVSync(StoredVSync());
     }
 
     /// <summary>Switch between full screen and a window, and remember the choice at once (F11).</summary>

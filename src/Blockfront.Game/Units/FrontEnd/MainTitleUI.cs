@@ -36,7 +36,7 @@ public sealed class MainTitleUI : Component
     protected override void Update()
     {
         // Escape on the save panel goes back, as its 返回 does (unless a question is being asked).
-        if (!Input.GetKeyDown(KeyCode.Escape) || SelectSaveUIObj is not { activeSelf: true }) return;
+        if (!UIMgr.BackPressed() || SelectSaveUIObj is not { activeSelf: true }) return;
         if (InputWindow.Instance?.target is { activeSelf: true } || SelectWindow.Instance?.target is { activeSelf: true }) return;
         if (UIMgr.Instance is { UIs.Count: > 0 }) return;
         DefaultSet();

@@ -3,9 +3,10 @@ using Blockfront.Engine;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The settings panel ("Setting"): pages of sound and picture controls. Every change takes effect
-/// at once — the volume sliders on the mixer while they are dragged — and all six values are
-/// stored when the panel is closed.
+/// The settings panel ("Setting"): pages of sound, picture, display and controls. Every change
+/// takes effect at once — the volume sliders on the mixer while they are dragged, the interface
+/// size when its slider is let go — and every value is stored when the panel is closed (the keys
+/// of the 操作 page as soon as they change).
 /// </summary>
 public sealed class SettingPannel : Pannel
 {
@@ -37,10 +38,31 @@ public sealed class SettingPannel : Pannel
 
     public Slider? RenderScaleSlider;
 
+    /// <summary>The interface size (界面大小), 0.8 to 1.5.</summary>
+    public Slider? UIScaleSlider;
+
+    /// <summary>One per offered frame rate (<see cref="DeviceSettings.FrameRates"/>).</summary>
+    public Button[] FrameRateButtons = Array.Empty<Button>();
+
+    /// <summary>[0] vertical sync off, [1] on.</summary>
+    public Button[] VSyncButtons = Array.Empty<Button>();
+
     /// <summary>The sliders' values as percentages beside them.</summary>
-    public Text? SoundReadout, MusicReadout, RenderScaleReadout;
+    public Text? SoundReadout, MusicReadout, RenderScaleReadout, UIScaleReadout;
+
+    /// <summary>The display page's note, which names the full-screen key.</summary>
+    public Text? DisplayNote;
+
+    /// <summary>The 操作 page.</summary>
+    public ControlsPage? Controls;
 
     public int ishdr, isfullscreen, shadowQuality;
+
+    /// <summary>The frame-rate limit (0: none) and vertical sync (0 or 1) chosen.</summary>
+    public int frameRate = DeviceSettings.DefaultFrameRate, vSync = DeviceSettings.DefaultVSync;
+
+    /// <summary>The interface size now on the canvases (the slider's value once it is let go).</summary>
+    public float uiScale = DeviceSettings.DefaultUIScale;
 
     /// <summary>The settings panel of the active scene, or nothing.</summary>
     public static SettingPannel? Instance => UIMgr.Instance?.GetUIObject(Key)?.GetComponent<SettingPannel>();
@@ -69,6 +91,18 @@ public sealed class SettingPannel : Pannel
             int h = i;
             HDRsetButtons[i].onClick.AddListener(() => HDR(h));
         }
+        for (int i = 0; i < FrameRateButtons.Length && i < DeviceSettings.FrameRates.Length; i++)
+        {
+            int fps = DeviceSettings.FrameRates[i];
+            FrameRateButtons[i].onClick.AddListener(() => ChangeFrameRate(fps));
+        }
+        for (int i = 0; i < VSyncButtons.Length; i++)
+        {
+            int v = i;
+            VSyncButtons[i].onClick.AddListener(() => ChangeVSync(v));
+        }
+        KeyBindings.Changed += NameKeys;
+        NameKeys();
         for (int i = 0; i < ScreenResolutions.Length; i++)
         {
             int f = i;
@@ -88,7 +122,15 @@ public sealed class SettingPannel : Pannel
         gameObject.SetActive(false);
     }
 
+    protected override void OnDestroy() => KeyBindings.Changed -= NameKeys;
+
     protected override void Update() => Apply();
+
+    /// <summary>The notes that name a key say the one bound now.</summary>
+    void NameKeys()
+    {
+        if (DisplayNote != null) DisplayNote.text = $"按 {KeyBindings.Caption(GameAction.FullScreen)} 或 Alt + 回车 也可以切换全屏。界面大小在松开滑块时生效。";
+    }
 
     public void TurnToPage(int index) => TurnToPage(index, sound: true);
 
@@ -109,6 +151,9 @@ public sealed class SettingPannel : Pannel
         shadowQuality = DeviceSettings.DefaultShadowQuality;
         ishdr = DeviceSettings.DefaultHdr;
         isfullscreen = DeviceSettings.DefaultFullScreen;
+        UIScaleSlider?.SetValueWithoutNotify(DeviceSettings.DefaultUIScale);
+        frameRate = DeviceSettings.DefaultFrameRate;
+        vSync = DeviceSettings.DefaultVSync;
     }
 
     /// <summary>Take every stored value; what is not stored keeps the value <see cref="DataInit"/> gave.</summary>
@@ -120,6 +165,9 @@ public sealed class SettingPannel : Pannel
         ChangeShadowQuality(SettingsStore.GetInt(DeviceSettings.ShadowQualityKey, shadowQuality));
         HDR(SettingsStore.GetInt(DeviceSettings.HdrKey, ishdr));
         ScreenResolution(DeviceSettings.StartFullScreen(SettingsStore.GetInt(DeviceSettings.FullScreenKey, isfullscreen)));
+        ChangeUIScale(DeviceSettings.StoredUIScale());
+        ChangeFrameRate(DeviceSettings.StoredFrameRate());
+        ChangeVSync(DeviceSettings.StoredVSync());
     }
 
     /// <summary>The sliders' values on the mixer and the renderer.</summary>
@@ -132,6 +180,13 @@ public sealed class SettingPannel : Pannel
         Readout(MusicReadout, MusicSlider);
         if (RenderScaleReadout != null && RenderScaleSlider != null)
             RenderScaleReadout.text = $"{MathF.Round(DeviceSettings.ApplyRenderScale(RenderScaleSlider.value) * 100)}%";
+        // The interface size changes when the slider is let go: while it is dragged the slider
+        // itself would grow under the pointer.
+        if (UIScaleSlider != null)
+        {
+            if (UIScaleSlider.value != uiScale && !Input.GetMouseButton(0)) ChangeUIScale(UIScaleSlider.value);
+            Readout(UIScaleReadout, UIScaleSlider);
+        }
     }
 
     static void Readout(Text? label, Slider? slider)
@@ -139,9 +194,12 @@ public sealed class SettingPannel : Pannel
         if (label != null && slider != null) label.text = $"{MathF.Round(slider.value * 100)}%";
     }
 
-    /// <summary>Store all six values.</summary>
+    /// <summary>Store every value of the panel.</summary>
     public void Save()
     {
+        SettingsStore.SetFloat(DeviceSettings.UIScaleKey, uiScale);
+        SettingsStore.SetInt(DeviceSettings.FrameRateKey, frameRate);
+        SettingsStore.SetInt(DeviceSettings.VSyncKey, vSync);
         SettingsStore.SetFloat(DeviceSettings.SoundValueKey, SoundSlider?.value ?? DeviceSettings.DefaultSoundValue);
         SettingsStore.SetFloat(DeviceSettings.MusicValueKey, MusicSlider?.value ?? DeviceSettings.DefaultMusicValue);
         SettingsStore.SetFloat(DeviceSettings.RenderScaleKey, RenderScaleSlider?.value ?? DeviceSettings.DefaultRenderScale);
@@ -161,6 +219,28 @@ public sealed class SettingPannel : Pannel
     {
         RenderScaleSlider?.SetValueWithoutNotify(renderScale);
         DeviceSettings.ApplyRenderScale(renderScale);
+    }
+
+    public void ChangeUIScale(float scale)
+    {
+        uiScale = DeviceSettings.ApplyUIScale(scale);
+        UIScaleSlider?.SetValueWithoutNotify(uiScale);
+    }
+
+    public void ChangeFrameRate(int fps)
+    {
+        frameRate = DeviceSettings.ApplyFrameRate(fps);
+        foreach (var b in FrameRateButtons) Paint(b, NotChosen);
+        int at = Array.IndexOf(DeviceSettings.FrameRates, frameRate);
+        if (at >= 0 && at < FrameRateButtons.Length) Paint(FrameRateButtons[at], Chosen);
+    }
+
+    public void ChangeVSync(int v)
+    {
+        vSync = v != 0 ? 1 : 0;
+        DeviceSettings.ApplyVSync(vSync);
+        foreach (var b in VSyncButtons) Paint(b, NotChosen);
+        if (vSync < VSyncButtons.Length) Paint(VSyncButtons[vSync], Chosen);
     }
 
     public void ChangeShadowQuality(int quality)

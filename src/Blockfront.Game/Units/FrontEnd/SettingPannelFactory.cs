@@ -4,14 +4,16 @@ using Blockfront.Engine;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The settings panel's layout: tabs for the sound, picture and controls pages down the left of a
-/// wooden window, the page on the right, a close button below. Every scene with a menu carries it.
+/// The settings panel's layout: tabs for the sound, picture, display and controls pages down the
+/// left of a wooden window, the page on the right, a close button below. Every scene with a menu
+/// carries it. <see cref="Canvas.MinimumArea"/> keeps room for it (and for the market's wider
+/// window) at every interface size.
 /// </summary>
 public static class SettingPannelFactory
 {
     public const int SortingOrder = 20;
 
-    static readonly Vector2 WindowSize = new(1240, 800);
+    public static readonly Vector2 WindowSize = new(1680, 960);
     const float RowHeight = 84;
 
     public static readonly Template Template = new("SettingPannel", go =>
@@ -28,7 +30,7 @@ public static class SettingPannelFactory
         panel.PannelName = SettingPannel.Key;
 
         // Tabs down the left, the page in a sunken well on the right.
-        string[] tabs = { "声音", "画面", "操作" };
+        string[] tabs = { "声音", "画面", "显示", "操作" };
         var tabButtons = new List<Button>();
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -38,7 +40,7 @@ public static class SettingPannelFactory
         }
         var well = UIBuilder.Frame(window.transform, "PageWell", UISkin.Frame.Well);
         well.rectTransform.Stretch(310, 130, 44, 150);
-        var pages = new[] { Page(well.transform, "SoundPage"), Page(well.transform, "PicturePage"), Page(well.transform, "ControlsPage") };
+        var pages = new[] { Page(well.transform, "SoundPage"), Page(well.transform, "PicturePage"), Page(well.transform, "DisplayPage"), Page(well.transform, "ControlsPage") };
 
         // Sound.
         var sound = pages[0].transform;
@@ -51,28 +53,21 @@ public static class SettingPannelFactory
         panel.RenderScaleSlider = SliderRow(picture, 0, "渲染比例", DeviceSettings.DefaultRenderScale, out panel.RenderScaleReadout);
         panel.ShadowQualityButtons = ChoiceRow(picture, 1, "阴影质量", "低", "中", "高");
         panel.HDRsetButtons = ChoiceRow(picture, 2, "高动态范围", "关闭", "开启");
-        panel.ScreenResolutions = ChoiceRow(picture, 3, "显示模式", "窗口", "全屏");
-        Note(picture, 4, "按 F11 也可以切换全屏。渲染比例越低，画面越粗、运行越快。");
+        Note(picture, 3, "渲染比例越低，画面越粗、运行越快。");
 
-        // Controls: what a new player needs without a manual.
-        var controls = pages[2].transform;
-        (string Keys, string Does)[] lines =
-        {
-            ("WASD / 方向键", "走路"),
-            ("空格", "跳跃"),
-            ("鼠标左键", "点卡片、格子、按钮和宝箱"),
-            ("1–9 / 滚轮", "选择快捷栏里的物品"),
-            ("E", "背包"),
-            ("Esc", "关闭面板 / 打开菜单（暂停）"),
-            ("F11", "切换全屏"),
-        };
-        for (int i = 0; i < lines.Length; i++)
-        {
-            var key = UIBuilder.Label(controls, "Keys" + i, lines[i].Keys, 34, UISkin.TitleColor, TextAnchor.MiddleLeft);
-            key.rectTransform.Place(Vector2.Zero, new Vector2(280, 56), new Vector2(40, 22 + i * 66));
-            var does = UIBuilder.Label(controls, "Does" + i, lines[i].Does, 34, UISkin.TextColor, TextAnchor.MiddleLeft);
-            does.rectTransform.Place(Vector2.Zero, new Vector2(540, 56), new Vector2(330, 22 + i * 66));
-        }
+        // Display: the window, the interface's size, the frame rate.
+        var display = pages[2].transform;
+        panel.ScreenResolutions = ChoiceRow(display, 0, "显示模式", "窗口", "全屏");
+        panel.UIScaleSlider = SliderRow(display, 1, "界面大小", DeviceSettings.DefaultUIScale, out panel.UIScaleReadout);
+        panel.UIScaleSlider.minValue = DeviceSettings.MinUIScale;
+        panel.UIScaleSlider.maxValue = DeviceSettings.MaxUIScale;
+        panel.UIScaleSlider.SetValueWithoutNotify(DeviceSettings.DefaultUIScale);
+        panel.FrameRateButtons = ChoiceRow(display, 2, "帧率", DeviceSettings.FrameRates.Select(f => f == 0 ? "不限" : f.ToString()).ToArray());
+        panel.VSyncButtons = ChoiceRow(display, 3, "垂直同步", "关闭", "开启");
+        panel.DisplayNote = Note(display, 4, "");
+
+        // Controls: every input of the game, from the input table; the keys can be rebound.
+        panel.Controls = ControlsPage.Build(pages[3].transform);
 
         panel.pageButtons = tabButtons.ToArray();
         panel.pages = pages;
@@ -104,7 +99,7 @@ public static class SettingPannelFactory
     {
         RowLabel(page, row, caption);
         var buttons = new Button[choices.Length];
-        float width = choices.Length == 3 ? 170 : 250;
+        float width = choices.Length switch { >= 4 => 150, 3 => 170, _ => 250 };
         for (int i = 0; i < choices.Length; i++)
         {
             buttons[i] = UIBuilder.Button(page, $"Choice{row}_{i}", choices[i], UISkin.ButtonStyle.Stone, fontSize: 34);
@@ -113,9 +108,10 @@ public static class SettingPannelFactory
         return buttons;
     }
 
-    static void Note(Transform page, int row, string text)
+    static Text Note(Transform page, int row, string text)
     {
         var note = UIBuilder.Label(page, "Note", text, 30, UISkin.MutedTextColor, TextAnchor.UpperLeft);
-        note.rectTransform.Place(Vector2.Zero, new Vector2(820, 90), new Vector2(36, 30 + row * (RowHeight + 14)));
+        note.rectTransform.Place(Vector2.Zero, new Vector2(1200, 90), new Vector2(36, 30 + row * (RowHeight + 14)));
+        return note;
     }
 }

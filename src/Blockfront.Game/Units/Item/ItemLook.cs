@@ -190,9 +190,15 @@ public static class ItemLook
             square.rectTransform.Stretch(-6, -6, -6, -6);
             square.gameObject.SetActive(false);
             slot.SelectSquare = square.gameObject;
-            // The number key of the slot, small in the top-left corner.
-            var key = UIBuilder.Label(slot.transform, "Key", (i + 1).ToString(), 20, new Color(1, 1, 1, 0.55f), TextAnchor.UpperLeft);
-            key.rectTransform.Stretch(6, 2, 0, 0);
+            // The slot's key (its number unless rebound), small in the top-left corner.
+            var key = UIBuilder.Label(slot.transform, "Key", "", 24, new Color(1, 1, 1, 0.6f), TextAnchor.UpperLeft);
+            key.wrap = false;
+            key.rectTransform.Stretch(6, 0, 0, 0);
+            if (i < InputActions.Hotbar.Length)
+            {
+                var action = InputActions.Hotbar[i];
+                KeyHint.On(key, () => KeyBindings.KeyOf(action));
+            }
         }
         return bar.gameObject.AddComponent<ItemSlotsManager>();
     }

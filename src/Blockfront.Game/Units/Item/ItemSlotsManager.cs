@@ -75,20 +75,20 @@ public sealed class ItemSlotsManager : BaseManager<ItemSlotsManager>
     }
 
     /// <summary>
-    /// The wheel up selects the previous slot and down the next, wrapping at both ends; the
-    /// number keys 1 to 9 select a slot directly. The wheel is left to the panels while one is open.
+    /// The wheel up (or the pad's left shoulder) selects the previous slot and down (the right
+    /// shoulder) the next, wrapping at both ends; the hotbar keys (1 to 9 unless rebound) select a
+    /// slot directly. The wheel is left to the panels while one is open.
     /// </summary>
     public void InputSelectCount()
     {
         if (Islots.Length == 0) return;
-        float wheel = InputMgr.GetAxisRaw("Mouse ScrollWheel");
-        if (UIMgr.Instance is { UIStackCount: > 0 }) wheel = 0;
-        if (wheel > 0) Step(SelectCount - 1);
-        else if (wheel < 0) Step(SelectCount + 1);
+        int step = InputMgr.HotbarStep();
+        if (UIMgr.Instance is { UIStackCount: > 0 }) step = 0;
+        if (step != 0) Step(SelectCount + step);
         if (SelectCount > Islots.Length - 1) Step(0);
         if (SelectCount < 0) Step(Islots.Length - 1);
-        for (int i = 0; i < Math.Min(9, Islots.Length); i++)
-            if (InputMgr.GetKeyDown(KeyCode.Alpha1 + i) && i != SelectCount) Switch(i);
+        for (int i = 0; i < Math.Min(InputActions.Hotbar.Length, Islots.Length); i++)
+            if (InputMgr.GetActionDown(InputActions.Hotbar[i]) && i != SelectCount) Switch(i);
     }
 
     void Step(int to)

@@ -13,6 +13,8 @@ public sealed class NeededSlot : Slot
     /// <summary>The inventory holds enough (an empty needed slot is always ready).</summary>
     public bool IsReady;
 
+    public override bool CanFocus => false;
+
     public override void OnPointerEnter(PointerEventData eventData) { }
 
     public override void OnPointerExit(PointerEventData eventData) { }

@@ -7,6 +7,8 @@ public sealed class ShowSlot : Slot
 {
     protected override void Start() => ItemUpdate();
 
+    public override bool CanFocus => false;
+
     public override void OnPointerEnter(PointerEventData eventData) { }
 
     public override void OnPointerExit(PointerEventData eventData) { }

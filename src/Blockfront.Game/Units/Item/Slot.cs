@@ -9,8 +9,11 @@ namespace Blockfront.Game;
 /// 0 item picture, 1 highlight, 2 count text, 3 durability background holding the bar as
 /// its child 0.
 /// </summary>
-public class Slot : Component, IPointerEnterHandler, IPointerExitHandler
+public class Slot : Component, IPointerEnterHandler, IPointerExitHandler, IFocusable
 {
+    /// <summary>The keyboard and pad focus reach a slot that acts on the pointer over it (not one that only shows a stack).</summary>
+    public virtual bool CanFocus => true;
+
     /// <summary>Bar colours by the fraction of durability left.</summary>
     public static readonly Color BarGreen = new(0, 1, 0, 1);
     public static readonly Color BarYellow = new(1, 0.92156863f, 0.015686275f, 1);

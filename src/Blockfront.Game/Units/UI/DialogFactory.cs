@@ -77,6 +77,7 @@ public static class DialogFactory
         var confirm = UIBuilder.Button(window.transform, "Confirm", "确定", UISkin.ButtonStyle.Grass, clickSound: false);
         confirm.rectTransform().Place(new Vector2(0.5f, 1), new Vector2(300, 92), new Vector2(180, -36), new Vector2(0.5f, 1));
         cancel.onClick.AddListener(select.Cancel);
+        confirm.gameObject.AddComponent<DefaultFocus>();   // Enter on a question that just came up says yes
         UIAnims.Dialog(body.gameObject, "Window", onClosed: select.Disapear);
         select.target = body.gameObject;
         select.buttonleft = cancel;
@@ -107,6 +108,7 @@ public static class DialogFactory
         var yes = UIBuilder.Button(window.transform, "Confirm", "确定", UISkin.ButtonStyle.Grass, clickSound: false);
         yes.rectTransform().Place(new Vector2(0.5f, 1), new Vector2(300, 92), new Vector2(180, -40), new Vector2(0.5f, 1));
         cancel.onClick.AddListener(input.Close);
+        yes.gameObject.AddComponent<DefaultFocus>();
         field.onSubmit.AddListener(_ => yes.Click());
         UIAnims.Dialog(body.gameObject, "Window");
         input.target = body.gameObject;

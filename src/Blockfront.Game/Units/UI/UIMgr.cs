@@ -7,7 +7,7 @@ namespace Blockfront.Game;
 /// string keys, and runs the stack of open panels. Pushing shows a panel (hiding the one
 /// below unless that one is <c>NotHide</c> or the new one is a dialog that sits over it);
 /// popping closes the top and shows the next. Escape pops (or opens "Menu" on an empty stack;
-/// a panel that cannot be popped, such as the defeat panel, keeps it); E toggles the inventory.
+/// a panel that cannot be popped, such as the defeat panel, keeps it); the bag key toggles the inventory.
 /// While the scene is being left nothing is pushed or popped by keys.
 /// </summary>
 public sealed class UIMgr : BaseManager<UIMgr>
@@ -57,16 +57,27 @@ public sealed class UIMgr : BaseManager<UIMgr>
         // Mid-fade to the next scene the stack stays as it is: a popped menu would let the battle run on.
         if (SceneMgr.Instance?.IsLeaving ?? false) return;
 
-        // Escape is read directly: it still closes panels while the game's input is off.
-        // A scene without a menu or a bag (the title, the intro) simply has nothing for these keys.
-        if (Input.GetKeyDown(KeyCode.Escape) && !PopUI() && Find(PanelKeys.Menu) != null) PushUIByKey(PanelKeys.Menu);
+        // A key being bound on the 操作 page is not a key press for the panels.
+        if (KeyCapture.Busy) return;
 
-        if (InputMgr.GetKeyDown(KeyCode.E) && (Find(PanelKeys.InventoryPannel) != null || Find(PanelKeys.CraftTable) != null))
+        // Escape (and a key bound to the menu, the pad's start) is read directly: it still closes
+        // panels while the game's input is off. The pad's east button only goes back.
+        // A scene without a menu or a bag (the title, the intro) simply has nothing for these keys.
+        if (MenuPressed() && !PopUI() && Find(PanelKeys.Menu) != null) PushUIByKey(PanelKeys.Menu);
+        else if (Input.GetPadButtonDown(PadButton.East)) PopUI();
+
+        if (InputMgr.GetActionDown(GameAction.Bag) && (Find(PanelKeys.InventoryPannel) != null || Find(PanelKeys.CraftTable) != null))
         {
             if (IsPannelOpen(PanelKeys.CraftTable) || IsPannelOpen(PanelKeys.InventoryPannel)) PopUI();
             else PushUIByKey(PanelKeys.InventoryPannel);
         }
     }
+
+    /// <summary>The way to the menu and back out of panels went down: Escape, the menu's bound keys or the pad's start.</summary>
+    public static bool MenuPressed() => !KeyCapture.Busy && (Input.GetKeyDown(KeyCode.Escape) || KeyBindings.Down(GameAction.Menu));
+
+    /// <summary>A way back went down: the menu's keys or the pad's east button (scenes without the stack read this).</summary>
+    public static bool BackPressed() => MenuPressed() || (!KeyCapture.Busy && Input.GetPadButtonDown(PadButton.East));
 
     bool IsPannelOpen(string key) => Find(key)?.gameobject.GetComponent<Pannel>() is { IsOpen: true };
 

@@ -145,9 +145,9 @@ public sealed class PlayerMoveController : BaseManager<PlayerMoveController>
         return new Vector3(InputMgr.GetAxisRaw("Horizontal"), 0, InputMgr.GetAxisRaw("Vertical"));
     }
 
-    /// <summary>The jump input: the touch jump button held with touch control on, else space through the input gate.</summary>
+    /// <summary>The jump input: the touch jump button held with touch control on, else the jump key (or pad button) through the input gate.</summary>
     bool JumpHeld() =>
-        GetService<ITouchControls>() is { PhoneControl: true } touch ? touch.IsJumpButtonPressed() : InputMgr.GetKey(KeyCode.Space);
+        GetService<ITouchControls>() is { PhoneControl: true } touch ? touch.IsJumpButtonPressed() : InputMgr.GetAction(GameAction.Jump);
 
     public void Jump()
     {

@@ -8,8 +8,11 @@ namespace Blockfront.Game;
 /// moves the knob up to <see cref="Radium"/> away and points the output (a pure direction, so
 /// any drag walks at full speed); lifting the finger hides the ring and stops.
 /// </summary>
-public sealed class HandlerPannel : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class HandlerPannel : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IFocusable
 {
+    /// <summary>The joystick's area catches a finger; it is no control to focus.</summary>
+    public bool CanFocus => false;
+
     /// <summary>Where the finger touched down, screen pixels.</summary>
     public Vector2 Downpos;
 

@@ -8,7 +8,8 @@ namespace Blockfront.Game;
 /// desktop, where the mouse is the finger), showing and hiding the joystick and buttons, and
 /// answering what the player's movement, item use and digging ask every frame — the joystick's
 /// direction, the attack and jump buttons, and a double tap in one spot. In a battle they appear
-/// when it starts and go for good when it ends. It is the scene's <see cref="ITouchControls"/>.
+/// when it starts and go for good when it ends; in every other scene with a player (the hub, the
+/// market, the valley path) they are there from the start. It is the scene's <see cref="ITouchControls"/>.
 /// </summary>
 public sealed class PhoneControlMgr : Pannel, ITouchControls
 {
@@ -40,6 +41,9 @@ public sealed class PhoneControlMgr : Pannel, ITouchControls
     /// <summary>The window was opened in this frame.</summary>
     public bool flag;
 
+    /// <summary>The scene is a battle: the controls appear when it starts and go when it ends (set by the scene's builder).</summary>
+    public bool WaitForBattle;
+
     protected override void Awake()
     {
         var services = gameObject.scene?.Services;
@@ -50,7 +54,9 @@ public sealed class PhoneControlMgr : Pannel, ITouchControls
 
     protected override void Start()
     {
-        if (MySystem.IsInLevel() && EventMgr.Instance is { } events)
+        // In a battle the controls wait for its start; elsewhere — the hub, the market, the valley
+        // path — they are there from the first frame.
+        if (WaitForBattle && EventMgr.Instance is { } events)
         {
             events.AddEventListener(GameEvents.GameStart, () => SetActiveToF(true));
             events.AddEventListener(GameEvents.GameOver, () => UnAble = true);
@@ -69,8 +75,15 @@ public sealed class PhoneControlMgr : Pannel, ITouchControls
 
     void HideCraftTableButton() => ShowCraftTableButton(false);
 
-    protected override void Update()
+    // The frame whose taps the window has taken in: every question in a frame gets the same answer,
+    // whichever component asks first, this manager's own update included.
+    int _tapFrame = -1;
+
+    /// <summary>Once a frame, before anything answers: the window's time runs down, and a tap with no window open opens one.</summary>
+    void TakeTaps()
     {
+        if (_tapFrame == Time.frameCount) return;
+        _tapFrame = Time.frameCount;
         clickTwiceTimer -= Time.unscaledDeltaTime;
         flag = false;
         if (InputMgr.GetMouseButtonDown(0) && clickTwiceTimer < 0)
@@ -80,6 +93,11 @@ public sealed class PhoneControlMgr : Pannel, ITouchControls
             clickTwiceTimer = DoubleTapWindow;
             flag = true;
         }
+    }
+
+    protected override void Update()
+    {
+        TakeTaps();
         if (UnAble) SetActiveToF(false);
         if (buttons.Length > 2 && buttons[2].isClicked) UIMgr.Instance?.PushUIByKey(PanelKeys.CraftTable);
     }
@@ -100,10 +118,12 @@ public sealed class PhoneControlMgr : Pannel, ITouchControls
 
     /// <summary>
     /// A second tap this frame, within the open window and near the first; the tap that opened
-    /// the window never counts. The window stays open, so further taps in it count too.
+    /// the window never counts. The window stays open, so further taps in it count too. Every
+    /// component asking in one frame hears the same answer.
     /// </summary>
     public bool ClickTwice()
     {
+        TakeTaps();
         if (clickTwiceTimer <= 0 || flag || !InputMgr.GetMouseButtonDown(0)) return false;
         var p = Engine.Input.mousePosition;
         if (Vector2.Distance(new Vector2(preClickPos.X, preClickPos.Y), p) >= DoubleTapDistance) return false;

@@ -16,13 +16,17 @@ public static class PhoneInputLook
 
     static Sprite? UI(string name) => Resources.Load<Sprite>("Sprites/UI/" + name);
 
-    /// <summary>Build the controls on their own canvas; they stay hidden until the manager shows them.</summary>
-    public static PhoneControlMgr Build()
+    /// <summary>
+    /// Build the controls on their own canvas; the manager shows them when touch control is on — in
+    /// a battle (<paramref name="inBattle"/>) from its start to its end, elsewhere from the first frame.
+    /// </summary>
+    public static PhoneControlMgr Build(bool inBattle)
     {
         var canvas = UIBuilder.Canvas("PhoneControls", SortingOrder);
         var go = canvas.gameObject;
         go.SetActive(false);
         var manager = go.AddComponent<PhoneControlMgr>();
+        manager.WaitForBattle = inBattle;
         manager.handler = Joystick(canvas.transform);
         var attack = RoundButton(canvas.transform, "Attack", "攻击", new Vector2(-70, -200), 210, ItemRecords.Icon(ItemType.铁剑));
         var jump = RoundButton(canvas.transform, "Jump", "跳跃", new Vector2(-300, -300), 160, UI("touch_jump"));
