@@ -32,8 +32,8 @@ public sealed class BuilderCamera : Component
 
     protected override void LateUpdate()
     {
-        if (InputMgr.GetKeyDown(KeyCode.Q)) Yaw -= 90;
-        if (InputMgr.GetKeyDown(KeyCode.E)) Yaw += 90;
+        if (InputMgr.GetKeyDown(EditorKeys.TurnLeft)) Yaw -= 90;
+        if (InputMgr.GetKeyDown(EditorKeys.TurnRight)) Yaw += 90;
         Place(Math.Clamp(Time.unscaledDeltaTime * FollowSpeed, 0, 1));
     }
 

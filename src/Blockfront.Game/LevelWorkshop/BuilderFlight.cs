@@ -5,7 +5,7 @@ namespace Blockfront.Game;
 
 /// <summary>
 /// The builder's flight in the editor: the walking keys move it across the view (turned with the
-/// view, <see cref="BuilderCamera.Yaw"/>), space lifts it and Shift lowers it, with no gravity; it
+/// view, <see cref="BuilderCamera.Yaw"/>), the jump key lifts it and Shift lowers it, with no gravity; it
 /// keeps inside the map and bumps into the terrain like the avatar does.
 /// </summary>
 public sealed class BuilderFlight : Component
@@ -34,7 +34,7 @@ public sealed class BuilderFlight : Component
     {
         if (_body == null) return;
         var input = new Vector2(InputMgr.GetAxisRaw("Horizontal"), InputMgr.GetAxisRaw("Vertical"));
-        float up = (InputMgr.GetKey(KeyCode.Space) ? 1 : 0) - (InputMgr.GetKey(KeyCode.LeftShift) || InputMgr.GetKey(KeyCode.RightShift) ? 1 : 0);
+        float up = (EditorKeys.Rise ? 1 : 0) - (EditorKeys.Sink ? 1 : 0);
         float yaw = (View?.Yaw ?? 0) * MathF.PI / 180;
         // The view's right and forward on the ground, turned by its yaw about y.
         var right = new Vector3(MathF.Cos(yaw), 0, -MathF.Sin(yaw));

@@ -170,9 +170,9 @@ public sealed class EditorScreen : Component
         plate.rectTransform.Place(Vector2.Zero, new Vector2(820, 190), new Vector2(20, 20), Vector2.Zero);
         screen.Title = WorkshopLook.Text(plate.transform, "LevelTitle", "", 18, 10, new Vector2(790, 56), 40, UISkin.TitleColor);
         screen.Title.wrap = false;
-        WorkshopLook.Text(plate.transform, "Keys",
-            "WASD 飞行 · 空格 上升 · Shift 下降 · Q/E 转动视角\n左键 放置方块 · 右键 挖掉方块 · 滚轮 换方块\nB 标记方框的角 · Ctrl+Z 撤销 · Ctrl+Y 重做 · G 网格",
-            18, 66, new Vector2(790, 140), 26, UISkin.MutedTextColor, TextAnchor.UpperLeft).lineSpacing = 1.3f;
+        var keys = WorkshopLook.Text(plate.transform, "Keys", "", 18, 66, new Vector2(790, 140), 26, UISkin.MutedTextColor, TextAnchor.UpperLeft);
+        keys.lineSpacing = 1.3f;
+        KeyHint.On(keys, EditorKeys.Help);
 
         // Top right: what happens to the level.
         (string name, string caption, Action act, UISkin.ButtonStyle style)[] top =

@@ -7,7 +7,7 @@ namespace Blockfront.Game;
 /// The workshop's build mode on the open level's map. The builder flies over it; a left click
 /// places the palette's block on the face pointed at, a right click digs the block pointed at at
 /// once, B marks the block pointed at as a corner of a box that 填充 fills and 清空 clears,
-/// Ctrl+Z and Ctrl+Y undo and redo, G shows the 45 planting cells. An edit the level could not
+/// Ctrl+Z and Ctrl+Y undo and redo, G shows the 45 planting cells (the keys: <see cref="EditorKeys"/>). An edit the level could not
 /// be played with is refused with its short reason (<see cref="BuildRules"/>). Every edit is one
 /// step of the history and marks the level unsaved.
 /// </summary>
@@ -253,12 +253,10 @@ public sealed class LevelEditor : BaseManager<LevelEditor>
         {
             if (Input.GetMouseButtonDown(0) && Front is { } front) Place(front, Brush);
             if (Input.GetMouseButtonDown(1) && Pointed is { } pointed) Dig(pointed);
-            if (InputMgr.GetKeyDown(KeyCode.B) && Pointed is { } corner) MarkCorner(corner);
-            bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-            bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-            if (ctrl && InputMgr.GetKeyDown(KeyCode.Z)) { if (shift) Redo(); else Undo(); }
-            if (ctrl && InputMgr.GetKeyDown(KeyCode.Y)) Redo();
-            if (InputMgr.GetKeyDown(KeyCode.G))
+            if (InputMgr.GetKeyDown(EditorKeys.Corner) && Pointed is { } corner) MarkCorner(corner);
+            if (EditorKeys.Ctrl && InputMgr.GetKeyDown(EditorKeys.Undo)) { if (EditorKeys.Shift) Redo(); else Undo(); }
+            if (EditorKeys.Ctrl && InputMgr.GetKeyDown(EditorKeys.Redo)) Redo();
+            if (InputMgr.GetKeyDown(EditorKeys.Grid))
             {
                 ShowGrid = !ShowGrid;
                 Changed?.Invoke();
