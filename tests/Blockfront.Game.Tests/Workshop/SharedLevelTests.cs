@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Blockfront.Engine;
 using Blockfront.Game;
 
 namespace Blockfront.Game.Tests.Workshop;
@@ -71,6 +72,31 @@ public class SharedLevelTests
         Assert.Equal(900, PlayerLevels.List().Levels.Single(l => l.Folder == mine.Folder).Rules.startSun);
         // The level it replaced stays as the backups beside the new files.
         Assert.True(File.Exists(Path.Combine(PlayerLevels.Root, mine.Folder, PlayerLevels.LevelFile + ".bak")));
+    }
+
+    [Fact]
+    public void A_level_given_on_the_command_line_is_installed_headless_and_a_clash_renamed()
+    {
+        var dir = TestHost.TempDir();
+        var file = Path.Combine(TestHost.TempDir(), "共享.bflevel");
+        using (TestHost.Create())
+        {
+            var (json, map) = PlayerLevels.Encode(NewLevels.Blank("共享的关卡"));
+            File.WriteAllBytes(file, LevelPackage.Pack("共享的关卡", json, map));
+        }
+        for (int run = 0; run < 2; run++)
+        {
+            var options = GameOptions.Parse(["--headless", "--import", file, "--data-dir", dir], out _)!;
+            // What the start-up checks leave for the run: the file read and checked.
+            options.Import = LevelPackage.Read(file);
+            using var host = GameHost.CreateHeadless(dir);
+            Assert.Equal(ExitCodes.Ok, host.Run(options));
+        }
+        using (TestHost.Create())
+        {
+            DataPaths.SetPersistentDataPath(dir);
+            Assert.Equal(new[] { "共享的关卡", "共享的关卡 (2)" }, PlayerLevels.List().Levels.Select(l => l.Title).Order());
+        }
     }
 
     // ---- hostile files -------------------------------------------------------------------------
