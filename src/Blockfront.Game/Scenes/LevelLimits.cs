@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Blockfront.Engine;
 using Blockfront.Game.Content.Sound;
 
 namespace Blockfront.Game;
@@ -98,9 +100,18 @@ public static class LevelLimits
 
     public static string? Description(string text) => Text(text, MostDescription);
 
-    static string? Text(string text, int most) =>
-        text.Length > most ? $"最多 {most} 个字"
-        : text.Any(char.IsControl) ? "不能含有控制字符" : null;
+    /// <summary>A shown text: within its length, every character one the game's fonts draw (a control character never is).</summary>
+    static string? Text(string text, int most)
+    {
+        if (text.Length > most) return $"最多 {most} 个字";
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Rune.IsControl(rune)) return "不能含有控制字符";
+            if (rune == Rune.ReplacementChar && !text.Contains('\uFFFD')) return "含有不完整的字符";
+            if (!FontCoverage.CanDraw(rune.Value)) return $"字体里没有“{rune}”这个字";
+        }
+        return null;
+    }
 
     /// <summary>Enum parsing takes "3" as a kind too; a level names its kinds.</summary>
     static bool IsNumber(string name) => name.Length > 0 && (char.IsDigit(name[0]) || name[0] is '-' or '+');

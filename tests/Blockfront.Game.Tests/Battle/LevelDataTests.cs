@@ -47,6 +47,8 @@ public class LevelDataTests
     [InlineData("\"Height\": 1", "\"Height\": 1, \"cards\": [\"rose\"]", "cards[0]")]
     [InlineData("\"Height\": 1", "\"Height\": 1, \"cards\": [\"nuts\", \"nuts\"]", "cards[1]")]
     [InlineData("\"Height\": 1", "\"Height\": 1, \"skyHorizon\": \"blue\"", "skyHorizon")]
+    [InlineData("\"Height\": 1", "\"Height\": 1, \"title\": \"炸弹💣\"", "title: 字体里没有“💣”这个字")]
+    [InlineData("\"Height\": 1", "\"Height\": 1, \"description\": \"一行\\u0007响铃\"", "description: 不能含有控制字符")]
     [InlineData("\"Height\": 1", "\"Height\": 1, \"title\": \"一二三四五六七八九十一二三四五六七八九十一\"", "title")]
     [InlineData("\"rows\": [ { \"z\": 1, \"spawn\": [40, 4, 1] }, { \"z\": 3, \"spawn\": [40, 4, 3] } ]", "\"rows\": null", "rows: 不能为 null")]
     [InlineData("{ \"type\": \"zombie\" }", "null", "enemies[0]: 不能为 null")]
