@@ -90,6 +90,7 @@ internal sealed class RaylibInput : IInputSource
         frame.HeldButtons[2] = IsMouseButtonDown(RL.MouseButton.Middle);
         frame.Pointer = GetMousePosition();
         frame.Scroll = GetMouseWheelMove();
+        frame.Focused = IsWindowFocused();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
             if (c < 0x10000) frame.Typed.Add((char)c);

@@ -50,6 +50,18 @@ public static class Input
     /// <summary>Characters typed this frame.</summary>
     public static string inputString { get; private set; } = "";
 
+    /// <summary>The window has the keyboard focus this frame (true without a window: the harness is always "in" the game unless told otherwise).</summary>
+    public static bool isFocused => _frame.Focused;
+
+    /// <summary>
+    /// The window lost the focus this frame: its source reported it focused the frame before. A
+    /// window that never had the focus (a display without a window manager) never loses it.
+    /// </summary>
+    public static bool focusLost { get; private set; }
+
+    /// <summary>The source reported the focus at the last frame.</summary>
+    static bool _hadFocus;
+
     /// <summary>Any key, button or pad button went down this frame.</summary>
     public static bool anyKeyDown
     {
@@ -159,6 +171,8 @@ public static class Input
         _frame.ClearEvents();
         if (Source != null) Source.Poll(_frame);
         else _frame.ClearPad();
+        focusLost = _hadFocus && !_frame.Focused;
+        _hadFocus = Source != null && _frame.Focused;
 
         _down.Clear();
         _up.Clear();
@@ -199,6 +213,8 @@ public static class Input
         _frame.ClearEvents();
         _frame.ClearPad();
         _frame.Pointer = Vector2.Zero;
+        _frame.Focused = true;
+        focusLost = _hadFocus = false;
         _prevKeys.Clear();
         _down.Clear();
         _up.Clear();

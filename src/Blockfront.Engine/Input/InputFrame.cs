@@ -17,6 +17,9 @@ public sealed class InputFrame
     /// <summary>Characters typed this frame, in order (text fields read these).</summary>
     public readonly List<char> Typed = new();
 
+    /// <summary>The window has the keyboard focus (the player is in the game, not in another window).</summary>
+    public bool Focused = true;
+
     /// <summary>Keys that went down this frame, even if released within it (taps and key repeat).</summary>
     public readonly HashSet<KeyCode> PressedThisFrame = new();
 

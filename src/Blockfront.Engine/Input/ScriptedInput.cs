@@ -19,6 +19,7 @@ public sealed class ScriptedInput : IInputSource
     readonly bool[] _padHeld = new bool[InputFrame.PadButtonCount];
     readonly HashSet<PadButton> _padTaps = new();
     readonly float[] _padAxes = new float[InputFrame.PadAxisCount];
+    bool _focused = true;
 
     /// <summary>Pointer positions are given in this view size and scaled to the real screen.</summary>
     public Vector2 ViewSize { get; set; } = new(1280, 720);
@@ -42,6 +43,9 @@ public sealed class ScriptedInput : IInputSource
     public void Click(MouseButton button = MouseButton.Left) => _clicks.Add((button, 1));
 
     public void Scroll(float steps) => _scroll += steps;
+
+    /// <summary>The window gains (true) or loses (false) the keyboard focus, as when the player switches to another window and back.</summary>
+    public void Focus(bool focused) => _focused = focused;
 
     /// <summary>Type text into whatever field has focus.</summary>
     public void Type(string text) => _typed.AddRange(text);
@@ -108,6 +112,7 @@ public sealed class ScriptedInput : IInputSource
         _scroll = 0;
         frame.Typed.AddRange(_typed);
         _typed.Clear();
+        frame.Focused = _focused;
 
         frame.ClearPad();
         if (!_pad)

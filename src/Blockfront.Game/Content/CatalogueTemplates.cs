@@ -126,6 +126,8 @@ internal static class CatalogueTemplates
             life.time = def.lifetime;
             life.EnterPool = true;
             TemplateHooks.OnProjectile(go, def);
+            // Whatever behaviour the hooks gave it, a shot sounds its hit with the group the catalogue names.
+            if (go.GetComponent<Bullet>() is { } shot) shot.hitsounds = SoundSystem.Authored(def.hitSounds);
         });
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Blockfront.Game;
 /// <see cref="InputScript"/> line, timed with the real time at the start of the frame that
 /// saw it (exactly the clock a script is played against). Keys and buttons are written as
 /// press/release and down/up, repeats as taps, the pointer in pixels of a 1280 × 720 view, a game
-/// pad as pad on/off, pad press/release and pad axis lines.
+/// pad as pad on/off, pad press/release and pad axis lines, the window's focus as window in/out.
 /// Played back with the same seed, the recording gives the same frames the same input.
 /// </summary>
 public sealed class InputRecorder : IInputSource
@@ -20,6 +20,7 @@ public sealed class InputRecorder : IInputSource
     /// <summary>The view the script format gives pointer positions in.</summary>
     static readonly Vector2 View = new(1280, 720);
     Vector2 _pointer = new(float.NaN);
+    bool _focused = true;
     bool _finished;
     bool _pad;
     readonly bool[] _padHeld = new bool[InputFrame.PadButtonCount];
@@ -70,6 +71,11 @@ public sealed class InputRecorder : IInputSource
             Line(at, (_buttons[i] ? "down " : "up ") + ((MouseButton)i).ToString().ToLowerInvariant());
         }
         if (frame.Scroll != 0) Line(at, "scroll " + F(frame.Scroll));
+        if (frame.Focused != _focused)
+        {
+            _focused = frame.Focused;
+            Line(at, _focused ? "window in" : "window out");
+        }
         if (frame.Typed.Count > 0) WriteTyped(at, new string(frame.Typed.ToArray()));
         RecordPad(at, frame);
 

@@ -9,7 +9,8 @@ namespace Blockfront.Game;
 /// Verbs: press KEY, release KEY, tap KEY, pointer X Y (pixels of a 1280 × 720 view), click
 /// [left|right], down [left|right], up [left|right], scroll N, type TEXT, char CODE (one typed
 /// character by its UTF-16 code), pad press|release|tap BUTTON, pad axis AXIS VALUE, pad on|off
-/// (a game pad: its <see cref="PadButton"/> and <see cref="PadAxis"/> names), screenshot PATH, quit. Lines starting with # are comments. An
+/// (a game pad: its <see cref="PadButton"/> and <see cref="PadAxis"/> names), window in|out (the
+/// window gains or loses the keyboard focus), screenshot PATH, quit. Lines starting with # are comments. An
 /// <see cref="InputRecorder"/> writes this format.
 /// <para>
 /// These verbs make a script hold at any window size and machine speed: "pointat LABEL" moves
@@ -166,6 +167,7 @@ public sealed class InputScript
                 3 => args[0] == "axis" && Enum.TryParse<PadAxis>(args[1], true, out var a) && Enum.IsDefined(a) && !Whole(args[1]) && Number(args[2], out float v) && v is >= -1 and <= 1,
                 _ => false,
             },
+            "window" => args.Length == 1 && args[0] is "in" or "out",
             "quit" => args.Length == 0,
             _ => false,
         };
@@ -211,6 +213,7 @@ public sealed class InputScript
                 case "char": input.Type(((char)ushort.Parse(l.Args[0], CultureInfo.InvariantCulture)).ToString()); break;
                 case "pad": Pad(l.Args, input); break;
                 case "screenshot": screenshot(l.Args[0]); break;
+                case "window": input.Focus(l.Args[0] == "in"); break;
                 case "quit": Platform.Quit(); break;
             }
         }

@@ -17,6 +17,9 @@ public sealed class SceneObjMgr : BaseManager<SceneObjMgr>
     public GameObject[] chests1 = Array.Empty<GameObject>();
     public GameObject[] store = Array.Empty<GameObject>();
 
+    /// <summary>What stands at the market's gate while the store is locked (it says what opens the gate), hidden once it is open.</summary>
+    public GameObject[] lockedStore = Array.Empty<GameObject>();
+
     protected override void Start() => UpdateState();
 
     /// <summary>Each feature's objects hidden, then shown again when its flag is set.</summary>
@@ -27,6 +30,7 @@ public sealed class SceneObjMgr : BaseManager<SceneObjMgr>
         UnLock(craftTables, data.UnLockCraftTable);
         UnLock(chests, data.UnLockChest);
         UnLock(store, data.UnLockStore);
+        UnLock(lockedStore, !data.UnLockStore);
         UnLock(chests1, data.UnLockChest1);
     }
 

@@ -60,6 +60,7 @@ public static partial class BattleScene
         var rt = UIBuilder.Rect(root, name);
         var pivot = align == TextAnchor.MiddleLeft ? new Vector2(1, 1) : new Vector2(0, 1);
         rt.Place(new Vector2(0.5f, 1), new Vector2(360, 36), fromBottomCentre, pivot);
+        PlateKeepOut.On(rt);
         var row = rt.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 0;
         row.childForceExpandCross = false;

@@ -72,6 +72,7 @@ public static class HubScene
         objects.chests = [Chest(labels.transform, "chest0", hub.labels.chest0, 0, new Vector3(36.5f, 4, 29.5f))];
         objects.chests1 = [Chest(labels.transform, "chest1", hub.labels.chest1, 1, new Vector3(37.5f, 4, 31.5f))];
         objects.store = [StoreGate(labels.transform, hub.labels.store, objects)];
+        objects.lockedStore = [LockedStoreGate(labels.transform, hub.labels.store)];
         foreach (var lamp in hub.lamps) Lamp(new Vector3(lamp[0], GroundY, lamp[1]));
         WorkshopStation.Build(labels.transform);
 
@@ -294,6 +295,35 @@ public static class HubScene
         use.Prompt = "按 F 前往" + name;
         use.onUse = objects.GoToStore;
         Label(labels, go.transform, new Vector3(0, 4.4f, 0), () => name);
+        return go;
+    }
+
+    /// <summary>The node of the unlock tree that opens the market (its name), for what the closed gate says.</summary>
+    static string StoreNodeName => HubContent.Tree.nodes.FirstOrDefault(n => n.grants == HubContent.GrantOf(4))?.name ?? "集市";
+
+    /// <summary>What the closed gate says when F is pressed at it.</summary>
+    public static string LockedStoreText => $"集市的大门还关着。在升级之树上解锁「{StoreNodeName}」，大门就会打开。";
+
+    /// <summary>
+    /// The market's gate while the store is locked: a bar across the way, a plate that says it is
+    /// closed, and F (or a click) says what opens it.
+    /// </summary>
+    static GameObject LockedStoreGate(Transform labels, string name)
+    {
+        var go = new GameObject("LockedStoreGate");
+        go.transform.position = At("storeEntrance", new Vector3(32.5f, GroundY, 9.5f));
+        Part(go.transform, "PostW", new Vector3(0.4f, 1.4f, 0.4f), new Vector3(-1.7f, 0.7f, 0), Wood);
+        Part(go.transform, "PostE", new Vector3(0.4f, 1.4f, 0.4f), new Vector3(1.7f, 0.7f, 0), Wood);
+        Part(go.transform, "Bar", new Vector3(3.6f, 0.24f, 0.2f), new Vector3(0, 1.0f, 0), WoodLight);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(3, 1.6f, 1);
+        box.center = new Vector3(0, 0.8f, 0);
+        var use = go.AddComponent<HubInteraction>();
+        use.Range = 3.2f;
+        use.Prompt = $"{name}尚未开放 · 按 F 查看";
+        use.onUse = () => InfoWindow.Instance?.Show(name, LockedStoreText);
+        Label(labels, go.transform, new Vector3(0, 2.6f, 0), () => $"{name}（未开放）");
         return go;
     }
 

@@ -50,6 +50,7 @@ public static class HubScreens
         panel.PannelName = PanelKeys.LevelSelect;
         var window = UIBuilder.Frame(go.transform, "Window", UISkin.Frame.Stone);
         window.rectTransform.Place(new Vector2(1, 0), new Vector2(LevelPanelWidth, LevelPanelHeight), new Vector2(-36, 30), new Vector2(1, 0));
+        PlateKeepOut.On(window, hide: true);
         var w = window.transform;
         panel.LevelNameText = Text(w, "LevelName", "", 54, new Vector2(30, 22), new Vector2(LevelPanelWidth - 60, 76), UISkin.TitleColor, TextAnchor.MiddleCenter);
         Text(w, "Hint", "选择难度，查看奖励，然后开始战斗", 26, new Vector2(30, 96), new Vector2(LevelPanelWidth - 60, 36), UISkin.MutedTextColor, TextAnchor.MiddleCenter);
@@ -347,6 +348,7 @@ public static class HubScreens
         Text(plate.transform, "Profile", profileName, 32, new Vector2(140, 10), new Vector2(440, 70), UISkin.TextColor);
         var keys = Text(plate.transform, "Keys", "", 24, new Vector2(24, 82), new Vector2(560, 64), UISkin.MutedTextColor);
         KeyHint.On(keys, () => $"{KeyBindings.WalkCaption()} 走路 · {KeyBindings.Caption(GameAction.Jump)} 跳 · {KeyBindings.Caption(GameAction.Use)} 使用 · {KeyBindings.Caption(GameAction.Bag)} 背包 · Esc 菜单");
+        PlateKeepOut.On(plate);
 
         (string Name, string Caption, Action Click, UISkin.ButtonStyle Style)[] buttons =
         {
@@ -361,6 +363,7 @@ public static class HubScreens
         column.Place(new Vector2(1, 0), new Vector2(230, buttons.Length * 82), new Vector2(-28, 24), new Vector2(1, 0));
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 12;
+        PlateKeepOut.On(column);
         var made = new Dictionary<string, GameObject>();
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -375,6 +378,7 @@ public static class HubScreens
         var prompt = UIBuilder.Frame(root, "Prompt", UISkin.Frame.Dark);
         prompt.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 70), new Vector2(0, -262), new Vector2(0.5f, 1));
         var line = UIBuilder.Label(prompt.transform, "Text", "", 34, UISkin.TitleColor);
+        PlateKeepOut.On(prompt);
         var hubPrompt = prompt.gameObject.AddComponent<HubPrompt>();
         hubPrompt.text = line;
         hubPrompt.plate = prompt;

@@ -87,6 +87,17 @@ public sealed class SoundSystem : BaseManager<SoundSystem>
 
     public void PlayRandom2Dsound(string clipName, float value) => PlayRandom2Dsound(GetAudioClips(clipName), value);
 
+    /// <summary>
+    /// The clips of the authored group <paramref name="group"/> in the active scene's sound table:
+    /// none for the empty name (a record that names no sound), and none where the scene has no
+    /// sound system. Templates take the sounds their records name through this.
+    /// </summary>
+    public static AudioClip[] Authored(string group) =>
+        group.Length == 0 ? Array.Empty<AudioClip>() : Instance?.GetAudioClips(group) ?? Array.Empty<AudioClip>();
+
+    /// <summary>The first clip of the authored group <paramref name="group"/>, or none.</summary>
+    public static AudioClip? AuthoredFirst(string group) => Authored(group) is { Length: > 0 } clips ? clips[0] : null;
+
     /// <summary>The clips of the first group named <paramref name="ClipName"/>; logs "找不到Audio" and answers nothing when there is none.</summary>
     public AudioClip[]? GetAudioClips(string ClipName)
     {

@@ -21,6 +21,13 @@ public static class MyPhysics
     public static T? BoxRayCheck<T>(Vector3 origin, float extendsLength, float height, Vector3 dir, float length, int layer) where T : class =>
         Sweep<T>(origin, extendsLength, new Vector3(extendsLength * 0.5f, height * 0.5f, extendsLength * 0.5f), dir, length, layer);
 
+    /// <summary>As the cube form, with a box of the half-extents <paramref name="half"/>, which starts half its own length along <paramref name="dir"/> behind the origin.</summary>
+    public static T? BoxRayCheck<T>(Vector3 origin, Vector3 half, Vector3 dir, float length, int layer) where T : class
+    {
+        var d = Vector3.Abs(Direction(dir));
+        return Sweep<T>(origin, 2 * Vector3.Dot(d, Vector3.Abs(half)), Vector3.Abs(half), dir, length, layer);
+    }
+
     static T? Sweep<T>(Vector3 origin, float extendsLength, Vector3 half, Vector3 dir, float length, int layer) where T : class
     {
         var d = Direction(dir);

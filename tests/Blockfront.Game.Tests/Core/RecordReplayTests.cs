@@ -143,7 +143,7 @@ public sealed class RecordReplayTests
     {
         var recording = new StringWriter();
         var seen = new List<string>();
-        string Frame() => $"{Time.frameCount} {Input.GetKey(KeyCode.W)} {Input.GetKeyDown(KeyCode.E)} {Input.GetMouseButtonDown(0)} {Input.mousePosition} {Input.inputString}|{Input.mouseScrollDelta}";
+        string Frame() => $"{Time.frameCount} {Input.GetKey(KeyCode.W)} {Input.GetKeyDown(KeyCode.E)} {Input.GetMouseButtonDown(0)} {Input.mousePosition} {Input.inputString}|{Input.mouseScrollDelta} {Input.isFocused} {Input.focusLost}";
         using (var host = TestHost.Create())
         {
             host.Record(recording);
@@ -159,8 +159,10 @@ public sealed class RecordReplayTests
             host.Input.Click();
             host.Input.Scroll(-2);
             host.Input.Release(KeyCode.W);
+            host.Input.Focus(false);   // the player looks at another window
             host.Step();
             seen.Add(Frame());
+            host.Input.Focus(true);
             host.Step();
             seen.Add(Frame());
             host.StopRecording();
@@ -180,6 +182,8 @@ public sealed class RecordReplayTests
         }
         Assert.Equal(seen, replay);
         Assert.Contains("char 32", recording.ToString());   // the leading space survives the line format
+        Assert.Contains(" window out", recording.ToString());
+        Assert.Contains(" window in", recording.ToString());
     }
 
     [Fact]

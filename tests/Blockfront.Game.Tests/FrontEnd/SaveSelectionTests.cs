@@ -178,6 +178,60 @@ public sealed class SaveSelectionTests
         Assert.DoesNotContain(host.Log.Skip(lines), l => l.StartsWith("没有登记的界面", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("＋ 新建存档（存档位 1）", "请输入你的用户名？")]   // the name of a new profile
+    [InlineData("删除", "你是否要删除该存档")]                 // a deletion
+    public void Escape_over_the_save_list_closes_the_question_asked_and_the_list_stays(string opener, string question)
+    {
+        using var host = Title(out _);
+        if (opener == "删除")
+        {
+            Create(host, 1, "留下");
+            ScreenKit.Click(host, "留下");
+            host.RunFor(0.3f);
+        }
+        ScreenKit.Click(host, opener);
+        host.RunFor(0.3f);
+        Assert.True(ScreenKit.Shows(host, question));
+
+        host.Input.Tap(KeyCode.Escape);
+        host.RunFor(0.5f);
+        Assert.False(ScreenKit.Shows(host, question));
+        Assert.True(Panel(host).gameObject.activeSelf);
+        var menu = host.Scene.FindObjectsOfType<MainTitleUI>(true).Single();
+        Assert.Equal("返回", menu.childButtons[0].m_Text!.text);
+        Assert.DoesNotContain(menu.childButtons.Skip(1), b => b.gameObject.activeSelf);
+
+        // The next Escape goes back from the list.
+        host.Input.Tap(KeyCode.Escape);
+        host.RunFor(0.5f);
+        Assert.False(Panel(host).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Quitting_from_the_title_asks_first_and_quits_only_on_yes()
+    {
+        using var host = GameHost.CreateHeadless(TestHost.TempDir());
+        host.LoadScene("MainTitle");
+        host.RunFor(0.5f);
+        ScreenKit.Click(host, "退出游戏");
+        host.RunFor(0.3f);
+        Assert.False(Platform.QuitRequested);
+        Assert.Equal(MenuMgr.QuitQuestion, SelectWindow.Instance!.contentText!.text);
+        Assert.True(ScreenKit.Shows(host, MenuMgr.QuitQuestion));
+
+        host.Input.Tap(KeyCode.Escape);   // no: the title stays
+        host.RunFor(0.5f);
+        Assert.False(ScreenKit.Shows(host, MenuMgr.QuitQuestion));
+        Assert.False(Platform.QuitRequested);
+
+        ScreenKit.Click(host, "退出游戏");
+        host.RunFor(0.3f);
+        ScreenKit.Click(host, "确定");
+        host.Step();
+        Assert.True(Platform.QuitRequested);
+    }
+
     [Fact]
     public void A_played_profile_loads_straight_into_the_hub_and_becomes_the_current_one()
     {

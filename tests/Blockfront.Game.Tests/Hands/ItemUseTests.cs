@@ -10,7 +10,7 @@ public sealed class ItemUseTests
 {
     static readonly Vector3 Ahead = HandsKit.Spawn + new Vector3(1.2f, 0, 0);
 
-    /// <summary>Seconds from the first blow of a held use input until a second one may start.</summary>
+    /// <summary>Seconds from the first blow of a held use input (on an enemy in reach) until a second one may start.</summary>
     [Theory]
     [InlineData(ItemType.Nothing, 0.7f)]
     [InlineData(ItemType.铁剑, 0.7f)]
@@ -25,6 +25,7 @@ public sealed class ItemUseTests
     public void Each_kind_cools_down_for_its_own_time(ItemType kind, float coolDown)
     {
         using var host = HandsKit.Field();
+        HandsKit.Dummy(Ahead, 1e6f);
         HandsKit.Hold(host, kind);
         host.Input.ButtonDown(MouseButton.Right);
         host.Step();
@@ -77,19 +78,27 @@ public sealed class ItemUseTests
         if (falling) Assert.Contains(host.Scene.AllObjects, o => o.name.StartsWith("critical_hit") && o.activeInHierarchy);
     }
 
+    /// <summary>
+    /// A blow at nobody does not swing the arm (so the player sees it found nothing) and wears
+    /// nothing; it costs nothing, and starts no cool-down, unless the level makes every attack
+    /// hurt: then each try costs 4 health, once per cool-down while the input is held.
+    /// </summary>
     [Theory]
-    [InlineData(false, 20f)]
-    [InlineData(true, 16f)]
-    public void A_swing_at_nobody_costs_nothing_unless_the_level_makes_every_attack_hurt(bool attackHurts, float healthAfter)
+    [InlineData(false, 20f, false)]
+    [InlineData(true, 16f, true)]
+    public void A_swing_at_nobody_costs_nothing_unless_the_level_makes_every_attack_hurt(bool attackHurts, float healthAfter, bool cools)
     {
         using var host = HandsKit.Field(s => s.Services.Register<ILevelRules>(new FakeLevelRules { PlayerAttackHurt = attackHurts }));
         var sword = HandsKit.Hold(host, ItemType.铁剑);
         int durability = sword.Durability;
         host.Input.ButtonDown(MouseButton.Right);
         host.Step();
-        Assert.True(HandsKit.Hand.animator!.GetBool("Wave"));
+        Assert.False(HandsKit.Hand.animator!.GetBool("Wave"));
         Assert.Equal(healthAfter, HandsKit.Body.Health, 2);
         Assert.Equal(durability, sword.Durability);
+        Assert.Equal(cools, HandsKit.Hand.IsPunch);
+        host.RunFor(0.5f);   // still held, within the sword's 0.7 s: not charged again (the avatar may heal meanwhile)
+        Assert.True(HandsKit.Body.Health > healthAfter - 1, $"charged again: {HandsKit.Body.Health}");
     }
 
     [Theory]
@@ -196,6 +205,34 @@ public sealed class ItemUseTests
         host.Step(2);
         Assert.True(HandsKit.Body.IsPoisoned);
         Assert.True(PlayerBuff.Instance!.Dlight!.activeSelf);
+    }
+
+    /// <summary>One item per press, whatever the food or drink: held on, the button eats no more until it is let go and pressed again.</summary>
+    [Theory]
+    [InlineData(ItemType.腐肉)]
+    [InlineData(ItemType.苹果)]
+    [InlineData(ItemType.生可乐)]
+    public void Holding_the_use_input_eats_one_item_and_each_new_press_one_more(ItemType food)
+    {
+        using var host = HandsKit.Field();
+        var hunger = PlayerHunger.Instance!;
+        hunger.Hunger = 2;
+        var stack = HandsKit.Hold(host, food, 10);
+        host.Input.ButtonDown(MouseButton.Right);
+        host.RunFor(6);                         // long enough for six bites at a second each
+        Assert.Equal(9, stack.Count);
+        Assert.False(HandsKit.Hand.animator!.GetBool(food == ItemType.生可乐 ? "Drink" : "Eat"));
+        Assert.False(PlayerMoveController.Instance!.IsUseItem);   // walking at full pace again
+
+        for (int press = 0; press < 2; press++)
+        {
+            host.Input.ButtonUp(MouseButton.Right);
+            host.Step();
+            host.Input.ButtonDown(MouseButton.Right);
+            host.RunFor(1.2f);
+        }
+        host.Input.ButtonUp(MouseButton.Right);
+        Assert.Equal(7, stack.Count);
     }
 
     [Fact]

@@ -59,6 +59,39 @@ public sealed class HubWorldTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void F_at_the_closed_market_gate_says_what_opens_it_and_the_open_gate_leads_to_the_market(bool open)
+    {
+        var data = HubKit.NewProfile();
+        data.UnLockStore = open;
+        using var host = HubKit.InHub(TestHost.TempDir(), data);
+        var closed = host.Scene.FindObjectsOfType<HubInteraction>(true).Single(i => i.gameObject.name == "LockedStoreGate");
+        var gate = host.Scene.FindObjectsOfType<HubInteraction>(true).Single(i => i.gameObject.name == "StoreGate");
+        Assert.Equal(!open, closed.gameObject.activeInHierarchy);
+        Assert.Equal(open, gate.gameObject.activeInHierarchy);
+
+        var at = open ? gate : closed;
+        HubKit.WalkTo(host, "the market gate", at.transform.position, at.Range);
+        host.Step(2);
+        var prompt = host.Scene.FindObjectOfType<HubPrompt>()!;
+        Assert.Same(at, prompt.Current);
+        host.Input.Tap(KeyCode.F);
+        host.Step(2);
+        if (open)
+        {
+            Assert.True(SceneMgr.Instance!.IsLeaving);
+            return;
+        }
+        Assert.Contains("尚未开放", prompt.text!.text);
+        var info = InfoWindow.Instance!;
+        Assert.True(info.tar!.activeInHierarchy);
+        Assert.Equal(HubScene.LockedStoreText, info.descriptionText!.text);
+        Assert.Contains("「集市」", info.descriptionText.text);
+        Assert.False(SceneMgr.Instance!.IsLeaving);
+    }
+
     [Fact]
     public void A_new_profile_sees_only_the_first_node_unwon_and_gets_a_progress_record_per_level()
     {

@@ -161,6 +161,78 @@ public class CraftingTests
     }
 
     [Fact]
+    public void While_the_panel_is_open_no_entry_of_the_book_moves_and_the_next_opening_lists_in_recipe_order()
+    {
+        using var host = Screens();
+        Fill((9, S(ItemType.铁粒, 9)), (10, S(ItemType.木棍, 1)), (11, S(ItemType.铁锭, 2)));
+        var table = OpenCrafting(host);
+        var book = table.craftBook!;
+        host.Step(2);
+        Dictionary<int, RectF> Places() => book.slots.ToDictionary(e => e.ID, e => e.GetComponent<RectTransform>()!.GetScreenRect());
+        var before = Places();
+
+        // The sword from the book, taken: ingots and the stick leave the bag, recipes of nothing left stay put.
+        CraftBookSlot Sword() => book.slots.Single(e => e.C_info!.OutPutType == ItemType.铁剑);
+        ClickOn(host, Sword());
+        ClickOn(host, Sword());
+        Assert.Equal(ItemType.铁剑, table.outputSlot!.info.type);
+        ClickOn(host, table.outputSlot);
+        ClickOn(host, OpenViewSlot(host, 20));
+        // Nine nuggets into an ingot: a recipe made from ingots stays where it was.
+        ClickOn(host, OpenViewSlot(host, 9));
+        foreach (var cell in table.slots) ClickOn(host, cell, MouseButton.Right);
+        ShiftClickOn(host, table.outputSlot);
+        host.Step(2);
+        var after = Places();
+        foreach (var (id, place) in before) Assert.Equal(place, after[id]);
+        Assert.Equal(before.Keys, after.Keys.Take(before.Count));   // anything new comes after them
+
+        // Opened again: in recipe order, only what an ingredient is owned for.
+        UIMgr.Instance!.PopUI();
+        host.Step();
+        OpenCrafting(host);
+        host.Step(2);
+        var ids = book.slots.Select(e => e.ID).ToList();
+        Assert.Equal(ids.OrderBy(i => i), ids);
+        var recipes = CraftManager.Instance!.CraftInfos;
+        Assert.All(ids, i => Assert.Contains(recipes[i].Needs().Keys, k => Inventory.CountOf(k) > 0));
+    }
+
+    [Fact]
+    public void A_recipe_laid_out_faintly_shows_under_no_item_and_goes_once_a_craft_is_taken()
+    {
+        using var host = Screens();
+        Fill((9, S(ItemType.铁锭, 2)), (10, S(ItemType.木棍, 1)));
+        var table = OpenCrafting(host);
+        var book = table.craftBook!;
+        host.Step(2);
+        ClickOn(host, book.slots.Single(e => e.C_info!.OutPutType == ItemType.铁剑));   // once: the faint pattern only
+        Assert.Equal(CraftSlot.VirtualAlpha, table.slots[1].VirtualImage!.color.a, 3);
+        // The faint picture lies beneath the item's own.
+        Assert.True(table.slots[1].VirtualImage!.transform.GetSiblingIndex() < table.slots[1].ItemImage!.transform.GetSiblingIndex());
+
+        // Laid out by hand, as the pattern shows: a cell with an item shows no faint picture.
+        ClickOn(host, OpenViewSlot(host, 9));
+        ClickOn(host, table.slots[1], MouseButton.Right);
+        Assert.Equal(0f, table.slots[1].VirtualImage!.color.a);
+        Assert.Equal(CraftSlot.VirtualAlpha, table.slots[4].VirtualImage!.color.a, 3);
+        ClickOn(host, table.slots[4], MouseButton.Right);
+        ClickOn(host, OpenViewSlot(host, 10));
+        ClickOn(host, table.slots[7]);
+        Assert.Equal(ItemType.铁剑, table.outputSlot!.info.type);
+
+        // The sword taken, the grid is empty and shows nothing at all.
+        ClickOn(host, table.outputSlot);
+        Assert.Equal(ItemType.铁剑, Drag.info.type);
+        Assert.All(table.slots, cell =>
+        {
+            Assert.True(cell.IsEmpty());
+            Assert.Equal(0f, cell.VirtualImage!.color.a);
+            Assert.Same(ItemRecords.Icon(ItemType.Nothing), cell.ItemImage!.sprite);
+        });
+    }
+
+    [Fact]
     public void A_second_click_on_a_recipe_that_cannot_be_made_moves_nothing()
     {
         using var host = Screens();

@@ -20,6 +20,7 @@ public static class SoundBank
         ("HugeWave", 4, HugeWave),
         ("Wave", 2, i => Whoosh(i, 0.28f, 500, 4200)),
         ("Stare", 1, _ => Stare()),
+        ("ReadySetPlant", 1, _ => Sparkle(new[] { 392f, 523, 784 }, 0.42f, 0.5f)),
         ("FirePea", 2, FirePea),
         ("Ignite", 2, Ignite),
         ("Plant", 2, i => DirtThud(i, 1f)),

@@ -7,7 +7,7 @@ public static class SoundNames
     {
         // battle flow
         ["HugeWave"] = "敌潮警报", ["Wave"] = "挥动", ["Stare"] = "眩晕", ["FirePea"] = "火焰豌豆", ["Ignite"] = "点燃",
-        ["Plant"] = "种下植物", ["Treat"] = "照料植物",
+        ["Plant"] = "种下植物", ["Treat"] = "照料植物", ["ReadySetPlant"] = "准备种植",
         // the player
         ["Eat"] = "进食", ["Drink"] = "喝水", ["EatFull"] = "吃饱了", ["StrongPunch"] = "重拳", ["WeakPunch"] = "轻拳",
         ["Bow"] = "拉弓", ["Shock"] = "震地", ["Exp"] = "获得经验", ["GrassWalk"] = "草地脚步", ["StoneWalk"] = "石地脚步",

@@ -63,6 +63,7 @@ public static class InputActions
         Always("按下选中的按钮", "回车", PadSouth),
         Always("菜单（暂停）/ 返回", "Esc", PadEast),
         Always("切换全屏", "Alt + 回车"),
+        Always("截图（存进数据文件夹的 screenshots）", "F12"),
     };
 
     /// <summary>The entry of a rebindable action.</summary>

@@ -118,10 +118,13 @@ public sealed class MenuMgr : Pannel
         SceneMgr.Instance?.LoadAsync(GetService<IOffCampaignBattle>()?.LeaveTo ?? MySystem.HubScene);
     }
 
+    /// <summary>What every quit button asks first.</summary>
+    public const string QuitQuestion = "你是否要退出游戏";
+
     public void ExitGame()
     {
         if (!MySystem.IsInLevel()) MySystem.Instance?.SaveNowUserData();
-        Ask("你是否要退出游戏", () =>
+        Ask(QuitQuestion, () =>
         {
             // Quitting a won battle keeps its rewards as leaving it would.
             if (MySystem.IsInLevel() && LevelManager.Instance is { IsWin: true } && Victory is { } victory)

@@ -66,6 +66,8 @@ public static class DeviceSettings
         (ShadowQualityKey, 0, 2),
         (HdrKey, 0, 1),
         (FullScreenKey, 0, 1),
+        (UIScaleKey, MinUIScale, MaxUIScale),
+        (VSyncKey, 0, 1),
     };
 
     // ---- defaults ----------------------------------------------------------------------
@@ -134,21 +136,8 @@ public static class DeviceSettings
 
     // ---- values read back from the store ------------------------------------------------------
 
-    /// <summary>
-    /// A stored value of one of the newer settings, pulled into its range as it is read (and the
-    /// repair logged, "存档修复: ..."), so a hand-edited or damaged value is never used.
-    /// </summary>
-    static float StoredInRange(string key, float fallback, float min, float max)
-    {
-        float v = SettingsStore.GetFloat(key, fallback);
-        if (v >= min && v <= max) return v;
-        float fixedValue = float.IsNaN(v) ? fallback : Math.Clamp(v, min, max);
-        Log.Warning($"存档修复: 设置 {key} 的值 {v} 超出 {min}–{max}，改为 {fixedValue}");
-        SettingsStore.SetFloat(key, fixedValue);
-        return fixedValue;
-    }
-
-    public static float StoredUIScale() => StoredInRange(UIScaleKey, DefaultUIScale, MinUIScale, MaxUIScale);
+    /// <summary>The stored interface size (already pulled into its range by <see cref="Ranges"/>).</summary>
+    public static float StoredUIScale() => SettingsStore.GetFloat(UIScaleKey, DefaultUIScale);
 
     public static int StoredFrameRate()
     {
@@ -159,15 +148,8 @@ public static class DeviceSettings
         return DefaultFrameRate;
     }
 
-    public static int StoredVSync()
-    {
-        int v = SettingsStore.GetInt(VSyncKey, DefaultVSync);
-        if (v is 0 or 1) return v;
-        Log.Warning($"存档修复: 设置 {VSyncKey} 的值 {v} 超出 0–1，改为 {(v > 1 ? 1 : 0)}");
-        v = v > 1 ? 1 : 0;
-        SettingsStore.SetInt(VSyncKey, v);
-        return v;
-    }
+    /// <summary>The stored vertical-sync choice, 0 or 1 (already pulled into its range by <see cref="Ranges"/>).</summary>
+    public static int StoredVSync() => SettingsStore.GetInt(VSyncKey, DefaultVSync);
 
     // ---- the whole set -------------------------------------------------------------------
 

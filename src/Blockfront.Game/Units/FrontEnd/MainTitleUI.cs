@@ -31,16 +31,23 @@ public sealed class MainTitleUI : Component
             if (child.gameObject.GetComponent<MyButton>() is { } b) list.Add(b);
         childButtons = list.ToArray();
         DefaultSet();
+        UIMgr.Instance?.AddEscapeStep(BackOnEscape);
     }
 
-    protected override void Update()
+    protected override void OnDestroy() => UIMgr.Instance?.RemoveEscapeStep(BackOnEscape);
+
+    /// <summary>
+    /// Escape on the save panel goes back, as its 返回 does. The panel stack hears Escape first, so
+    /// a question asked over the panel (the name of a new profile, a deletion) is what that press
+    /// closes, and the panel stays.
+    /// </summary>
+    bool BackOnEscape()
     {
-        // Escape on the save panel goes back, as its 返回 does (unless a question is being asked).
-        if (!UIMgr.BackPressed() || SelectSaveUIObj is not { activeSelf: true }) return;
-        if (InputWindow.Instance?.target is { activeSelf: true } || SelectWindow.Instance?.target is { activeSelf: true }) return;
-        if (UIMgr.Instance is { UIs.Count: > 0 }) return;
+        if (SelectSaveUIObj is not { activeSelf: true }) return false;
+        if (InputWindow.Instance?.target is { activeSelf: true } || SelectWindow.Instance?.target is { activeSelf: true }) return true;
         DefaultSet();
         Uiscr?.Close();
+        return true;
     }
 
     public void DefaultSet()
@@ -100,7 +107,12 @@ public sealed class MainTitleUI : Component
             : "《方块防线》由方块防线制作组制作。无法打开浏览器，关于页面在游戏文件夹 content/about.html。");
     }
 
-    public void ExitGame() => Platform.Quit();
+    /// <summary>Quit, once the player has said so: the same question as the camp's and the battle's quit.</summary>
+    public void ExitGame()
+    {
+        if (SelectWindow.Instance is { } window) window.Show(MenuMgr.QuitQuestion, Platform.Quit);
+        else Platform.Quit();
+    }
 
     void Set(int i, string label, Action action)
     {

@@ -7,7 +7,9 @@ namespace Blockfront.Game;
 /// The recipe book beside the crafting grid: one entry for every recipe of which the player
 /// owns at least one ingredient, darkened while the inventory lacks some of it. It is rebuilt
 /// whenever the inventory changes (once a frame, and only while it is shown); the wheel
-/// scrolls it while the pointer is over it.
+/// scrolls it while the pointer is over it. While the panel stays open no entry moves: a recipe
+/// listed once keeps its place (darkened when nothing of it is left), and one that becomes
+/// listable meanwhile is added at the end; the next opening lists them in recipe order again.
 /// </summary>
 public sealed class CraftBook : Component
 {
@@ -32,6 +34,9 @@ public sealed class CraftBook : Component
     bool _dirty;
     bool _started;
 
+    /// <summary>The recipes listed since the panel opened, in the order they are shown.</summary>
+    readonly List<int> _shown = new();
+
     protected override void Awake()
     {
         if (transform.childCount > 0 && transform.GetChild(0).childCount > 0) ContentParent = transform.GetChild(0).GetChild(0);
@@ -47,8 +52,11 @@ public sealed class CraftBook : Component
 
     protected override void OnEnable()
     {
+        _shown.Clear();
         if (_started) CheckInventory();
     }
+
+    protected override void OnDisable() => _shown.Clear();
 
     void MarkDirty() => _dirty = true;
 
@@ -74,11 +82,12 @@ public sealed class CraftBook : Component
         if (inventory == null || recipes == null) return;
         inventory.UpdateItemDic();
         for (int i = 0; i < recipes.Count; i++)
+            if (!_shown.Contains(i) && recipes[i].Needs().Keys.Any(k => inventory.GetItemCount(k) > 0)) _shown.Add(i);
+        foreach (int i in _shown)
         {
-            var need = recipes[i].Needs();
-            bool any = need.Keys.Any(k => inventory.GetItemCount(k) > 0);
-            bool enough = need.All(n => inventory.GetItemCount(n.Key) >= n.Value);
-            if (any) CreateASlot(recipes[i], enough, i);
+            if (i >= recipes.Count) continue;
+            bool enough = recipes[i].Needs().All(n => inventory.GetItemCount(n.Key) >= n.Value);
+            CreateASlot(recipes[i], enough, i);
         }
         if (ContentParent?.gameObject.GetComponent<RectTransform>() is { } content) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         ClampScroll();

@@ -31,6 +31,8 @@ public sealed class CraftSlot : Slot
         var src = ItemImage.rectTransform;
         var go = new GameObject("VirtualImage");
         go.transform.SetParent(transform, false);
+        // Beneath the item's picture: an item put on the cell hides the faint one.
+        go.transform.SetSiblingIndex(ItemImage.transform.GetSiblingIndex());
         var rt = go.AddComponent<RectTransform>();
         rt.anchorMin = src.anchorMin;
         rt.anchorMax = src.anchorMax;

@@ -48,9 +48,11 @@ public sealed class CraftTable : Component
 
     static List<CraftInfo> Recipes => CraftManager.Instance?.CraftInfos ?? new List<CraftInfo>();
 
-    /// <summary>Show the first recipe whose shape the grid holds, or nothing.</summary>
+    /// <summary>Show the first recipe whose shape the grid holds, or nothing. A cell that holds an item shows no faint recipe picture.</summary>
     public void CheckSlots()
     {
+        foreach (var s in slots)
+            if (!s.IsEmpty()) s.HideVirtualImage();
         var g = Correct(types);
         foreach (var recipe in Recipes)
         {

@@ -173,6 +173,7 @@ public static class ItemLook
         strip.color = new Color(1, 1, 1, 0.85f);
         strip.raycastTarget = false;
         strip.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(width + 16, HotbarSlot + 16), new Vector2(0, -28), new Vector2(0.5f, 1));
+        PlateKeepOut.On(strip);
         var bar = UIBuilder.Rect(strip.transform, "Hotbar");
         bar.Stretch(8, 8, 8, 8);
         for (int i = 0; i < count; i++)

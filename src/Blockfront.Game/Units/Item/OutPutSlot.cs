@@ -44,6 +44,7 @@ public sealed class OutPutSlot : Slot
         CleanItem();
         HasInputMouseButton = true;
         for (int i = 0; i < n; i++) table.CleanOnce();
+        table.CleanVirtualImage();
         ItemRecords.Raise(GameEvents.OnChangeInventory);
     }
 
@@ -68,10 +69,12 @@ public sealed class OutPutSlot : Slot
         Taken();
     }
 
+    /// <summary>A craft taken: one of every ingredient goes, and the recipe the book laid out faintly has served.</summary>
     void Taken()
     {
         Handled();
         table?.CleanOnce();
+        table?.CleanVirtualImage();
         table?.CheckSlots();
         ItemRecords.Raise(GameEvents.OnChangeInventory);
     }

@@ -132,6 +132,8 @@ public class Mob : Component
         Health -= DamageTaken(Damage, penetration, Dtype, Defence);
         ConstraintTargetWeight = MaxConstraintWeight;
         ChangeMaterialColor(HurtColor);
+        // The periodic reset to white waits: a hit just before it still flashes for its hold time.
+        Colortimer = 0;
         Invoke(HurtHoldTime, _afterHurt ??= AfterHurt);
         if (Health < 1 && !IsDead) Death();
     }

@@ -6,8 +6,11 @@ namespace Blockfront.Game;
 /// Owns the scene's panels: makes them from <see cref="RootPannels"/>, keeps them under
 /// string keys, and runs the stack of open panels. Pushing shows a panel (hiding the one
 /// below unless that one is <c>NotHide</c> or the new one is a dialog that sits over it);
-/// popping closes the top and shows the next. Escape pops (or opens "Menu" on an empty stack;
-/// a panel that cannot be popped, such as the defeat panel, keeps it); the bag key toggles the inventory.
+/// popping closes the top and shows the next. Escape pops (or, on an empty stack, ends the first
+/// thing of <see cref="AddEscapeStep"/> that is under way — an aim, the title's save list — and
+/// opens "Menu" only when there is none — Escape, a key bound to the menu or the pad's start; the pad's east button only goes back; a panel that cannot be popped, such as the defeat panel,
+/// keeps it); one press does one of these. the bag key toggles the inventory. In a battle the menu also
+/// opens when the window loses the focus.
 /// While the scene is being left nothing is pushed or popped by keys.
 /// </summary>
 public sealed class UIMgr : BaseManager<UIMgr>
@@ -61,10 +64,20 @@ public sealed class UIMgr : BaseManager<UIMgr>
         if (KeyCapture.Busy) return;
 
         // Escape (and a key bound to the menu, the pad's start) is read directly: it still closes
-        // panels while the game's input is off. The pad's east button only goes back.
+        // panels while the game's input is off. The pad's east button only goes back. One press
+        // does one thing: pop the top panel, else end what an Escape step has under way (an aim,
+        // the title's save list), else open the menu.
         // A scene without a menu or a bag (the title, the intro) simply has nothing for these keys.
-        if (MenuPressed() && !PopUI() && Find(PanelKeys.Menu) != null) PushUIByKey(PanelKeys.Menu);
-        else if (Input.GetPadButtonDown(PadButton.East)) PopUI();
+        if (MenuPressed())
+        {
+            if (!PopUI() && !RunEscapeSteps() && Find(PanelKeys.Menu) != null) PushUIByKey(PanelKeys.Menu);
+        }
+        else if (Input.GetPadButtonDown(PadButton.East) && !PopUI()) RunEscapeSteps();
+
+        // A battle waits for the player: the window losing the focus (the player went to another
+        // window) opens the menu, which pauses the game, unless it is open or an ending panel is up.
+        if (Input.focusLost && MySystem.IsInLevel() && Find(PanelKeys.Menu) != null && !IsPannelOpen(PanelKeys.Menu) && !(UIs.Count > 0 && UIs[^1].CantPop))
+            PushUIByKey(PanelKeys.Menu);
 
         if (InputMgr.GetActionDown(GameAction.Bag) && (Find(PanelKeys.InventoryPannel) != null || Find(PanelKeys.CraftTable) != null))
         {
@@ -78,6 +91,27 @@ public sealed class UIMgr : BaseManager<UIMgr>
 
     /// <summary>A way back went down: the menu's keys or the pad's east button (scenes without the stack read this).</summary>
     public static bool BackPressed() => MenuPressed() || (!KeyCapture.Busy && Input.GetPadButtonDown(PadButton.East));
+
+    readonly List<Func<bool>> _escapeSteps = new();
+
+    /// <summary>
+    /// Something of the scene that Escape ends before it opens the menu (the aim of a plant card,
+    /// the title's save list): <paramref name="step"/> ends it and answers true when it was under
+    /// way, false when there was nothing to end. Steps are asked in the order they were added.
+    /// </summary>
+    public void AddEscapeStep(Func<bool> step)
+    {
+        if (!_escapeSteps.Contains(step)) _escapeSteps.Add(step);
+    }
+
+    public void RemoveEscapeStep(Func<bool> step) => _escapeSteps.Remove(step);
+
+    bool RunEscapeSteps()
+    {
+        foreach (var step in _escapeSteps.ToArray())
+            if (step()) return true;
+        return false;
+    }
 
     bool IsPannelOpen(string key) => Find(key)?.gameobject.GetComponent<Pannel>() is { IsOpen: true };
 

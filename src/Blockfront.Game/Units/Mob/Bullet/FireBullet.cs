@@ -11,8 +11,8 @@ public sealed class FireBullet : Bullet
 
     protected override void Start()
     {
-        var group = SoundSystem.Instance?.GetAudioClips("FirePea") ?? [];
-        firepea = group.Length > 0 ? group[0] : null;
+        // The catalogue's hit sound of the fire (its hitSounds), played at each burn.
+        firepea ??= hitsounds.Length > 0 ? hitsounds[0] : null;
         source = SoundSystem.Instance?.InitAudioSource(gameObject);
     }
 

@@ -46,12 +46,34 @@ public class Enemy : Mob
         base.Start();
         LoadRecord();
         Invoke(0.1f, Buff);
+        // Enemies that came together do not groan together.
+        _idleTimer = -MathF.Abs(transform.position.X % IdleSoundGap);
     }
 
     protected override void Update()
     {
         base.Update();
         HurtSoundTimer += Time.deltaTime;
+        IdleSound();
+    }
+
+    /// <summary>Seconds of game time between two idle sounds of a living enemy (its groan, hiss or gurgle).</summary>
+    public const float IdleSoundGap = 9;
+
+    float _idleTimer;
+    int _idleTurn;
+
+    /// <summary>
+    /// Now and then a living enemy makes the idle sound its record names, taking its clips in
+    /// turn (no random draw, so the battle's draws stay as they were).
+    /// </summary>
+    void IdleSound()
+    {
+        if (IsDead || IdleSounds.Length == 0) return;
+        _idleTimer += Time.deltaTime;
+        if (_idleTimer < IdleSoundGap) return;
+        _idleTimer = 0;
+        PlayOneShot(IdleSounds[_idleTurn++ % IdleSounds.Length], 0.6f);
     }
 
     /// <summary>The delayed start-of-life buff check: the level script may confuse every enemy.</summary>
@@ -227,14 +249,41 @@ public class Enemy : Mob
         GetService<IBlockTargets>()?.FindBlockAhead(origin, edge, dir, length);
 
     /// <summary>
+    /// Half the width across its row over which a walking enemy looks for a creature ahead: nearly
+    /// the row's whole 2 units, so the avatar standing anywhere on the row's cells is met as a plant
+    /// on them is, while the plants of the next row (no body reaches nearer than 0.2 to the row's
+    /// edge) stay out of it.
+    /// </summary>
+    public const float RowReach = 0.9f;
+
+    /// <summary>
+    /// The first creature of the plants' layer (a plant or the player) in the enemy's way: a box
+    /// one unit long, <see cref="RowReach"/> to either side of the row and as tall as the enemy's
+    /// body, swept from <paramref name="origin"/> over <paramref name="length"/>. Whatever its body
+    /// would walk into is found, the avatar in mid-jump or at the row's edge as well as a plant.
+    /// </summary>
+    protected Mob? CreatureInTheWay(Vector3 origin, float length)
+    {
+        float bottom = origin.Y - 0.5f, top = origin.Y + 0.5f;
+        if (GetComponent<Collider>() is { } body)
+        {
+            bottom = MathF.Min(bottom, body.bounds.min.Y);
+            top = MathF.Max(top, body.bounds.max.Y);
+        }
+        var centre = new Vector3(origin.X, (bottom + top) / 2, origin.Z);
+        return MyPhysics.BoxRayCheck<Mob>(centre, new Vector3(0.5f, (top - bottom) / 2, RowReach), Ahead, length, Layers.Plants);
+    }
+
+    /// <summary>
     /// One look ahead along the walking direction from <paramref name="rayOrigin"/> (else
-    /// <paramref name="height"/> above the feet): the creature that a cube of edge 1 meets within
-    /// <paramref name="length"/>, and the placed block that a cube of edge <paramref name="blockEdge"/> meets.
+    /// <paramref name="height"/> above the feet): the creature in the enemy's way within
+    /// <paramref name="length"/> (<see cref="CreatureInTheWay"/>), and the placed block that a cube
+    /// of edge <paramref name="blockEdge"/> meets.
     /// </summary>
     protected (Mob? Creature, Component? Block) LookAhead(Transform? rayOrigin, float length, float height = 1, float blockEdge = 1.5f)
     {
         var origin = SweepOrigin(rayOrigin, height);
-        return (CreatureAhead(origin, 1, Ahead, length), BlockAhead(origin, blockEdge, Ahead, length));
+        return (CreatureInTheWay(origin, length), BlockAhead(origin, blockEdge, Ahead, length));
     }
 
     /// <summary>Attack while there is something to strike; walk on otherwise.</summary>
@@ -268,6 +317,7 @@ public class Enemy : Mob
     // ---- catalogue record ----------------------------------------------------------------
 
     protected AudioClip[] HurtSounds = Array.Empty<AudioClip>();
+    protected AudioClip[] IdleSounds = Array.Empty<AudioClip>();
     protected AudioClip[] DeathSounds = Array.Empty<AudioClip>();
     protected AudioClip[] AttackSounds = Array.Empty<AudioClip>();
 
@@ -279,6 +329,7 @@ public class Enemy : Mob
         var record = ResourceSystem.Instance?.GetEnemy(type);
         if (record == null) return;
         HurtSounds = record.HurtSounds;
+        IdleSounds = record.IdleSounds;
         DeathSounds = record.DeathSounds;
         AttackSounds = record.AttackSounds;
         dropItems = record.dropItems;

@@ -97,8 +97,7 @@ public sealed class EnemyKit
     static readonly Material BloodMaterial = new("Blood") { color = Color.FromHex("#6E0F12") };
 
     /// <summary>The clips of a sound group, or none.</summary>
-    public AudioClip[] Sounds(string group) =>
-        group.Length == 0 ? [] : SoundSystem.Instance?.GetAudioClips(group) ?? [];
+    public AudioClip[] Sounds(string group) => SoundSystem.Authored(group);
 
     /// <summary>Every kind's numbers from the creatures file, and the tinted parts.</summary>
     public void SetNumbers(Enemy e)

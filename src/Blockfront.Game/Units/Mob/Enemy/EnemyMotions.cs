@@ -44,11 +44,18 @@ public static class EnemyMotions
         for (int i = 0; i <= steps; i++)
         {
             float u = (float)i / 8;
-            clip.Animate(path, Rot, (u * cycle, rest + amplitude * MathF.Sin((u + phase) * MathF.Tau)));
+            clip.Animate(OnModel(path), Rot, (u * cycle, rest + amplitude * MathF.Sin((u + phase) * MathF.Tau)));
         }
     }
 
-    static void Keys(AnimationClip clip, string path, AnimatedProperty what, params (float, Vector3)[] keys) => clip.Animate(path, what, keys);
+    static void Keys(AnimationClip clip, string path, AnimatedProperty what, params (float, Vector3)[] keys) => clip.Animate(OnModel(path), what, keys);
+
+    /// <summary>
+    /// Where the animator (on the creature's root) finds the model part <paramref name="part"/>:
+    /// under the model's pivot (<see cref="UprightLook.PivotName"/>), which holds every part. The
+    /// empty path is the root itself, which a death fall topples.
+    /// </summary>
+    public static string OnModel(string part) => part.Length == 0 ? part : UprightLook.PivotName + "/" + part;
 
     static AnimatorController NewController(string name, params string[] bools)
     {

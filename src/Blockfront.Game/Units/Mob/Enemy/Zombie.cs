@@ -83,28 +83,12 @@ public class Zombie : Enemy
         base.Update();
         HurtRig();
         if (IsDead) return;
-        var origin = RayOriginTransform?.position ?? transform.position + new Vector3(0, 1, 0);
-        var forward = RayOriginTransform?.forward ?? new Vector3(-1, 0, 0);
-        target = MyPhysics.BoxRayCheck<Mob>(origin, 1, forward, RayLength, Layers.Plants);
-        targetBlock = GetService<IBlockTargets>()?.FindBlockAhead(origin, 1.5f, forward, RayLength);
-        if (target != null || targetBlock != null) StartAttack();
-        else EndAttack();
+        (target, targetBlock) = LookAhead(RayOriginTransform, RayLength);
+        AttackWhile(target != null || targetBlock != null);
     }
 
     /// <summary>The attack frame: hurt the creature ahead, else damage the block ahead.</summary>
-    public virtual void Attack()
-    {
-        if (target != null)
-        {
-            target.Hurt(FinalDamage, 0, DamageType.normal);
-            PlayRandomSounds(AttackSounds, 1);
-        }
-        else if (targetBlock != null)
-        {
-            GetService<IBlockTargets>()?.DamageBlock(targetBlock, FinalDamage, 0.3f);
-            PlayRandomSounds(AttackSounds, 0.3f);
-        }
-    }
+    public virtual void Attack() => Strike(targetBlock);
 
     public override void Hurt(float Damage, float penetration, DamageType Dtype)
     {

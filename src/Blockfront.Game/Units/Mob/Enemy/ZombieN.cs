@@ -30,6 +30,7 @@ public sealed class ZombieN : Enemy
         z.blood = kit.Blood("Head");
         z.head = ZombieNHead.Template;
         z.ZombieFallDownSounds = kit.Sounds(kit.stats.fallSounds);
+        z.ThrowSounds = kit.Sounds(kit.stats.specialSounds);
         return z;
     }
 
@@ -46,6 +47,10 @@ public sealed class ZombieN : Enemy
     public Transform? RayOriginTransform;
     public float RayLength = 1;
     public AudioClip[] ZombieFallDownSounds = Array.Empty<AudioClip>();
+
+    /// <summary>The swish of the head leaving the hands (the kind's special sound).</summary>
+    public AudioClip[] ThrowSounds = Array.Empty<AudioClip>();
+
     public Component? targetBlock;
 
     /// <summary>Template of the thrown head.</summary>
@@ -97,6 +102,7 @@ public sealed class ZombieN : Enemy
         if (HeadThrown) return;
         HeadThrown = true;
         if (FallenHead != null) FallenHead.gameObject.SetActive(false);
+        if (ThrowSounds.Length > 0) PlayOneShot(ThrowSounds[0], 1);
         if (head == null) return;
         var at = (shootPoint ?? FallenHead ?? transform).position;
         var go = GameObject.Instantiate(head);

@@ -10,6 +10,7 @@ public sealed class Aloes : Plants
     {
         var aloe = kit.go.AddComponent<Aloes>();
         kit.poser.Clip("Attack", PlantPose.Pulse, kit.stats.attackSeconds, true, (0.5f, aloe.Attack));
+        aloe.treatSound = kit.ActionSound;
         return aloe;
     }
 

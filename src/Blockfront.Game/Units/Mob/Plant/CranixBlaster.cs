@@ -24,6 +24,7 @@ public sealed class CranixBlaster : Plants
         var blaster = kit.go.AddComponent<CranixBlaster>();
         kit.poser.Clip("Attack", PlantPose.Roar, 1.0f, false);
         kit.poser.Clip("Attack2", PlantPose.Roar, 1.2f, false, (0.05f, blaster.Shake), (0.99f, blaster.StartMove));
+        blaster.clips = new[] { kit.ActionSound, kit.SecondSound };
         return blaster;
     }
 

@@ -12,6 +12,7 @@ public sealed class DryShooter : Plants
         var dry = kit.go.AddComponent<DryShooter>();
         dry.bullet = kit.Projectile;
         kit.poser.Clip("Attack", PlantPose.Recoil, kit.stats.attackSeconds, true, (0.6f, dry.ShootBullet));
+        dry.shootSounds = kit.ActionSounds;
         return dry;
     }
 

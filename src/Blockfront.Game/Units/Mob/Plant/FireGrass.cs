@@ -12,6 +12,7 @@ public sealed class FireGrass : Plants
         var fire = kit.go.AddComponent<FireGrass>();
         fire.bullet = kit.Projectile;
         kit.poser.Clip("Attack", PlantPose.Recoil, kit.stats.attackSeconds, true, (0.55f, fire.Shoot));
+        fire.clips = kit.ActionSounds;
         return fire;
     }
 
@@ -23,7 +24,6 @@ public sealed class FireGrass : Plants
     protected override void Start()
     {
         base.Start();
-        clips = SoundSystem.Instance?.GetAudioClips("Ignite") ?? [];
         ShootPoint ??= Point("ShootPoint");
         ShootStartTransform ??= PlantPoser.FindDeep(transform, "ShootStart") ?? ShootPoint;
     }

@@ -12,6 +12,7 @@ public sealed class PeaPitcher : Plants
         var lob = kit.go.AddComponent<PeaPitcher>();
         lob.bullet = kit.Projectile;
         kit.poser.Clip("IsAttack", PlantPose.Lob, kit.stats.attackSeconds, true, (0.62f, lob.Attack));
+        lob.throwSound = kit.ActionSound;
         return lob;
     }
 

@@ -11,6 +11,7 @@ public sealed class PeaShooter : Plants
         var pea = kit.go.AddComponent<PeaShooter>();
         pea.bullet = kit.Projectile;
         kit.poser.Clip("IsAttack", PlantPose.Recoil, kit.stats.attackSeconds, true, (0.6f, pea.ShootBullet));
+        pea.shootSounds = kit.ActionSounds;
         return pea;
     }
 

@@ -27,6 +27,18 @@ public sealed class PlantKit
     /// <summary>The catalogue's projectile template the creatures file names for this kind, or none.</summary>
     public Template? Projectile => DefenceContent.Projectile(stats.bullet);
 
+    /// <summary>The clips of the kind's own action (its shot, growing, healing, the blaster's charge): the creatures file's <c>actionSounds</c>.</summary>
+    public AudioClip[] ActionSounds => SoundSystem.Authored(stats.actionSounds);
+
+    /// <summary>The clips of the kind's second sound (the mine's blast, the blaster's beam): <c>secondSounds</c>.</summary>
+    public AudioClip[] SecondSounds => SoundSystem.Authored(stats.secondSounds);
+
+    /// <summary>The first clip of <see cref="ActionSounds"/>, for kinds that play one.</summary>
+    public AudioClip? ActionSound => SoundSystem.AuthoredFirst(stats.actionSounds);
+
+    /// <summary>The first clip of <see cref="SecondSounds"/>.</summary>
+    public AudioClip? SecondSound => SoundSystem.AuthoredFirst(stats.secondSounds);
+
     /// <summary>The skin material of a catalogue model (a worn look).</summary>
     public Material? ModelMaterial(string model) => GameContent.Models.Get(model, $"content/catalogue/plants.json: {type}").material;
 }

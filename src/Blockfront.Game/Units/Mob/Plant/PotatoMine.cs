@@ -14,6 +14,8 @@ public sealed class PotatoMine : Plants
         mine.Damage = kit.stats.Damage;
         kit.poser.Clip("Grow", PlantPose.Rise, 0.8f, false);
         kit.poser.Clip("Detect", PlantPose.Tremble, 0.35f, false, (0.99f, mine.Boom));
+        mine.grow = kit.ActionSound;
+        mine.boomSound = kit.SecondSound;
         return mine;
     }
 

@@ -12,6 +12,7 @@ public sealed class SandShooter : Plants
         var sand = kit.go.AddComponent<SandShooter>();
         sand.bullet = kit.Projectile;
         kit.poser.Clip("Attack", PlantPose.Recoil, kit.stats.attackSeconds, true, (0.6f, sand.Shoot));
+        sand.ShootSound = kit.ActionSound;
         return sand;
     }
 

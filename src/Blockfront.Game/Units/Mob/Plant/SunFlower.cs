@@ -13,6 +13,7 @@ public sealed class SunFlower : Plants
         flower.SunCreateGapTimer = kit.stats.SunCreateGapTimer;
         flower.StartSpeed = kit.stats.StartSpeed;
         kit.poser.Clip("CreateSun", PlantPose.Pulse, kit.stats.attackSeconds, false, (0.5f, flower.CreateSun), (0.99f, flower.CreateSunAnimatorFalse));
+        flower.createSunClips = kit.ActionSounds;
         return flower;
     }
 

@@ -12,28 +12,28 @@ public static class ItemUses
 
     /// <summary>
     /// Weapons and tools: damage factors of the blow (times the avatar's damage), its reach,
-    /// whether it wears the item, and the sweep or slash that follows it on the ground.
+    /// whether it wears the item, and the sweep or slash that follows a blow that landed on the ground.
     /// </summary>
     public static readonly IReadOnlyDictionary<ItemType, WeaponUse> Weapons = new Dictionary<ItemType, WeaponUse>
     {
-        [ItemType.铁剑] = new(0.7f, p => { p.Punch(3, 3, true); p.SwordSweep(2); }, p => p.Punch(6, 2, true)),
-        [ItemType.沙石剑] = new(0.7f, p => { p.Punch(2, 3, true); p.SwordSweep(2); }, p => p.Punch(5, 2, true)),
-        [ItemType.损坏的沙石剑] = new(0.7f, p => { p.Punch(2, 3, true); p.SwordSweep(2); }, p => p.Punch(3, 2, true)),
+        [ItemType.铁剑] = new(0.7f, p => { if (p.Punch(3, 3, true) != null) p.SwordSweep(2); }, p => p.Punch(6, 2, true)),
+        [ItemType.沙石剑] = new(0.7f, p => { if (p.Punch(2, 3, true) != null) p.SwordSweep(2); }, p => p.Punch(5, 2, true)),
+        [ItemType.损坏的沙石剑] = new(0.7f, p => { if (p.Punch(2, 3, true) != null) p.SwordSweep(2); }, p => p.Punch(3, 2, true)),
         [ItemType.沙石小刀] = new(0.3f, p => p.Punch(3, 2, true)),
         [ItemType.铁锤] = new(1.5f, p => p.Punch(30, 2, true), p => p.HammerSlam()),
         [ItemType.铁镐] = new(0.7f, p => p.Punch(3, 2, false)),
         [ItemType.铁斧] = new(1.5f, p => p.Punch(10, 2, true)),
         [ItemType.萨卡班甲鱼] = new(0.5f,
-            p => { p.Punch(BuffType.DryDamage, 3, 2, 3, true); p.SwordSweep(4); },
+            p => { if (p.Punch(BuffType.DryDamage, 3, 2, 3, true) != null) p.SwordSweep(4); },
             p => p.Punch(BuffType.DryDamage, 3, 6, 2, true)),
         [ItemType.剧毒镰刀] = new(0.4f,
-            p => { p.Punch(1, 3, true); p.SwordSweep(5, BuffType.Poison, 2, 1.4f); },
+            p => { if (p.Punch(1, 3, true) != null) p.SwordSweep(5, BuffType.Poison, 2, 1.4f); },
             p => p.Punch(BuffType.Poison, 3, 5, 2, true)),
         [ItemType.剧毒剑] = new(0.7f,
-            p => { p.Punch(2, 3, true); p.SwordSweep(3, BuffType.Poison, 3, 1); },
+            p => { if (p.Punch(2, 3, true) != null) p.SwordSweep(3, BuffType.Poison, 3, 1); },
             p => p.Punch(BuffType.Poison, 3, 5, 2, true)),
         [ItemType.蔑视] = new(0.5f,
-            p => { p.Punch(BuffType.DryDamage, 3, 4, 4, true); p.DisdainSlash(); },
+            p => { if (p.Punch(BuffType.DryDamage, 3, 4, 4, true) != null) p.DisdainSlash(); },
             p => p.Punch(BuffType.DryDamage, 3, 8, 3, true)),
         [ItemType.TitanSickle] = new(0.3f, p => p.TitanSickleBlow()),
     };

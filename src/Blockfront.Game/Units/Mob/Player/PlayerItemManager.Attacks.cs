@@ -31,14 +31,20 @@ public sealed partial class PlayerItemManager
 
     Mob? Blow(float damage, float range, bool wear, (BuffType Type, float Time)? buff)
     {
-        Pulse("Wave", 0.2f);
         var body = Body;
         var enemy = body?.FindTheNearestMob("Enemy", range)?.GetComponent<Mob>();
         if (body == null || enemy == null)
         {
-            if (PlayerAttackHurt) body?.Hurt(AttackHurt, 0, DamageType.trueDamage);
+            // Nobody in reach: the arm does not swing, which tells the player so.
+            if (PlayerAttackHurt && body != null)
+            {
+                body.Hurt(AttackHurt, 0, DamageType.trueDamage);
+                _charged = true;
+            }
             return null;
         }
+        _landed = true;
+        Pulse("Wave", 0.2f);
 
         PlayerMoveController.Instance?.FaceToward(enemy.transform.position - transform.position, 0.4f, 10);
         if (IsFalling)
@@ -83,7 +89,7 @@ public sealed partial class PlayerItemManager
     /// <summary>The titan sickle: a long blow, a wide slash, and a blade that flies on along the avatar's facing.</summary>
     public void TitanSickleBlow()
     {
-        Punch(1, 7, false);
+        if (Punch(1, 7, false) == null) return;
         Slash(2, 1)?.Init(FinalDamage * 7, BuffType.nobuff, 3);
         SwishSound();
         ItemSlotsManager.Instance?.SubDurability();
@@ -103,6 +109,7 @@ public sealed partial class PlayerItemManager
             && mover?._rigidbody is { } rb)
             rb.velocity = new Vector3(rb.velocity.X, -20, rb.velocity.Z);
         if (mover != null) mover.IsFallingDownWithHammer = true;
+        _landed = true;
         Pulse("Wave", 0.3f);
     }
 

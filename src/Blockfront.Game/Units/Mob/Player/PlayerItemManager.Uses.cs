@@ -34,9 +34,23 @@ public sealed partial class PlayerItemManager
     /// <summary>Drink while the use input is held, as eating but possible at full hunger.</summary>
     public void Drink(int x, int y, Action? action) => Bite("Drink", x, y, action);
 
+    /// <summary>A bite or sip has just been completed and the use input is still held: the next waits for a new press.</summary>
+    bool _biteTaken;
+
+    /// <summary>
+    /// One bite or sip per press: holding the use input eats one item in <see cref="BiteTime"/>,
+    /// then nothing more until the input is let go and pressed again, so a held button never eats
+    /// its way through a whole stack.
+    /// </summary>
     void Bite(string pose, int x, int y, Action? action)
     {
         if (!InputButton())
+        {
+            _biteTaken = false;
+            EndBite(pose);
+            return;
+        }
+        if (_biteTaken)
         {
             EndBite(pose);
             return;
@@ -47,6 +61,7 @@ public sealed partial class PlayerItemManager
         EatTimer += Time.deltaTime;
         if (EatTimer <= BiteTime) return;
         EatTimer = 0;
+        _biteTaken = true;
         (GameObject.FindWithTag("Player")?.GetComponent<PlayerHunger>() ?? PlayerHunger.Instance)?.EatFood(x, y);
         ItemSlotsManager.Instance?.SubCount();
         HungerManager.instance?.AllInfoUpdate();

@@ -7,9 +7,12 @@ namespace Blockfront.Game;
 /// What the item in the player's hand does, every frame: it keeps the held kind, shows its
 /// model in the avatar's hand, and maps the use input (the right button, or the touch attack
 /// button) to the kind's action — a blow or sword sweep, a bow shot, a fishing cast, a bite or
-/// a sip, placing a block, removing or boosting a plant. One shared cool-down keeps the cooled
-/// actions from repeating faster than each kind allows, whatever is switched in between. It also
-/// keeps the digging profile of the held tool that block digging reads.
+/// a sip, placing a block, removing or boosting a plant. The primary (left) button strikes with
+/// whatever is held, as players of block games expect: the held weapon's blow, else the fist's.
+/// A blow lands only on an enemy within its reach; one that would find nobody swings nothing.
+/// One shared cool-down keeps the cooled actions from repeating faster than each kind allows,
+/// whatever is switched in between. It also keeps the digging profile of the held tool that
+/// block digging reads.
 /// </summary>
 public sealed partial class PlayerItemManager : BaseManager<PlayerItemManager>, IItemInHand
 {
@@ -115,6 +118,27 @@ public sealed partial class PlayerItemManager : BaseManager<PlayerItemManager>, 
         return InputMgr.GetMouseButtonDown(1) && PointerFree();
     }
 
+    /// <summary>
+    /// The desktop's attack input: the primary button held since it went down on the field — not
+    /// over a panel, not as the press that plants an aimed card — and never with touch control on
+    /// (the touch attack button is the use input).
+    /// </summary>
+    public bool AttackButton() => _attackPress && InputMgr.GetMouseButton(0);
+
+    /// <summary>The primary button went down on the field for a blow and is still held.</summary>
+    bool _attackPress;
+
+    void TrackAttackPress()
+    {
+        if (InputMgr.GetMouseButtonDown(0))
+        {
+            var planter = PlantManager.Instance;
+            bool aiming = planter != null && (planter.HasSelectedPlant() || planter.AimPressFrame == Time.frameCount);
+            _attackPress = !PhoneControl && PointerFree() && !aiming;
+        }
+        else if (!InputMgr.GetMouseButton(0)) _attackPress = false;
+    }
+
     /// <summary>The right-button press of the desktop for placing and the grid tools (never with touch control on).</summary>
     bool RightPressed() => !PhoneControl && InputMgr.GetMouseButtonDown(1) && PointerFree();
 
@@ -137,6 +161,8 @@ public sealed partial class PlayerItemManager : BaseManager<PlayerItemManager>, 
         else if (nowType == ItemType.铁斧) SetDigProfile(BlockStrengthType.wood, 3.4f, 2);
 
         // Every frame runs this: nothing is allocated unless the item is used.
+        TrackAttackPress();
+        bool ownUse = true;
         if (ItemUses.Foods.TryGetValue(nowType, out var food)) Eat(food);
         else if (ItemUses.Blocks.TryGetValue(nowType, out var block)) PutBlock(block);
         else if (ItemUses.IsGridTool(nowType)) GridTool();
@@ -145,11 +171,29 @@ public sealed partial class PlayerItemManager : BaseManager<PlayerItemManager>, 
         {
             if (CooledDown(0.5f)) FishingRodSwing();
         }
-        else
-        {
-            var weapon = ItemUses.Weapon(nowType);
-            if (CooledDown(weapon.CoolDown)) (IsFalling ? weapon.Falling : weapon.Grounded)(this);
-        }
+        else ownUse = false;
+
+        // Blows: the attack input with anything in hand; the use input with a weapon, or with a kind that has no use of its own.
+        if (!IsPunch && (AttackButton() || (!ownUse && InputButton()))) Strike(ItemUses.Weapon(nowType));
+    }
+
+    /// <summary>The last blow found an enemy in reach (or the hammer dived): the use happened.</summary>
+    bool _landed;
+
+    /// <summary>The last blow found nobody, and the level made it cost health all the same.</summary>
+    bool _charged;
+
+    /// <summary>
+    /// One use of <paramref name="weapon"/>. It cools down only when it happened: a blow that finds
+    /// nobody in reach swings nothing and starts no cool-down, so the next press, a moment later
+    /// when the enemy has come near, strikes at once — unless the level makes every attack cost
+    /// health, which it then charges once per cool-down.
+    /// </summary>
+    void Strike(WeaponUse weapon)
+    {
+        _landed = _charged = false;
+        (IsFalling ? weapon.Falling : weapon.Grounded)(this);
+        if (_landed || _charged) StartCoolDown(weapon.CoolDown);
     }
 
     void Eat(FoodUse food)

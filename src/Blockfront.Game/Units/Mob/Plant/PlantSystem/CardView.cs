@@ -91,6 +91,20 @@ public sealed class CardView : Component, IPointerEnterHandler, IPointerExitHand
         view.cdMask.fillOrigin = Image.Origin.Top;
         view.cdMask.fillAmount = 0;
         view.consumeMask = UIBuilder.Fill(go.transform, "ConsumeMask", Color.clear);
-        go.AddComponent<T>();
+        // A knock when the card is chosen and put back; a thud of earth when its plant goes in.
+        var tap = SoundSystem.AuthoredFirst(TapSound);
+        switch (go.AddComponent<T>())
+        {
+            case Card card:
+                card.tap = new[] { tap, tap };
+                card.plantSound = SoundSystem.Authored(PlantSound);
+                break;
+            case R_Card choice:
+                choice.tap = new[] { tap, tap };
+                break;
+        }
     });
+
+    /// <summary>The sound groups of a card: choosing or putting it back, and planting from it.</summary>
+    public const string TapSound = "CardTap", PlantSound = "Plant";
 }

@@ -84,7 +84,9 @@ public static class DefenceContent
         pick.size = new Vector3(1.4f);
         var rb = go.AddComponent<Rigidbody>();
         rb.drag = 0.5f;
-        go.AddComponent<Sun>().rb = rb;
+        var sun = go.AddComponent<Sun>();
+        sun.rb = rb;
+        sun.pickclip = SoundSystem.AuthoredFirst("SunPick");
     });
 
     /// <summary>A flat square marker lying on a cell, returned to the pool after <paramref name="seconds"/>.</summary>

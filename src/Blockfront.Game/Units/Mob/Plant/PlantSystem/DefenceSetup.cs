@@ -117,7 +117,9 @@ public static class DefenceSetup
         parts.Choice.RCardParent = rParent.transform;
         parts.Choice.RCard = CardView.Template<R_Card>("RCard");
         var choice = parts.Choice;
-        UIBuilder.Button(choiceRect.transform, "StartButton", "开始战斗！", UISkin.ButtonStyle.Grass, choice.StartButtonDown, 36)
+        // The start button's click is the choice's own (R_CardSlot.StartButtonSound), heard once per battle.
+        choice.StartButtonSound = SoundSystem.AuthoredFirst("Click");
+        UIBuilder.Button(choiceRect.transform, "StartButton", "开始战斗！", UISkin.ButtonStyle.Grass, choice.StartButtonDown, 36, clickSound: false)
             .GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(300, 80), new Vector2(0, -24));
 
         // The ready-set-plant banner.
@@ -125,6 +127,7 @@ public static class DefenceSetup
         var words = UIBuilder.Label(bannerRect.transform, "Words", "准备……安放……种植！", 72, Color.FromHex("#FF5A3A"));
         parts.Banner = bannerRect.gameObject.AddComponent<ReadySetPlant>();
         parts.Banner.words = words;
+        parts.Banner.clip = SoundSystem.AuthoredFirst("ReadySetPlant");
         UIMgr.Instance?.Regist(PanelKeys.RSP, bannerRect.gameObject, false, false);
         bannerRect.gameObject.SetActive(false);
 

@@ -3,7 +3,12 @@ using Blockfront.Engine;
 
 namespace Blockfront.Game;
 
-/// <summary>While a plant card is selected, marks the cell under the pointer: plain when it takes a plant, red when not.</summary>
+/// <summary>
+/// While a plant card is selected, marks the cell under the pointer: plain when it takes a plant,
+/// red when not. It is placed after the camera has moved this frame, from the view that is drawn
+/// and that the next press is aimed through, and only once the aiming view has settled: the
+/// marked cell is always the one a press would plant on (none while the pointer is over a panel).
+/// </summary>
 public sealed class GridGizoms : Component
 {
     public Material? DefaultGridGizomsSprite, UnAbleGridGizomsSprite;
@@ -14,9 +19,10 @@ public sealed class GridGizoms : Component
 
     protected override void Start() => GridGizmosRenderer ??= GetComponentInChildren<MeshRenderer>(true);
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (PlantManager.Instance?.HasSelectedPlant() ?? false) GridGizmosLogic();
+        // Over a panel or the card bar a press goes to the panel, not to the field.
+        if (PlantManager.Instance is { } planter && planter.HasSelectedPlant() && planter.AimViewSettled && !EventSystem.IsPointerOverUI) GridGizmosLogic();
         else Hide();
     }
 

@@ -59,20 +59,38 @@ public sealed class PlantManager : BaseManager<PlantManager>
     {
         _pointer = EventSystem.current;
         if (_pointer != null) _pointer.Pressed += OnPress;
+        UIMgr.Instance?.AddEscapeStep(CancelAimOnEscape);
     }
 
     protected override void OnDestroy()
     {
         if (_pointer != null) _pointer.Pressed -= OnPress;
+        UIMgr.Instance?.RemoveEscapeStep(CancelAimOnEscape);
     }
 
-    /// <summary>The primary button into the field plants (once the click guard has passed); the secondary cancels anywhere.</summary>
+    /// <summary>
+    /// The primary button into the field plants (once the click guard has passed and the aiming
+    /// view has settled); the secondary cancels anywhere.
+    /// </summary>
     void OnPress(PointerEventData press)
     {
         if (!isActiveAndEnabled) return;
-        if (press.button == MouseButton.Left && !press.isOverUI && clickTimer < 0) PlantSelectedPlant();
+        if (press.button == MouseButton.Left && HasSelectedPlant()) AimPressFrame = Time.frameCount;
+        if (press.button == MouseButton.Left && !press.isOverUI && clickTimer < 0 && AimViewSettled) PlantSelectedPlant();
         if (press.button == MouseButton.Right) EmptySelectedPlant();
     }
+
+    /// <summary>The frame of the last primary press made while a card was aimed: that press plants (or not), it strikes nothing.</summary>
+    public int AimPressFrame { get; private set; } = -1;
+
+    /// <summary>Escape while aiming ends the aim, as the secondary button does; it reaches the menu only when nothing is aimed.</summary>
+    bool CancelAimOnEscape()
+    {
+        if (!isActiveAndEnabled || !HasSelectedPlant()) return false;
+        EmptySelectedPlant();
+        return true;
+    }
+
 
 
     /// <summary>A card was selected: aim with its plant.</summary>
@@ -82,12 +100,46 @@ public sealed class PlantManager : BaseManager<PlantManager>
         TargetCard = Target;
         SelectedPlant = PlantRecords.GetPlants(type).prefab;
         Time.timeScale = AimTimeScale;
+        _settled = false;
         if (CameraAction.Instance != null)
         {
             CameraAction.Instance.eulerAngleTarget = AimCameraEuler;
             FrameGrid(CameraAction.Instance);
         }
         GetService<ITouchControls>()?.SetActiveToF(false);
+    }
+
+    /// <summary>
+    /// Rate (per second of real time) of the aiming view's glide over the grid: as brisk as the
+    /// camera's turn, so the lawn is still before a hand has moved from the card to it.
+    /// </summary>
+    public const float AimGlideRate = 12;
+
+    /// <summary>How near (world units, degrees) the camera must come to its aiming view before a press may plant.</summary>
+    public const float AimSettledDistance = 0.1f, AimSettledDegrees = 0.3f;
+
+    bool _settled;
+
+    /// <summary>
+    /// The aiming view has come to rest (or there is none to wait for): until then the lawn still
+    /// moves under the pointer, so a press would land on a cell other than the one the player saw,
+    /// and it plants nothing and the cell marker stays hidden. Once at rest it stays so for the
+    /// aim, whatever a shake does to the camera afterwards.
+    /// </summary>
+    public bool AimViewSettled
+    {
+        get
+        {
+            if (_settled || SelectedPlant == null) return true;
+            var cam = CameraAction.Instance;
+            if (cam == null || !cam.isActiveAndEnabled) return _settled = true;
+            var e = cam.transform.eulerAngles;
+            bool turned = MathF.Abs(MathUtil.DeltaAngle(e.X, cam.eulerAngleTarget.X)) <= AimSettledDegrees
+                && MathF.Abs(MathUtil.DeltaAngle(e.Y, cam.eulerAngleTarget.Y)) <= AimSettledDegrees
+                && MathF.Abs(MathUtil.DeltaAngle(e.Z, cam.eulerAngleTarget.Z)) <= AimSettledDegrees;
+            bool placed = !_framing || Vector3.Distance(cam.transform.position, cam.targetPos) <= AimSettledDistance;
+            return _settled = turned && placed;
+        }
     }
 
     /// <summary>Distance of the aiming view from the grid's centre, for a camera of a 60° field of view.</summary>
@@ -101,18 +153,19 @@ public sealed class PlantManager : BaseManager<PlantManager>
 
     /// <summary>
     /// Aim with the whole grid in view: the avatar may stand anywhere, so the camera leaves it
-    /// and looks at the grid's centre from the aiming angle until the selection ends.
+    /// and looks at the grid's centre from the aiming angle until the selection ends; the avatar
+    /// walking on meanwhile does not move the view.
     /// </summary>
     void FrameGrid(CameraAction cam)
     {
         var grid = GridManager.Instance;
-        if (grid == null || !cam.IsFollowPlayer) return;
+        if (grid == null || (!cam.IsFollowPlayer && !_framing)) return;
         var centre = grid.transform.position + new Vector3(grid.length, 0, grid.width);
         var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(AimCameraEuler.X, AimCameraEuler.Y, AimCameraEuler.Z));
         cam.FollowPlayer(false);
         // The slow motion slows the camera's glide too: the speed makes up for it.
         float distance = AimDistance(cam.gameObject.GetComponent<Camera>()?.fieldOfView ?? 60);
-        cam.GoToPos(centre - forward * distance, 4 / AimTimeScale);
+        cam.GoToPos(centre - forward * distance, AimGlideRate / AimTimeScale);
         _framing = true;
     }
 
