@@ -111,7 +111,7 @@ public static class LevelPackage
         string target;
         try
         {
-            var to = string.IsNullOrWhiteSpace(toFolder) ? Path.Combine(DataPaths.persistentDataPath, ExportsFolder) : Path.GetFullPath(toFolder.Trim());
+            var to = string.IsNullOrWhiteSpace(toFolder) ? Path.Combine(DataPaths.persistentDataPath, ExportsFolder) : Path.GetFullPath(Typed(toFolder));
             if (FileProbe.Kind(to) is not (FileKind.Missing or FileKind.Directory)) throw new PlayerLevelException($"{to}: 不是文件夹");
             target = Path.Combine(to, LevelFolderName.Of(level.Title) + Extension);
             AtomicFile.Write(target, bytes);
@@ -122,6 +122,19 @@ public static class LevelPackage
         }
         Log.Info($"关卡已导出: {target}");
         return target;
+    }
+
+    /// <summary>
+    /// A path as a player types or pastes it: without the quotes a file manager puts round it and
+    /// with "~" meaning the home folder. It names a place of the player's own choosing, nothing more.
+    /// </summary>
+    public static string Typed(string path)
+    {
+        path = path.Trim();
+        if (path.Length >= 2 && (path[0] == '"' && path[^1] == '"' || path[0] == '\'' && path[^1] == '\'')) path = path[1..^1].Trim();
+        if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal))
+            path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path.Length > 2 ? path[2..] : "");
+        return path;
     }
 
     // ---- importing ---------------------------------------------------------------------------

@@ -231,7 +231,7 @@ public sealed class WorkshopList : Component
     public bool ImportFrom(string path)
     {
         LevelPackage.Contents contents;
-        try { contents = LevelPackage.Read(path.Trim()); }
+        try { contents = LevelPackage.Read(LevelPackage.Typed(path)); }
         catch (PlayerLevelException e)
         {
             Log.Warning("导入失败: " + e.Message);

@@ -99,6 +99,19 @@ public class SharedLevelTests
         }
     }
 
+    [Theory]
+    [InlineData("  /tmp/a b/x.bflevel  ", "/tmp/a b/x.bflevel")]
+    [InlineData("\"/tmp/a b/x.bflevel\"", "/tmp/a b/x.bflevel")]
+    [InlineData("'/tmp/x.bflevel'", "/tmp/x.bflevel")]
+    [InlineData("~/levels", "HOME/levels")]
+    [InlineData("~", "HOME/")]
+    [InlineData("~other/x", "~other/x")]
+    public void A_typed_path_loses_its_quotes_and_reads_the_home_folder_for_tilde(string typed, string meant)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(meant.Replace("HOME/", home + "/").TrimEnd('/'), LevelPackage.Typed(typed).TrimEnd('/'));
+    }
+
     // ---- hostile files -------------------------------------------------------------------------
 
     /// <summary>A good level's two files, and ways of packing them (or something else) into a shared file.</summary>
