@@ -74,7 +74,7 @@ public static class Program
         LogFile.Start(options.DataDir!, $"{CrashReport.Heading}; {DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss zzz}");
         if (options.Headless) return RunHeadless(options);
 
-        var display = Display.Problem();
+        var display = Display.Problem(out var probe);
         if (display != null)
         {
             Console.Error.WriteLine(display);
@@ -82,6 +82,8 @@ public static class Program
         }
         AudioEngine.DeviceFactory = () => new RaylibAudioDevice();
         RaylibWindow window;
+        // The probe's connection is let go once the window holds one of its own.
+        using (probe)
         try
         {
             // The size asked for, else the one the game was left at (the data folder is known by now).
