@@ -24,7 +24,9 @@ public static class Program
         var outDir = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(outDir);
         var only = args.Skip(1).ToHashSet(StringComparer.Ordinal);
-        var problem = Display.Problem();
+        // The probe's connection to the X server is held until the window has its own (the game's way).
+        var problem = Display.Problem(out var probe);
+        using var _ = probe;
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
