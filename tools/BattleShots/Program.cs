@@ -26,7 +26,7 @@ public static class Program
         var only = args.Skip(1).ToHashSet(StringComparer.Ordinal);
         // The probe's connection to the X server is held until the window has its own (the game's way).
         var problem = Display.Problem(out var probe);
-        using var _ = probe;
+        using var held = probe;
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
