@@ -4,7 +4,7 @@ namespace Blockfront.Bot;
 
 /// <summary>
 /// The thirty level-difficulties in campaign order, and the plants a player who has won every
-/// level before one owns on reaching it (the starting plants of 1-1 and what the level scripts
+/// level before one owns on reaching it (the pea shooter 1-1 starts with and what the level scripts
 /// grant; the unlock tree can only add to this). content/levels/LEVELS.md keeps the same table.
 /// </summary>
 public static class Campaign
@@ -24,7 +24,8 @@ public static class Campaign
     /// <summary>The plants owned on reaching <paramref name="level"/>.</summary>
     public static PlantsType[] Owned(int level)
     {
-        var owned = new List<PlantsType> { PlantsType.peaShooter, PlantsType.sunFlower };
+        var owned = new List<PlantsType> { PlantsType.peaShooter };
+        if (level > 1) owned.Add(PlantsType.sunFlower);  // 1-1's reward
         if (level > 2) owned.Add(PlantsType.potatoMine); // 1-2's reward
         if (level > 4) owned.Add(PlantsType.nuts);       // 1-4's reward
         return owned.ToArray();

@@ -3,15 +3,24 @@ using Blockfront.Game;
 namespace Blockfront.Bot;
 
 /// <summary>
-/// The campaign's ramp of difficulty, as the balance check holds the bot's margins to it:
+/// The campaign's ramp of difficulty, as the balance check holds the players' margins to it:
 /// every level-difficulty is won with defence and lost without; each win keeps a visible
 /// margin; no normal level is much easier than any normal level before it; and on every level
 /// hard is clearly harder than normal and hell clearly harder than hard.
 /// </summary>
 /// <remarks>
-/// A normal level is won on every seed: a new player's battle does not hang on the enemies'
-/// draw. On hard and hell the bot may lose a few later seeds even at full strength (each counts
-/// as no margin at all in the mean), but never more than <see cref="MostSeedsLost"/> of them.
+/// <para>The perfect bot: a normal level is won on every seed (a new player's battle does not hang
+/// on the enemies' draw), and its first seed is the defended battle. On hard and hell the bot may
+/// lose a few later seeds even at full strength (each counts as no margin at all in the mean),
+/// but never more than <see cref="MostSeedsLost"/> of them.</para>
+/// <para>The player at a person's pace plays the normal levels, and its measures are held to the
+/// same rules among themselves, with the seed rule a person's: the first
+/// <see cref="PacedEverySeedLevels"/> levels are won on every seed, every later normal level on
+/// all but <see cref="PacedMostSeedsLost"/> of them (so its first seed may be one it loses);
+/// its margins keep the visible margin and rise no more than <see cref="WideRise"/> above the
+/// lowest of its own earlier normal levels. The battle without defence is the perfect bot's
+/// (nobody plants in it), and hard and hell are the perfect bot's challenge: measures of the
+/// paced player on them are reported and held to nothing.</para>
 /// </remarks>
 public static class CampaignRamp
 {
@@ -30,10 +39,24 @@ public static class CampaignRamp
     /// <summary>The share of the seeds a hard or hell level may be lost on at full strength.</summary>
     public const float MostSeedsLost = 1f / 3;
 
+    /// <summary>The first levels, which the paced player wins on every seed.</summary>
+    public const int PacedEverySeedLevels = 3;
+
+    /// <summary>The share of the seeds a later normal level may be lost on by the paced player.</summary>
+    public const float PacedMostSeedsLost = 1f / 6;
+
     /// <summary>The breaches among <paramref name="measures"/>, one line each; only what was measured is checked.</summary>
     public static List<string> Check(IEnumerable<LevelMeasure> measures)
     {
         var all = measures.ToList();
+        var breaches = new List<string>();
+        breaches.AddRange(CheckPerfect(all.Where(m => m.Player == Player.Perfect).ToList()));
+        breaches.AddRange(CheckPaced(all.Where(m => m.Player == Player.Paced && m.Difficulty == degreetype.normal).ToList()));
+        return breaches;
+    }
+
+    static List<string> CheckPerfect(List<LevelMeasure> all)
+    {
         var breaches = new List<string>();
         foreach (var m in all)
         {
@@ -44,15 +67,7 @@ public static class CampaignRamp
             if (m.Defended.Won && m.Margin is { } margin && margin < VisibleMargin)
                 breaches.Add($"{m.Scene}: margin {margin:0.00} is under the visible {VisibleMargin:0.00}");
         }
-
-        // Later normal levels: never much easier than the hardest normal level before them.
-        LevelMeasure? hardest = null;
-        foreach (var m in all.Where(m => m.Difficulty == degreetype.normal && m.Margin != null).OrderBy(m => m.Level))
-        {
-            if (hardest != null && m.Margin > hardest.Margin + WideRise)
-                breaches.Add($"{m.Scene}: margin {m.Margin:0.00} is more than {WideRise:0.00} above {hardest.Scene}'s {hardest.Margin:0.00}");
-            if (hardest == null || m.Margin < hardest.Margin) hardest = m;
-        }
+        breaches.AddRange(Rises(all, ""));
 
         // Each difficulty clearly harder than the one below it.
         foreach (var level in all.Select(m => m.Level).Distinct().OrderBy(l => l))
@@ -68,5 +83,38 @@ public static class CampaignRamp
             }
         }
         return breaches;
+    }
+
+    static List<string> CheckPaced(List<LevelMeasure> normal)
+    {
+        const string who = " (paced)";
+        var breaches = new List<string>();
+        foreach (var m in normal)
+        {
+            if (m.Shares.Length == 0)
+            {
+                if (!m.Defended.Won) breaches.Add($"{m.Scene}{who}: the defended battle ended {m.Defended.Ending}");
+                continue;
+            }
+            bool everySeed = m.Level <= PacedEverySeedLevels;
+            if (m.LostSeeds.Length > 0 && (everySeed || m.LostSeeds.Length > PacedMostSeedsLost * m.Shares.Length + 1e-4f))
+                breaches.Add($"{m.Scene}{who}: the defended battle was lost on seed {string.Join(", ", m.LostSeeds)} of {m.Shares.Length}");
+            if (m.Margin is { } margin && margin < VisibleMargin)
+                breaches.Add($"{m.Scene}{who}: margin {margin:0.00} is under the visible {VisibleMargin:0.00}");
+        }
+        breaches.AddRange(Rises(normal, who));
+        return breaches;
+    }
+
+    /// <summary>Later normal levels: never much easier than the hardest normal level before them.</summary>
+    static IEnumerable<string> Rises(List<LevelMeasure> all, string who)
+    {
+        LevelMeasure? hardest = null;
+        foreach (var m in all.Where(m => m.Difficulty == degreetype.normal && m.Margin != null).OrderBy(m => m.Level))
+        {
+            if (hardest != null && m.Margin > hardest.Margin + WideRise)
+                yield return $"{m.Scene}{who}: margin {m.Margin:0.00} is more than {WideRise:0.00} above {hardest.Scene}'s {hardest.Margin:0.00}";
+            if (hardest == null || m.Margin < hardest.Margin) hardest = m;
+        }
     }
 }

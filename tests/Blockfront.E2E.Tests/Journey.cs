@@ -96,8 +96,8 @@ internal sealed class Journey
         Press("开始战斗").WaitCaption("确定").Shot("kb_question", 0.5f);
         Tap("Return");
         WaitScene("Level1_1").WaitCaption("开始战斗！").Shot("kb_card_choice", 1.5f);
-        // The cards show their prices: the sunflower's 50 and the pea shooter's 100.
-        Press("50").Press("100").Shot("kb_cards_chosen", 0.5f);
+        // 1-1 offers the pea shooter alone; its card shows its price, 100.
+        Press("100").Shot("kb_cards_chosen", 0.5f);
         Press("开始战斗！");
         return Shot("kb_battle", 8f);
     }
@@ -155,11 +155,10 @@ internal sealed class Journey
         return CardChoice();
     }
 
-    /// <summary>Level 1-1's card choice: the sunflower and the pea shooter taken, the battle started.</summary>
+    /// <summary>Level 1-1's card choice: the pea shooter taken (1-1 is fought with it alone), the battle started.</summary>
     public Journey CardChoice()
     {
         WaitCaption("开始战斗！").Shot("card_choice", 1.5f);
-        Line(0.4f, "pointat card sunFlower").Line(0.15f, "click");
         Line(0.4f, "pointat card peaShooter").Line(0.15f, "click").Shot("card_chosen", 0.5f);
         Click("开始战斗！");
         return Shot("battle", 8f);
@@ -171,22 +170,24 @@ internal sealed class Journey
             .Line(0.1f, "pointat cell " + cell).Line(0.8f, "click");
 
     /// <summary>
-    /// The battle of 1-1 won: the avatar goes round the front of the lawn gathering sun (the sky
-    /// drops it over the five back columns, the sunflowers beside themselves) while sunflowers
-    /// go in at the back and pea shooters in the rows the zombies come down; then the victory
-    /// chest is opened and its rewards taken.
+    /// The battle of 1-1 won with what 1-1 gives: the avatar goes round the back of the lawn
+    /// gathering the sky's sun (its hint goes once it has), while pea shooters go into the rows
+    /// the zombies come down (the first one sends the planting hint away); the win brings the
+    /// sunflower's new-plant card, put away before the victory chest is opened and its rewards taken.
     /// </summary>
     public Journey WinFirstLevel()
     {
         Line(0.1f, "walk 31 32.5 31 41.5 33 41.5 33 32.5 35 32.5 35 41.5 37 41.5 37 32.5 39 32.5 39 41.5");
-        Plant("sunFlower", "0 2").Plant("sunFlower", "0 1").Plant("sunFlower", "0 3");
         Line(0.1f, "wait wave 1");
-        Plant("peaShooter", "2 enemy").Shot("first_shooter", 1f);
-        Plant("sunFlower", "0 0").Plant("peaShooter", "2 enemy").Plant("sunFlower", "0 4");
-        Plant("peaShooter", "2 enemy").Plant("peaShooter", "2 enemy").Plant("peaShooter", "2 enemy").Shot("shooter_line", 1f);
-        Plant("peaShooter", "3 enemy").Plant("peaShooter", "3 enemy").Plant("peaShooter", "3 enemy");
+        Plant("peaShooter", "1 enemy").Shot("first_shooter", 1f);
+        Plant("peaShooter", "1 enemy").Plant("peaShooter", "1 enemy").Plant("peaShooter", "1 enemy").Plant("peaShooter", "1 enemy").Shot("shooter_line", 1f);
+        // Two more before the last wave, in the rows it comes down (planted while the battle surely runs).
+        Line(0.1f, "wait wave 5");
+        Plant("peaShooter", "2 enemy").Plant("peaShooter", "2 enemy");
         Line(0.1f, "wait wave 6").Shot("last_wave", 3f);
-        WaitCaption("点击打开宝箱").Line(0.1f, "walk stop").Shot("victory", 1f);
+        WaitCaption("太好了").Line(0.1f, "walk stop").Shot("new_plant", 1f);
+        Click("太好了");
+        WaitCaption("点击打开宝箱").Shot("victory", 1f);
         Click("点击打开宝箱").WaitCaption("全部收下").Shot("reward_chest", 1.5f);
         return Click("全部收下").Shot("rewards_taken", 0.6f);
     }

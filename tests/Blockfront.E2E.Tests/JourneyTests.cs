@@ -58,8 +58,9 @@ public abstract class JourneyTests
     static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>
-    /// The saved profile has 1-1 won on normal (not yet on hard), has left the level, and its bag
-    /// holds the rewards of a first normal win as the level records give them.
+    /// The saved profile has 1-1 won on normal (not yet on hard), has left the level, owns the
+    /// sunflower 1-1's win brought, keeps both of 1-1's hints done, and its bag holds the rewards
+    /// of a first normal win as the level records give them.
     /// </summary>
     static void AssertTheWinIsKept(string data)
     {
@@ -73,6 +74,10 @@ public abstract class JourneyTests
         Assert.True(finish.GetProperty("finishTheNormalLevel").GetBoolean(), $"{level} is not recorded as won on normal: {finish}");
         Assert.False(finish.GetProperty("finishTheHardLevel").GetBoolean());
         Assert.Equal("", root.GetProperty("levelName").GetString());
+        // 1-1 brought the sunflower after the pea shooter, and its two hints were done.
+        Assert.Equal([(int)Blockfront.Game.PlantsType.peaShooter, (int)Blockfront.Game.PlantsType.sunFlower],
+            root.GetProperty("OwnedPlants").EnumerateArray().Select(p => p.GetInt32()).ToArray());
+        Assert.Equal(["collect_sun", "plant_pea_shooter"], root.GetProperty("SeenHints").EnumerateArray().Select(h => h.GetString()!).Order().ToArray());
 
         var bag = new Dictionary<int, int>();
         foreach (var stack in root.GetProperty("items").EnumerateArray())

@@ -5,31 +5,36 @@ using ScottPlot;
 namespace Blockfront.Balance;
 
 /// <summary>
-/// The report's chart: per level the bot's margin, one bar per difficulty (higher is easier),
-/// each with its value and a whisker from the lowest to the highest seed's margin; a dashed
-/// line at the visible margin every win must keep. A battle the bot lost is a black bar.
+/// The report's chart: per level the perfect bot's margin on normal, the paced player's beside it,
+/// then the perfect bot's on hard and hell (higher is easier); each bar with its value and a whisker
+/// from the lowest to the highest seed's margin; a dashed line at the visible margin every win
+/// must keep. A perfect battle lost on the first seed (a paced one lost on every seed) is a black bar.
 /// </summary>
 public static class Chart
 {
-    static readonly (degreetype Difficulty, string Label, Color Colour)[] Series =
+    static readonly (Player Player, degreetype Difficulty, string Label, Color Colour)[] Series =
     {
-        (degreetype.normal, "normal", Color.FromHex("#4C9A2A")),
-        (degreetype.hard, "hard", Color.FromHex("#D08A1C")),
-        (degreetype.hell, "hell", Color.FromHex("#B3262E")),
+        (Player.Perfect, degreetype.normal, "perfect, normal", Color.FromHex("#4C9A2A")),
+        (Player.Paced, degreetype.normal, "paced, normal", Color.FromHex("#3A7BC8")),
+        (Player.Perfect, degreetype.hard, "perfect, hard", Color.FromHex("#D08A1C")),
+        (Player.Perfect, degreetype.hell, "perfect, hell", Color.FromHex("#B3262E")),
     };
 
     public static void Save(List<LevelMeasure> rows, string path)
     {
         var plot = new Plot();
-        const double width = 0.27;
+        const double width = 0.21;
         var bars = new List<Bar>();
         for (int s = 0; s < Series.Length; s++)
         {
-            var (difficulty, label, colour) = Series[s];
-            foreach (var r in rows.Where(r => r.Difficulty == difficulty))
+            var (player, difficulty, label, colour) = Series[s];
+            var mine = rows.Where(r => r.Player == player && r.Difficulty == difficulty).ToList();
+            if (mine.Count == 0) continue;
+            foreach (var r in mine)
             {
-                double x = r.Level + (s - 1) * width;
-                bool won = r.Defended.Won;
+                double x = r.Level + (s - 1.5) * width;
+                // The paced player may lose its first seed and still hold a margin over the others.
+                bool won = r.Defended.Won || (player == Player.Paced && r.Margin > 0);
                 double margin = won ? r.Margin ?? 0 : 0.02;
                 bars.Add(new Bar
                 {
@@ -50,7 +55,7 @@ public static class Chart
             plot.Legend.ManualItems.Add(new LegendItem { LabelText = label, FillColor = colour });
         }
         var barPlot = plot.Add.Bars(bars);
-        barPlot.ValueLabelStyle.FontSize = 10;
+        barPlot.ValueLabelStyle.FontSize = 9;
         // The bars stand in front of the whiskers' lower half; draw the whiskers over them.
         plot.MoveToBack(barPlot);
 
@@ -62,13 +67,13 @@ public static class Chart
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "whisker: lowest to highest seed", LineColor = Colors.Black.WithAlpha(0.55), LineWidth = 2 });
 
         plot.Axes.Bottom.SetTicks(Enumerable.Range(1, 10).Select(i => (double)i).ToArray(), Enumerable.Range(1, 10).Select(i => $"1-{i}").ToArray());
-        plot.Axes.SetLimits(0.4, 10.6, 0, 1.1);
-        plot.Title("Campaign balance: the bot's margin (share of its damage it can lose and still win)");
+        plot.Axes.SetLimits(0.4, 10.6, 0, 1.15);
+        plot.Title("Campaign balance: each player's margin (share of its damage it can lose and still win)");
         plot.XLabel("level");
         plot.YLabel("margin (higher is easier)");
         plot.Legend.Alignment = Alignment.UpperRight;
         plot.Legend.Orientation = Orientation.Horizontal;
         plot.ShowLegend();
-        plot.SavePng(path, 1400, 650);
+        plot.SavePng(path, 1500, 680);
     }
 }

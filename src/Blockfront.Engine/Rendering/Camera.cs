@@ -60,4 +60,11 @@ public sealed class Camera : Component
         float ny = local.Y / (local.Z * tan);
         return new Vector3((nx + 1f) * 0.5f * ScreenSize.X, (1f - ny) * 0.5f * ScreenSize.Y, local.Z);
     }
+
+    /// <summary>The world point lies in front of the camera and inside the screen.</summary>
+    public bool Sees(Vector3 world)
+    {
+        var p = WorldToScreenPoint(world);
+        return p.Z > nearClipPlane && p.X >= 0 && p.X <= ScreenSize.X && p.Y >= 0 && p.Y <= ScreenSize.Y;
+    }
 }

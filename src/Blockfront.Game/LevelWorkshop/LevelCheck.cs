@@ -105,18 +105,26 @@ public sealed class LevelCheck
     /// <summary>How one series is played: in a process of its own, or (tests) right here.</summary>
     public delegate Run SeriesPlayer(Bot bot, int seed, Action played, CancellationToken cancel);
 
-    /// <summary>Start checking <paramref name="level"/> in the background, each series in a process of this game.</summary>
-    public static LevelCheck Start(PlayerLevel level, ILevelCheckBots bots, int seeds = Seeds)
+    /// <summary>
+    /// Start checking <paramref name="level"/> in the background, each series in a process of this
+    /// game (or of <paramref name="game"/>: a program and the arguments that start the game).
+    /// </summary>
+    public static LevelCheck Start(PlayerLevel level, ILevelCheckBots bots, int seeds = Seeds, (string File, string[] Args)? game = null)
     {
         var check = new LevelCheck(bots.Bots, seeds);
         var folder = CheckProcess.WriteLevel(level);
-        Task.Run(() =>
+        check._running = Task.Run(() =>
         {
-            try { check.Play(bots, (bot, seed, played, cancel) => CheckProcess.Play(folder, bot, seed, played, cancel), CheckProcess.Jobs); }
+            try { check.Play(bots, (bot, seed, played, cancel) => CheckProcess.Play(folder, bot, seed, played, cancel, game), CheckProcess.Jobs); }
             finally { CheckProcess.Forget(folder); }
         });
         return check;
     }
+
+    Task _running = Task.CompletedTask;
+
+    /// <summary>Wait until the check is finished (its verdict, or why there is none, is in).</summary>
+    public void Wait() => _running.Wait();
 
     /// <summary>Check <paramref name="level"/> here and now, one series after another in this process (no host may be running).</summary>
     public static LevelCheck RunHere(PlayerLevel level, ILevelCheckBots bots, int seeds = Seeds)
@@ -250,11 +258,11 @@ public static class CheckProcess
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Play one series in a process of its own; a process that fails throws <see cref="CheckFailedException"/>.</summary>
-    public static LevelCheck.Run Play(string folder, LevelCheck.Bot bot, int seed, Action played, CancellationToken cancel)
+    /// <summary>Play one series in a process of its own (of this game, or of <paramref name="game"/>); a process that fails throws <see cref="CheckFailedException"/>.</summary>
+    public static LevelCheck.Run Play(string folder, LevelCheck.Bot bot, int seed, Action played, CancellationToken cancel, (string File, string[] Args)? game = null)
     {
         cancel.ThrowIfCancellationRequested();
-        var exe = Executable() ?? throw new CheckFailedException("找不到游戏程序，无法开始检验");
+        var exe = game ?? Executable() ?? throw new CheckFailedException("找不到游戏程序，无法开始检验");
         var data = Path.Combine(folder, $"data-{bot}-{seed}");
         var start = new ProcessStartInfo(exe.File)
         {

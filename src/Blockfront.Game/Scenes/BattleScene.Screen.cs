@@ -12,7 +12,7 @@ public static partial class BattleScene
     /// <summary>The panels of a battle, made by the panel stack at its creation.</summary>
     internal static Template[] PannelTemplates() => new[] { MenuTemplate, LoseTemplate, WinTemplate, GameTemplate, SettingPannelFactory.Template, HubScreens.PlantCardTemplate };
 
-    /// <summary>The always-visible battle screen: gauges, wave bar, banners, victory chest, menu button.</summary>
+    /// <summary>The always-visible battle screen: gauges, wave bar, banners, victory chest, first-time hints, menu button.</summary>
     internal static void BuildScreen()
     {
         var canvas = UIBuilder.Canvas("BattleScreen", sortingOrder: 1);
@@ -23,6 +23,8 @@ public static partial class BattleScene
         BuildBanner<UIHugeWave>(root, "HugeWaveBanner", "敌军大举来袭，守住防线！", Color.FromHex("#FF5A4A"));
         BuildBanner<UILastWave>(root, "LastWaveBanner", "决战时刻：最后的敌潮！", Color.FromHex("#FFD23F"));
         BuildChest(root);
+        // The first-time hints the level script offers, at the top of the screen (clicks go through them to the field).
+        UIBuilder.Rect(root, "Hints").gameObject.AddComponent<BattleHints>();
 
         var menu = UIBuilder.Button(root, "MenuButton", "菜单", UISkin.ButtonStyle.Stone, fontSize: 30);
         menu.rectTransform().Place(new Vector2(1, 0), new Vector2(140, 64), new Vector2(-24, 24), new Vector2(1, 0));

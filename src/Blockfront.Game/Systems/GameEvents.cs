@@ -46,6 +46,9 @@ public static class GameEvents
     /// <summary>Raised when an enemy dies; the spawner takes the field's enemies afresh.</summary>
     public const string EnemyCountChange = "EnemyCountChange";
 
+    /// <summary>Raised when the avatar walks over a sun token and collects it (<see cref="Sun"/>; a dry flower's gathering is not the player's); the battle's hints (<see cref="BattleHints"/>) hear it.</summary>
+    public const string SunPicked = "SunPicked";
+
     /// <summary>Heard by the player's hunger (no longer consumed). Raised by a level script that switches hunger off (the level scripts, issue 16).</summary>
     public const string DisableHunger = "DisableHunger";
 

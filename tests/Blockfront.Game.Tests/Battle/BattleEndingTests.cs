@@ -296,6 +296,7 @@ public class BattleEndingTests
 
         // The chest opened later still holds the first-win extra.
         host.RunFor(5);
+        BattleKit.PutAwayNewPlant(host);
         UITestScenes.ClickOn(host, host.Scene.FindObjectOfType<ChestGizmos>()!);
         host.RunFor(1.5f);
         Assert.True(win.activeSelf);
@@ -322,6 +323,7 @@ public class BattleEndingTests
         BattleKit.KillAll(host);
         host.Step(3);
         Assert.True(profile.GetLevelFinishData(record.LevelName, degreetype.normal));
+        BattleKit.PutAwayNewPlant(host);
         UITestScenes.ClickOn(host, host.Scene.FindObjectOfType<ChestGizmos>()!);
         host.RunFor(1.5f);
 

@@ -71,4 +71,18 @@ internal static class BattleKit
     {
         foreach (var e in Enemies(host)) e.Hurt(10_000, 0, DamageType.trueDamage);
     }
+
+    /// <summary>
+    /// The new-plant card a first win of 1-1 brings (the sunflower) stands over the battle until its
+    /// button puts it away, as a player does; true when there was one.
+    /// </summary>
+    public static bool PutAwayNewPlant(GameHost host)
+    {
+        var card = WhenGetPlantPannel.Instance;
+        if (card?.target is not { activeSelf: true } shown) return false;
+        host.RunFor(0.6f); // it pops in
+        var ok = shown.GetComponentsInChildren<Button>(true).First(b => b.gameObject.name == "Ok");
+        UITestScenes.ClickOn(host, ok);
+        return true;
+    }
 }

@@ -18,7 +18,7 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void Clearing_every_wave_wins_and_the_chest_opens_the_victory_panel()
+    public void Clearing_every_wave_wins_and_once_the_new_plant_is_put_away_the_chest_opens_the_victory_panel()
     {
         using var host = Level(out var heard);
         host.RunFor(2.5f);
@@ -45,8 +45,12 @@ public class LevelPlayTests
         Assert.Equal(new[] { GameEvents.HugeWave, GameEvents.LastWave }, heard.Where(h => h is GameEvents.HugeWave or GameEvents.LastWave));
         Assert.Single(heard, GameEvents.GameWin);
 
+        // The first win of 1-1 brings the sunflower: its card stands over the chest until put away.
         var chest = host.Scene.FindObjectOfType<ChestGizmos>()!;
         Assert.True(chest.gameObject.activeInHierarchy);
+        UITestScenes.ClickOn(host, chest);
+        Assert.DoesNotContain(GameEvents.PickUpChest, heard);
+        Assert.True(BattleKit.PutAwayNewPlant(host));
         UITestScenes.ClickOn(host, chest);
         Assert.Single(heard, GameEvents.PickUpChest);
         host.RunFor(1.5f);

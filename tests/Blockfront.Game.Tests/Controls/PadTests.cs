@@ -66,14 +66,17 @@ public sealed class PadTests
         var choice = host.Scene.FindObjectOfType<R_CardSlot>(true)!;
         var bar = CardSlot.Instance!;
 
-        // The card choice: the d-pad onto each card, south takes it; then the start button.
-        foreach (var card in choice.cards.ToList())
+        // The card choice (1-1 offers the pea shooter alone): the d-pad onto each card, south takes
+        // it; then the start button.
+        var offered = choice.cards.ToList();
+        foreach (var card in offered)
         {
             DpadTo(host, card);
             host.Input.PadTap(PadButton.South);
             host.Step(3);
         }
-        Assert.Equal(2, bar.allCards.Count);
+        Assert.Equal(offered.Count, bar.allCards.Count);
+        Assert.Contains(bar.allCards, c => c.type == PlantsType.peaShooter);
         DpadTo(host, choice.transform.Find("StartButton")!.gameObject.GetComponent<Button>()!);
         host.Input.PadTap(PadButton.South);
         host.RunFor(3.5f);

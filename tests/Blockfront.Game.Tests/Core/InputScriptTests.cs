@@ -123,14 +123,12 @@ public sealed class InputScriptTests
         using var host = TestHost.Create();
         var script = InputScript.Parse("""
             0.5 wait ui 开始战斗！
-            0.8 pointat card sunFlower
-            1.1 click
             1.4 pointat card peaShooter
             1.7 click
             2.0 pointat 开始战斗！
             2.3 click
-            2.6 wait card sunFlower
-            2.9 pointat card sunFlower
+            2.6 wait card peaShooter
+            2.9 pointat card peaShooter
             3.2 click
             3.5 pointat cell 0 2
             4.3 click
@@ -166,7 +164,7 @@ public sealed class InputScriptTests
         Assert.True(script.Finished, "the script did not reach its end");
 
         var cells = GridManager.Instance!;
-        Assert.Equal(PlantsType.sunFlower, cells.GetGrid(0, 2)!.targetPlant?.type);
+        Assert.Equal(PlantsType.peaShooter, cells.GetGrid(0, 2)!.targetPlant?.type);
         // With no enemy on the field the middle row, then the row the zombie walks.
         Assert.Equal(PlantsType.peaShooter, cells.GetGrid(3, 2)!.targetPlant?.type);
         Assert.Equal(PlantsType.peaShooter, cells.GetGrid(3, 4)!.targetPlant?.type);
@@ -209,7 +207,7 @@ public sealed class InputScriptTests
     }
 
     [Theory]
-    [InlineData("wait sun 5000", "sun 200")]
+    [InlineData("wait sun 5000", "sun 250")]
     [InlineData("wait wave 40", "wave 0")]
     public void A_wait_on_the_battle_that_never_ends_fails_the_script_saying_where_the_battle_stood(string wait, string state)
     {

@@ -57,8 +57,9 @@ public sealed class RecordReplayTests
     static Vector2 CentreOf(Component widget) => widget.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     /// <summary>
-    /// A player's battle: every offered card, the start button, then shooters planted down the
-    /// rows whenever there is sun, with the avatar walking back and forth over the lawn.
+    /// A player's battle: every offered card, the start button, then (sunflowers at the back, if
+    /// offered, and) shooters planted down the rows whenever there is sun, with the avatar walking
+    /// back and forth over the lawn.
     /// </summary>
     static int PlayBattle(GameHost host, Func<int> waveChanges)
     {
@@ -70,13 +71,14 @@ public sealed class RecordReplayTests
 
         var bar = host.Scene.FindObjectOfType<CardSlot>()!;
         var pea = bar.allCards.First(c => c.type == PlantsType.peaShooter);
-        var flower = bar.allCards.First(c => c.type == PlantsType.sunFlower);
+        // 1-1 offers the pea shooter alone; a profile that owns the sunflower puts five at the back first.
+        var flower = bar.allCards.FirstOrDefault(c => c.type == PlantsType.sunFlower);
         var grid = GridManager.Instance!;
         var player = host.Scene.FindObjectOfType<PlayerMoveController>()!.transform;
         int flowers = 0, shooters = 0;
         for (int tick = 0; waveChanges() < Waves && tick < 4000; tick++)
         {
-            var (card, cell) = flowers < 5 ? (flower, grid.grids[0, flowers]) : (pea, grid.grids[1 + shooters / 5 % 8, shooters % 5]);
+            var (card, cell) = flower != null && flowers < 5 ? (flower, grid.grids[0, flowers]) : (pea, grid.grids[1 + shooters / 5 % 8, shooters % 5]);
             if (card.CheckCanPlant())
             {
                 ClickOn(host, CentreOf(card));

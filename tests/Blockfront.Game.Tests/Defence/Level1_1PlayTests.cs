@@ -74,17 +74,16 @@ public sealed class Level1_1PlayTests
         Assert.True(choice.gameObject.activeInHierarchy);
         Assert.Contains(host.Scene.FindObjectsWithTag("Enemy"), e => e.activeInHierarchy);
 
-        // A new profile brings the pea shooter and, in the first level, the sunflower.
-        Assert.Equal(new[] { PlantsType.peaShooter, PlantsType.sunFlower }, choice.cards.Select(c => c.type));
+        // A new profile brings the pea shooter alone: the first level teaches one plant.
+        Assert.Equal(new[] { PlantsType.peaShooter }, choice.cards.Select(c => c.type));
         foreach (var rcard in choice.cards.ToList()) ClickOn(host, rcard);
-        Assert.Equal(new[] { PlantsType.peaShooter, PlantsType.sunFlower }, bar.allCards.Select(c => c.type));
+        Assert.Equal(new[] { PlantsType.peaShooter }, bar.allCards.Select(c => c.type));
         ClickOn(host, choice.transform.Find("StartButton")!.gameObject.GetComponent<Button>()!);
         host.RunFor(3.2f);
         Assert.Equal(new[] { GameEvents.StartSelectCard, GameEvents.GameStart }, heard);
         Assert.DoesNotContain(host.Scene.FindObjectsWithTag("Enemy"), e => e.activeInHierarchy);
 
         var pea = bar.allCards.Single(c => c.type == PlantsType.peaShooter);
-        var flower = bar.allCards.Single(c => c.type == PlantsType.sunFlower);
         int Row(float z) => Math.Clamp((int)MathF.Round((z - 33) / 2), 0, 4);
         int Shooters(int y) => Enumerable.Range(0, 9).Count(x => grid.grids[x, y].targetPlant is PeaShooter);
         Grid? FreeIn(int y, int from) => Enumerable.Range(from, 9 - from).Select(x => grid.grids[x, y]).FirstOrDefault(c => c.targetPlant == null);
@@ -94,18 +93,14 @@ public sealed class Level1_1PlayTests
         var lm = LevelManager.Instance!;
         for (int tick = 0; tick < 6000 && !lm.IsWin && !heard.Contains(GameEvents.GameOver); tick++)
         {
-            // A row with enemies and too few shooters gets a shooter first; then sunflowers down
-            // the first column, then more shooters in every row.
+            // A row with enemies and too few shooters gets a shooter first; then more shooters in every row.
             var threatened = BattleKit.Enemies(host).Where(e => e.gameObject.activeInHierarchy && !e.IsDead)
                 .GroupBy(e => Row(e.transform.position.Z))
                 .Where(g => Shooters(g.Key) < 1 + g.Count() / 2)
                 .OrderBy(g => g.Min(e => e.transform.position.X)).Select(g => g.Key).ToList();
-            var flowerCell = new[] { 2, 1, 3, 0, 4 }.Select(y => grid.grids[0, y]).FirstOrDefault(c => c.targetPlant == null);
-            (Card card, Grid? cell) next =
-                threatened.Count > 0 ? (pea, FreeIn(threatened[0], 1))
-                : flowerCell != null ? (flower, flowerCell)
-                : (pea, Enumerable.Range(0, 5).OrderBy(Shooters).Select(y => FreeIn(y, 1)).FirstOrDefault(c => c != null));
-            if (next.cell != null && next.card.CheckCanPlant() && Plant(host, next.card, next.cell)) planted++;
+            var cell = threatened.Count > 0 ? FreeIn(threatened[0], 0)
+                : Enumerable.Range(0, 5).OrderBy(Shooters).Select(y => FreeIn(y, 0)).FirstOrDefault(c => c != null);
+            if (cell != null && pea.CheckCanPlant() && Plant(host, pea, cell)) planted++;
 
             // Walk to the nearest sun token on the field.
             var suns = host.Scene.FindObjectsWithTag("Sun").Where(s => s.activeInHierarchy && s.transform.position.Y < 9)
@@ -120,9 +115,8 @@ public sealed class Level1_1PlayTests
         Assert.False(heard.Contains(GameEvents.GameOver), $"lost at wave {lm.nowWave} after {Time.time:0} s with {planted} plants and {gathered} sun gathered; enemies at {string.Join(", ", BattleKit.Enemies(host).Select(e => e.transform.position))}");
         Assert.True(lm.IsWin);
         Assert.Contains(GameEvents.GameWin, heard);
-        Assert.True(planted >= 10, $"planted {planted}");
-        Assert.True(gathered >= 500, $"gathered {gathered} sun");
-        Assert.Contains(grid.grids.Cast<Grid>(), c => c.targetPlant is SunFlower);
+        Assert.True(planted >= 5, $"planted {planted}");
+        Assert.True(gathered >= 300, $"gathered {gathered} sun");
         Assert.All(Enumerable.Range(0, 5), y => Assert.True(Shooters(y) > 0, $"row {y} has a shooter"));
     }
 

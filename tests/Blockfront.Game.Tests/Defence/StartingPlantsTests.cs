@@ -16,9 +16,10 @@ public sealed class StartingPlantsTests
     }
 
     [Fact]
-    public void A_new_profile_is_offered_and_saved_the_pea_shooter_and_the_sunflower_in_1_1()
+    public void A_new_profile_is_offered_and_saved_the_pea_shooter_alone_in_1_1()
     {
         using var host = TestHost.Create();
+        Assert.Equal([PlantsType.peaShooter], Level1_1.StartingPlants);
         host.LoadScene("Level1_1");
         // The script grants at its own first frame, after the choice panel's: the panel still offers them when it opens.
         Assert.Equal(Level1_1.StartingPlants, Offered(host));

@@ -6,6 +6,7 @@ namespace Blockfront.Game.Tests.Levels;
 /// The balance check's ramp rules on made-up measures: a later normal level much easier than an
 /// earlier one, a difficulty not clearly harder than the one below, a win without a visible
 /// margin and a lost seed are each one breach naming the scene; a campaign that ramps has none.
+/// The paced player's normal levels are held to a person's seed rule and to their own ramp.
 /// </summary>
 public class CampaignRampTests
 {
@@ -94,5 +95,47 @@ public class CampaignRampTests
         var breaches = CampaignRamp.Check(measures);
         Assert.Contains("Level1_1: the battle without defence was won", breaches);
         Assert.Contains("Level1_1_hard: the defended battle ended 失败", breaches);
+    }
+
+    /// <summary>The paced player's measure of normal level <paramref name="level"/>.</summary>
+    static LevelMeasure Paced(int level, float margin, params int[] lost) => M(level, degreetype.normal, margin, lost) with { Player = Player.Paced };
+
+    /// <summary>Both players on five normal levels (the perfect bot on hard and hell too), ramping.</summary>
+    static List<LevelMeasure> BothRamping()
+    {
+        var measures = new List<LevelMeasure>();
+        float[] normal = { 0.75f, 0.72f, 0.70f, 0.66f, 0.60f };
+        for (int level = 1; level <= 5; level++)
+        {
+            measures.Add(M(level, degreetype.normal, normal[level - 1]));
+            measures.Add(M(level, degreetype.hard, normal[level - 1] - 0.2f));
+            measures.Add(M(level, degreetype.hell, normal[level - 1] - 0.4f));
+            measures.Add(Paced(level, normal[level - 1] - 0.1f));
+        }
+        return measures;
+    }
+
+    public static TheoryData<LevelMeasure, string[]> PacedCases() => new()
+    {
+        // 1-1 to 1-3 are won by a person on every seed; a later level may lose one seed of six, its first among them.
+        { Paced(2, 0.62f, lost: 5), new[] { "Level1_2 (paced): the defended battle was lost on seed 5 of 6" } },
+        { Paced(4, 0.56f, lost: 1), new string[0] },
+        { Paced(5, 0.50f, lost: new[] { 1, 6 }), new[] { "Level1_5 (paced): the defended battle was lost on seed 1, 6 of 6" } },
+        // Its margins keep the visible margin and ramp among themselves, not against the perfect bot's.
+        { Paced(5, 0.08f), new[] { "Level1_5 (paced): margin 0.08 is under the visible 0.10" } },
+        { Paced(4, 0.82f), new[] { "Level1_4 (paced): margin 0.82 is more than 0.15 above Level1_3's 0.60" } },
+        // Hard and hell are the perfect bot's challenge: a paced measure there is held to nothing.
+        { M(3, degreetype.hell, 0.02f, lost: new[] { 1, 2, 3, 4 }) with { Player = Player.Paced }, new string[0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PacedCases))]
+    public void The_paced_players_normal_levels_follow_a_persons_seed_rule_and_their_own_ramp(LevelMeasure changed, string[] breaches)
+    {
+        var measures = BothRamping();
+        int at = measures.FindIndex(m => m.Player == changed.Player && m.Scene == changed.Scene);
+        if (at >= 0) measures[at] = changed;
+        else measures.Add(changed);
+        Assert.Equal(breaches, CampaignRamp.Check(measures));
     }
 }

@@ -221,21 +221,25 @@ public class LevelScriptTests
         Assert.False(InfoWindow.Instance!.tar!.activeSelf);
     }
 
-    [Fact]
-    public void Winning_1_2_grants_the_potato_mine_with_its_card_and_a_good_and_a_second_win_adds_nothing()
+    [Theory]
+    // 1-1 is fought with the pea shooter alone: its first win brings the sunflower, announced.
+    [InlineData("Level1_1", PlantsType.sunFlower, null)]
+    [InlineData("Level1_2", PlantsType.potatoMine, "光素")]
+    public void A_first_win_grants_the_next_plant_with_its_card_and_a_second_win_adds_nothing(string scene, PlantsType granted, string? good)
     {
         var dir = TestHost.TempDir();
         foreach (bool first in new[] { true, false })
         {
-            using var host = Battle("Level1_2", dir);
+            using var host = Battle(scene, dir);
+            Assert.Equal(first, !MySystem.Instance!.nowUserData.OwnedPlants.Contains(granted));
             LevelManager.Instance!.WinTheGame();
             host.RunFor(0.2f);
             var profile = Saved()!;
-            Assert.Single(profile.OwnedPlants, PlantsType.potatoMine);
-            Assert.Single(profile.storeItemsID, "光素");
+            Assert.Single(profile.OwnedPlants, granted);
+            if (good != null) Assert.Single(profile.storeItemsID, good);
             var card = WhenGetPlantPannel.Instance!;
             Assert.Equal(first, card.target!.activeSelf);
-            if (first) Assert.Equal(ResourceSystem.Instance!.GetPlants(PlantsType.potatoMine).myName, card.plantsName!.text);
+            if (first) Assert.Equal(ResourceSystem.Instance!.GetPlants(granted).myName, card.plantsName!.text);
         }
     }
 

@@ -37,14 +37,15 @@ public class SaveJsonTests
         d.OwnedPlants.AddRange([PlantsType.sunFlower, PlantsType.Cactus]);
         d.UnLockedNodes.AddRange([0, 3]);
         d.storeItemsID.Add("铁锭");
+        d.SeenHints.Add("collect_sun");
         return d;
     }
 
     const string FullProfileJson =
-        """{"FirstGame":true,"Username":"小明","levelName":"沙漠","sceneName":"Level2_3","LevelType":2,"CardSlotCount":7,"items":[{"type":10,"Count":1,"Durability":250},{"type":0,"Count":0,"Durability":0}],"armorItems":[{"type":13,"Count":3,"Durability":1}],"items_inChest":[],"items_inChest1":[{"type":2,"Count":64,"Durability":1}],"_levelFinishData":[{"LevelName":"沙漠","finishTheNormalLevel":true,"finishTheHardLevel":false,"finishTheHelllLevel":true}],"OwnedPlants":[0,4],"UnLockedNodes":[0,3],"storeItemsID":["铁锭"],"overWorldInfo":{"loaded":true,"PlayerPosition":{"x":1.5,"y":2,"z":-3.25},"PlayerHealth":17.5,"PlayerHunger":9,"PlayerHunger_over":2,"BlocksPosition":[{"x":4,"y":5,"z":6}],"BlocksType":[2]},"UnLockCraftTable":true,"UnLockChest":false,"UnLockChest1":false,"UnLockStore":true}""";
+        """{"FirstGame":true,"Username":"小明","levelName":"沙漠","sceneName":"Level2_3","LevelType":2,"CardSlotCount":7,"items":[{"type":10,"Count":1,"Durability":250},{"type":0,"Count":0,"Durability":0}],"armorItems":[{"type":13,"Count":3,"Durability":1}],"items_inChest":[],"items_inChest1":[{"type":2,"Count":64,"Durability":1}],"_levelFinishData":[{"LevelName":"沙漠","finishTheNormalLevel":true,"finishTheHardLevel":false,"finishTheHelllLevel":true}],"OwnedPlants":[0,4],"UnLockedNodes":[0,3],"storeItemsID":["铁锭"],"overWorldInfo":{"loaded":true,"PlayerPosition":{"x":1.5,"y":2,"z":-3.25},"PlayerHealth":17.5,"PlayerHunger":9,"PlayerHunger_over":2,"BlocksPosition":[{"x":4,"y":5,"z":6}],"BlocksType":[2]},"UnLockCraftTable":true,"UnLockChest":false,"UnLockChest1":false,"UnLockStore":true,"SeenHints":["collect_sun"]}""";
 
     const string NewProfileJson =
-        """{"FirstGame":false,"Username":"","levelName":"","sceneName":"","LevelType":0,"CardSlotCount":0,"items":[],"armorItems":[],"items_inChest":[],"items_inChest1":[],"_levelFinishData":[],"OwnedPlants":[],"UnLockedNodes":[],"storeItemsID":[],"overWorldInfo":{"loaded":false,"PlayerPosition":{"x":0,"y":0,"z":0},"PlayerHealth":0,"PlayerHunger":0,"PlayerHunger_over":0,"BlocksPosition":[],"BlocksType":[]},"UnLockCraftTable":false,"UnLockChest":false,"UnLockChest1":false,"UnLockStore":false}""";
+        """{"FirstGame":false,"Username":"","levelName":"","sceneName":"","LevelType":0,"CardSlotCount":0,"items":[],"armorItems":[],"items_inChest":[],"items_inChest1":[],"_levelFinishData":[],"OwnedPlants":[],"UnLockedNodes":[],"storeItemsID":[],"overWorldInfo":{"loaded":false,"PlayerPosition":{"x":0,"y":0,"z":0},"PlayerHealth":0,"PlayerHunger":0,"PlayerHunger_over":0,"BlocksPosition":[],"BlocksType":[]},"UnLockCraftTable":false,"UnLockChest":false,"UnLockChest1":false,"UnLockStore":false,"SeenHints":[]}""";
 
     static LevelData FullSnapshot() => new()
     {

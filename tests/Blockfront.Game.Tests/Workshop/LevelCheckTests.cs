@@ -5,9 +5,10 @@ using Blockfront.Game;
 namespace Blockfront.Game.Tests.Workshop;
 
 /// <summary>
-/// 检验 with the balance bots, played here one series after another: a level walled off so it
-/// cannot be lost is 太简单, one no defence holds is 无法取胜, and a copy of the first shipped
-/// level is 合适 — judged by the balance report's margin rule.
+/// 检验 with the balance bots: a level walled off so it cannot be lost is 太简单 and one no defence
+/// holds is 无法取胜 (played here, one series after another), and a copy of the first shipped level
+/// checked as the workshop checks it, in the game's own processes, is 合适 — judged by the balance
+/// report's margin rule.
 /// </summary>
 [Collection("Host")]
 public class LevelCheckTests
@@ -74,17 +75,31 @@ public class LevelCheckTests
         Assert.Equal(LevelCheck.Verdict.Unwinnable, check.Result);
     }
 
+    /// <summary>The built game next to the source tree, in this test run's configuration.</summary>
+    static string GameDll()
+    {
+        string config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Blockfront.slnx")))
+                return Path.Combine(d.FullName, "src", "Blockfront", "bin", config, "net10.0", "Blockfront.dll");
+        throw new FileNotFoundException("no source tree above the tests");
+    }
+
     [Fact]
-    public void A_copy_of_the_first_shipped_level_is_fair()
+    public void A_copy_of_the_first_shipped_level_checked_in_the_games_own_processes_is_fair()
     {
         PlayerLevel level;
         using (TestHost.Create()) level = NewLevels.CopyOf("Level1_1", "晨光草甸（副本）");
-        var check = LevelCheck.RunHere(level, Bots);
+        // As the workshop checks it: every series in a process of the game, several at once.
+        var check = LevelCheck.Start(level, Bots, game: ("dotnet", [GameDll()]));
+        check.Wait();
         Assert.Null(check.Failure);
+        Assert.Equal(3 * LevelCheck.Seeds, check.Runs.Count);
         var table = LevelCheck.Table(check.Runs);
         Assert.Equal(LevelCheck.Verdict.Fair, check.Result);
         Assert.Equal($"{LevelCheck.Seeds} / {LevelCheck.Seeds}", table.Single(r => r.Bot == LevelCheck.NameOf(LevelCheck.Bot.Perfect)).Won);
         Assert.Equal($"0 / {LevelCheck.Seeds}", table.Single(r => r.Bot == LevelCheck.NameOf(LevelCheck.Bot.Bare)).Won);
+        Assert.Equal(1, check.Progress);
     }
 
     [Theory]

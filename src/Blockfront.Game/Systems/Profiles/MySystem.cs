@@ -125,6 +125,20 @@ public sealed class MySystem : BaseManager<MySystem>
         return true;
     }
 
+    /// <summary>
+    /// Keep that the profile has done the battle hint <paramref name="id"/>: in the record in
+    /// memory, and in the progress file as it stands on disk, nothing else of it changed (a battle
+    /// half-way writes no bag into the profile). A profile without a file keeps it in memory only.
+    /// </summary>
+    public void SaveSeenHint(string id)
+    {
+        if (!nowUserData.SeenHints.Contains(id)) nowUserData.SeenHints.Add(id);
+        var onDisk = ReadUserData();
+        if (onDisk == null || onDisk.SeenHints.Contains(id)) return;
+        onDisk.SeenHints.Add(id);
+        SaveSystem.SaveUserData(UserDataFile, "", onDisk);
+    }
+
     /// <summary>Write the snapshot file and stamp the time. False when there is no snapshot or it could not be written.</summary>
     public bool SaveNowLevelData()
     {

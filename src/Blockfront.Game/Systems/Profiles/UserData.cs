@@ -30,6 +30,8 @@ public class UserData : IRepairOnLoad
     public bool UnLockChest;
     public bool UnLockChest1;
     public bool UnLockStore;
+    /// <summary>The battle hints this profile has done (<see cref="BattleHint.Id"/>); they never show again. A file from before the hints has none.</summary>
+    public List<string> SeenHints = new();
 
     /// <summary>The card bar every profile starts with.</summary>
     public const int DefaultCardSlotCount = 6;
@@ -98,6 +100,8 @@ public class UserData : IRepairOnLoad
         UnLockedNodes = Repairs.Distinct(UnLockedNodes, nameof(UnLockedNodes), ref changed);
         storeItemsID = Repairs.Entries(storeItemsID, ref changed);
         storeItemsID = Repairs.Distinct(storeItemsID, nameof(storeItemsID), ref changed);
+        SeenHints = Repairs.Entries(SeenHints, ref changed);
+        SeenHints = Repairs.Distinct(SeenHints, nameof(SeenHints), ref changed);
         if (CardSlotCount < 0 || CardSlotCount > MaxCardSlotCount)
         {
             Repairs.Note($"CardSlotCount {CardSlotCount} 超出范围 0..{MaxCardSlotCount}，已改为 {(CardSlotCount < 0 ? 0 : MaxCardSlotCount)}");

@@ -1,16 +1,20 @@
 namespace Blockfront.Game;
 
 /// <summary>
-/// 1-1, the meadow: the first battle. A profile owns the pea shooter and the sunflower from
-/// its first start here (granted and saved at once, without the plant-received notice).
-/// Hard doubles the wave line; hell makes every enemy four times as tough.
+/// 1-1, the meadow: the first battle, fought with one plant. A profile owns the pea shooter from
+/// its first start here (granted and saved at once, without the plant-received notice); the first
+/// win brings the sunflower with the notice. The battle's hints teach collecting sun and planting
+/// the pea shooter. Hard doubles the wave line; hell makes every enemy four times as tough.
 /// </summary>
 public sealed class Level1_1 : BaseLevelEvent
 {
     public EnemyManager? enemyMgr;
 
     /// <summary>The plants a new profile starts with, granted at the first frame of this level.</summary>
-    public static readonly PlantsType[] StartingPlants = { PlantsType.peaShooter, PlantsType.sunFlower };
+    public static readonly PlantsType[] StartingPlants = { PlantsType.peaShooter };
+
+    /// <summary>What the level's first-time hints teach, in the order they come.</summary>
+    public static readonly BattleHint[] Hints = { BattleHint.CollectSun, BattleHint.PlantPeaShooter };
 
     protected override void Awake()
     {
@@ -27,6 +31,7 @@ public sealed class Level1_1 : BaseLevelEvent
             foreach (var p in StartingPlants) profile.AddPlantInUserData(p);
             SaveProfile();
         }
+        BattleHints.Instance?.Offer(Hints);
 
         if (enemyMgr == null) return;
         if (difficulty == degreetype.hard)

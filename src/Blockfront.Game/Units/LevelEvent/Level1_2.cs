@@ -1,6 +1,6 @@
 namespace Blockfront.Game;
 
-/// <summary>1-2, the forest road: hard quickens the enemies; hell quickens them more and leaves every plant with 1 health. The win grants the potato mine and the light essence good.</summary>
+/// <summary>1-2, the forest road: its hint teaches the sunflower (1-1's reward); hard quickens the enemies; hell quickens them more and leaves every plant with 1 health. The win grants the potato mine and the light essence good.</summary>
 public sealed class Level1_2 : BaseLevelEvent
 {
     public EnemyManager? enemyMgr;
@@ -11,8 +11,12 @@ public sealed class Level1_2 : BaseLevelEvent
         enemyMgr ??= EnemyManager.Instance;
     }
 
+    /// <summary>What the level's first-time hint teaches.</summary>
+    public static readonly BattleHint[] Hints = { BattleHint.PlantSunflower };
+
     protected override void Adjust(degreetype difficulty)
     {
+        BattleHints.Instance?.Offer(Hints);
         if (difficulty == degreetype.hard)
         {
             if (enemyMgr != null) enemyMgr.EnemySpeedAdder = 0.5f;

@@ -73,7 +73,9 @@ public sealed class Sun : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (!_selected && other.CompareTag("Player")) Pick();
+        if (_selected || !other.CompareTag("Player")) return;
+        Pick();
+        EventMgr.Instance?.EventTrigger(GameEvents.SunPicked);
     }
 
     /// <summary>Collect: the worth counts at once; the token flies off and is pooled 2 s later.</summary>
