@@ -77,7 +77,10 @@ public class LevelEditorTests
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder, PlayerLevels.LevelFile)));
         Assert.Equal(map, File.ReadAllBytes(Path.Combine(folder, PlayerLevels.MapFileName)));
 
-        // And it plays: the trial's battle runs on the built map with the new rules.
+        // And it plays: the trial's battle runs on the built map with the new rules, every plant
+        // switched on and the card choice offering only the two the level allows.
+        screen.TogglePlants();
+        Assert.True(WorkshopSession.AllPlants);
         screen.Trial();
         host.RunFor(1.5f);
         Assert.Equal(LevelTrialScene.SceneName, host.Scene.name);
