@@ -56,11 +56,19 @@ public static class Program
         // A logout's SIGTERM or a terminal's Ctrl+C is a normal quit, whatever the game is doing.
         QuitSignals.Install();
         if (options.Touch) Platform.Current = RuntimePlatform.Touch;
+        // The level workshop's check plays a level with the balance bots.
+        LevelCheck.Bots = new Bot.LevelCheckBots();
 
         if (StartupChecks.Run(options) is { } problem)
         {
             Console.Error.WriteLine(problem.Line);
             return problem.Code;
+        }
+        // One series of the workshop's check, in a process of its own: the bots make their own hosts.
+        if (options.CheckLevel != null)
+        {
+            Log.Echo = false;
+            return LevelCheck.RunSeries(options.CheckLevel, options.CheckBot ?? "", options.Seed, LevelCheck.Bots, Console.Out);
         }
         // From here on the log lines also go to the data folder's blockfront.log, for a bug report.
         LogFile.Start(options.DataDir!, $"{CrashReport.Heading}; {DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss zzz}");

@@ -27,6 +27,7 @@ public static class GameBoot
         KeyBindings.Install();
         MenuNavigation.Install();
         ItemScreens.Install();
+        WorkshopSession.Install();
         BlockContent.HookTemplates();
         PlayerHands.HookTemplates();
         SceneRegistry.RegisterAll();

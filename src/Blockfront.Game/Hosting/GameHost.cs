@@ -106,6 +106,21 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Build the named scene now, exactly as the game does.</summary>
     public void LoadScene(string sceneName) => SceneManager.LoadScene(sceneName);
 
+    static int ImportNow(LevelPackage.Contents shared)
+    {
+        try
+        {
+            var level = LevelPackage.Install(shared, PlayerLevels.List().Levels, LevelPackage.Clash.Rename);
+            Console.WriteLine($"已导入关卡 (imported) “{level.Title}”: {Path.Combine(PlayerLevels.Root, level.Folder)}");
+            return ExitCodes.Ok;
+        }
+        catch (PlayerLevelException e)
+        {
+            Console.Error.WriteLine($"Blockfront: 无法导入关卡 (cannot import the level): {e.Message}");
+            return ExitCodes.DataFolderUnusable;
+        }
+    }
+
     /// <summary>Run <paramref name="frames"/> frames of 1/60 s real time each.</summary>
     public void Step(int frames = 1)
     {
@@ -156,7 +171,13 @@ public sealed partial class GameHost : IDisposable
         if (options.Map != null) MapPreviewScene.MapName = options.Map;
         // A quit signal that came while the game was starting ends it before its first frame.
         if (QuitSignals.Requested) Platform.Quit();
-        LoadScene(options.Scene ?? "MainTitle");
+        if (options.Import is { } shared)
+        {
+            // Headless: installed (a name clash renamed) and done; in a window the workshop's list installs it and asks.
+            if (_window == null && options.Frames == null && options.Scene == null) return ImportNow(shared);
+            WorkshopSession.PendingImport = shared;
+        }
+        LoadScene(options.Scene ?? (options.Import != null ? LevelWorkshopScene.ListScene : "MainTitle"));
         int frames = 0;
         try
         {

@@ -30,6 +30,15 @@ public sealed class GameOptions
     /// <summary>Print the version and quit (<c>--version</c>).</summary>
     public bool Version;
 
+    /// <summary>A shared level file (<c>--import</c>) to install among the player's levels.</summary>
+    public string? ImportPath;
+
+    /// <summary>The checked contents of <see cref="ImportPath"/> (read at start-up).</summary>
+    public LevelPackage.Contents? Import;
+
+    /// <summary>A series of the workshop's check: the folder of the level, and the bot that plays it (<c>--check-level</c>, <c>--check-bot</c>).</summary>
+    public string? CheckLevel, CheckBot;
+
     /// <summary>Measure frame times in a loaded battle with this many zombies (the frame-time command).</summary>
     public int? FrameTimes;
 
@@ -59,6 +68,7 @@ public sealed class GameOptions
         "  --seconds S         how long --frame-times measures (default 60)\n" +
         "  --soak battle       a headless battle of --soak-waves N waves (60), reporting objects, memory, cost\n" +
         "  --soak scenes       a window switching --soak-scenes A,B every --soak-switch S s for --soak-seconds S\n" +
+        "  --import FILE       add the shared level FILE (.bflevel) to the level workshop (headless: add it and quit)\n" +
         "  --version           show the version\n" +
         "  --help              show this text";
 
@@ -152,6 +162,9 @@ public sealed class GameOptions
                 case "--script":
                 case "--record":
                 case "--map":
+                case "--import":
+                case "--check-level":
+                case "--check-bot":
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) { error = $"{a} needs a value"; return null; }
                     if (a == "--screenshot") o.ScreenshotPath = v;
@@ -159,6 +172,9 @@ public sealed class GameOptions
                     else if (a == "--data-dir") o.DataDir = v;
                     else if (a == "--script") o.ScriptPath = v;
                     else if (a == "--record") o.RecordPath = v;
+                    else if (a == "--import") o.ImportPath = v;
+                    else if (a == "--check-level") o.CheckLevel = v;
+                    else if (a == "--check-bot") o.CheckBot = v;
                     else o.Map = v;
                     break;
                 default:

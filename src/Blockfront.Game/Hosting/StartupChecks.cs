@@ -5,7 +5,7 @@ namespace Blockfront.Game;
 
 /// <summary>
 /// Everything the executable checks before it opens a window, in order: the input script,
-/// the data folder, the content, the scene and the map. Each failure is one line (never a
+/// the data folder, the content, the scene, the map and a level to import. Each failure is one line (never a
 /// stack trace) and a code of <see cref="ExitCodes"/>.
 /// </summary>
 public static class StartupChecks
@@ -21,7 +21,23 @@ public static class StartupChecks
             ?? OneGamePerFolder(options)
             ?? Content()
             ?? Scene(options)
-            ?? Map(options);
+            ?? Map(options)
+            ?? Import(options);
+    }
+
+    /// <summary>A level to import is read and checked before anything starts: a hostile file stops here, nothing written.</summary>
+    static StartupProblem? Import(GameOptions options)
+    {
+        if (options.ImportPath == null) return null;
+        try
+        {
+            options.Import = LevelPackage.Read(options.ImportPath);
+        }
+        catch (PlayerLevelException e)
+        {
+            return Fail(ExitCodes.BadCommandLine, $"无法导入关卡 (cannot import the level): {e.Message}");
+        }
+        return null;
     }
 
     static StartupProblem Fail(int code, string line) => new(code, "Blockfront: " + line);

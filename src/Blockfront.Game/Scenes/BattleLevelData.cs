@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Blockfront.Engine;
 
 namespace Blockfront.Game;
@@ -79,6 +80,12 @@ public sealed class BattleLevelData
     /// <summary>Sky and fog colours ("#RRGGBB").</summary>
     public string skyTop = "#6FA8FF", skyHorizon = "#CFE6FF";
 
+    /// <summary>The plants the card choice may offer (<see cref="PlantsType"/> names); none listed: every plant the player owns.</summary>
+    public List<string> cards = new();
+
+    /// <summary>The level's own name and description, shown by the level workshop (the campaign's come from its level records).</summary>
+    public string title = "", description = "";
+
     public sealed class RowData
     {
         public float z;
@@ -125,6 +132,33 @@ public sealed class BattleLevelData
     }
 
     // ---- reading ---------------------------------------------------------------------------
+
+    /// <summary>How a player's level file is written: the level files' own reader indented, Chinese kept readable.</summary>
+    static readonly JsonSerializerOptions Written = new(LevelJsonContext.Default.Options)
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>
+    /// The level file of these values, whole (no <c>base</c>: every value written out), as the
+    /// level workshop saves a player's level; <see cref="Parse(string, string)"/> reads it back
+    /// to the same values.
+    /// </summary>
+    public string ToJson()
+    {
+        var node = JsonSerializer.SerializeToNode(this, (JsonTypeInfo<BattleLevelData>)Written.GetTypeInfo(typeof(BattleLevelData)))!.AsObject();
+        node.Remove("base");
+        if (boss == null) node.Remove("boss");
+        return OneLineNumbers.Replace(node.ToJsonString(Written), m => "[" + string.Join(", ", m.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries)) + "]") + "\n";
+    }
+
+    /// <summary>
+    /// An indented array of numbers, spread over lines; written on one line as the shipped files
+    /// have them ([30, 6, 32]). A line break never stands inside a JSON string, so no text is touched.
+    /// </summary>
+    static readonly System.Text.RegularExpressions.Regex OneLineNumbers =
+        new(@"\[(?=[^\]]*\n)\s*(-?[0-9.eE+-]+(?:\s*,\s*-?[0-9.eE+-]+)*)\s*\]", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     static readonly JsonDocumentOptions DocumentOptions = new()
     {
@@ -201,6 +235,10 @@ public sealed class BattleLevelData
     public void Validate(string source)
     {
         void Fail(string field, string why) => throw new LevelDataException($"{source}: {field}: {why}");
+        void Check(string field, string? why)
+        {
+            if (why != null) Fail(field, why);
+        }
         void Vec(float[] v, string field)
         {
             if (v.Length != 3) Fail(field, "需要三个数 [x, y, z]");
@@ -208,6 +246,7 @@ public sealed class BattleLevelData
                 if (!float.IsFinite(f)) Fail(field, "不是有限的数");
         }
 
+        if (NullField() is { } missing) Fail(missing, "不能为 null");
         if (string.IsNullOrWhiteSpace(map)) Fail("map", "缺少地图名");
         Vec(gridOrigin, "gridOrigin");
         Vec(playerSpawn, "playerSpawn");
@@ -223,31 +262,32 @@ public sealed class BattleLevelData
         if (camera.down > camera.up) Fail("camera.down", "下边界在上边界的上方");
         if (camera.followSpeed <= 0) Fail("camera.followSpeed", "必须大于 0");
         if (camera.fov < 10 || camera.fov > 120) Fail("camera.fov", "应在 10 到 120 度之间");
-        if (MaxWave < 1) Fail("MaxWave", "至少为 1");
-        foreach (var w in BigWave)
-            if (w < 1 || w > MaxWave) Fail("BigWave", $"波次 {w} 不在 1 到 {MaxWave} 之间");
-        if (WaveGapTimer <= 0) Fail("WaveGapTimer", "必须大于 0");
-        if (FirstZombieAppearTime < 0) Fail("FirstZombieAppearTime", "不能为负");
-        if (string.IsNullOrWhiteSpace(music)) Fail("music", "缺少音乐名");
-        if (enemies.Count == 0) Fail("enemies", "敌人表是空的");
+        Check("MaxWave", LevelLimits.MaxWave(MaxWave));
+        foreach (var w in BigWave) Check("BigWave", LevelLimits.BigWave(w, MaxWave));
+        Check("WaveGapTimer", LevelLimits.WaveGapTimer(WaveGapTimer));
+        Check("FirstZombieAppearTime", LevelLimits.FirstZombieAppearTime(FirstZombieAppearTime));
+        Check("k", LevelLimits.K(k));
+        Check("b", LevelLimits.B(b));
+        Check("k", LevelLimits.Budget(k, b, MaxWave));
+        Check("music", LevelLimits.Music(music));
+        Check("enemies", LevelLimits.EnemyRows(enemies.Count));
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!Enum.TryParse<EnemyType>(e.type, false, out var t) || !Enum.IsDefined(t)) Fail($"enemies[{i}].type", $"未知的敌人 \"{e.type}\"");
-            if (e.Consume < 1) Fail($"enemies[{i}].Consume", "至少为 1");
-            if (e.AppearWave < 1) Fail($"enemies[{i}].AppearWave", "至少为 1");
-            if (e.Weight < 0) Fail($"enemies[{i}].Weight", "不能为负");
+            Check($"enemies[{i}].type", LevelLimits.EnemyType(e.type));
+            Check($"enemies[{i}].Consume", LevelLimits.Consume(e.Consume));
+            Check($"enemies[{i}].AppearWave", LevelLimits.AppearWave(e.AppearWave, MaxWave));
+            Check($"enemies[{i}].Weight", LevelLimits.Weight(e.Weight));
+            Check($"enemies[{i}].WeightAdd", LevelLimits.WeightAdd(e.WeightAdd));
         }
-        // Every wave must be able to spend its budget: some row eligible from wave 1 costs 1 point.
-        if (!enemies.Exists(e => e.AppearWave == 1 && e.Consume == 1 && e.Weight > 0))
-            Fail("enemies", "需要一行 AppearWave 1、Consume 1、Weight 大于 0 的敌人，才能花完每一波的预算");
-        if (startSun < 0) Fail("startSun", "不能为负");
-        if (skySunGap <= 0) Fail("skySunGap", "必须大于 0");
+        Check("enemies", LevelLimits.SpendsEveryBudget(enemies));
+        Check("startSun", LevelLimits.StartSun(startSun));
+        Check("skySunGap", LevelLimits.SkySunGap(skySunGap));
         if (!Enum.IsDefined(difficulty)) Fail("difficulty", "应为 normal、hard 或 hell");
         if (script.Length > 0 && !LevelScripts.IsRegistered(script)) Fail("script", $"没有名为 \"{script}\" 的关卡脚本");
         if (boss != null)
         {
-            if (!Enum.TryParse<EnemyType>(boss.type, false, out var bt) || !Enum.IsDefined(bt)) Fail("boss.type", $"未知的敌人 \"{boss.type}\"");
+            Check("boss.type", LevelLimits.EnemyType(boss.type));
             Vec(boss.position, "boss.position");
         }
         for (int i = 0; i < closedCells.Count; i++)
@@ -261,9 +301,49 @@ public sealed class BattleLevelData
             Vec(cameraFlight[i].euler, $"cameraFlight[{i}].euler");
             if (cameraFlight[i].time < 0 || (i > 0 && cameraFlight[i].time < cameraFlight[i - 1].time)) Fail($"cameraFlight[{i}].time", "时间不能为负，且要按先后排列");
         }
-        try { Color.FromHex(skyTop); Color.FromHex(skyHorizon); }
-        catch (FormatException) { Fail("skyTop", "颜色格式应为 #RRGGBB"); }
+        Check("skyTop", LevelLimits.SkyColour(skyTop));
+        Check("skyHorizon", LevelLimits.SkyColour(skyHorizon));
+        for (int i = 0; i < cards.Count; i++)
+        {
+            Check($"cards[{i}]", LevelLimits.PlantType(cards[i]));
+            if (cards.IndexOf(cards[i]) != i) Fail($"cards[{i}]", $"植物 \"{cards[i]}\" 列了两次");
+        }
+        Check("title", LevelLimits.Title(title));
+        Check("description", LevelLimits.Description(description));
     }
+
+    /// <summary>The first field a file set to null (JSON's null replaces a default), or nothing.</summary>
+    string? NullField()
+    {
+        (object? value, string name)[] fields =
+        {
+            (@base, "base"), (script, "script"), (closedCells, "closedCells"), (cameraFlight, "cameraFlight"), (map, "map"),
+            (gridOrigin, "gridOrigin"), (rows, "rows"), (guardedEnd, "guardedEnd"), (playerSpawn, "playerSpawn"), (camera, "camera"),
+            (BigWave, "BigWave"), (enemies, "enemies"), (music, "music"), (skyTop, "skyTop"), (skyHorizon, "skyHorizon"),
+            (cards, "cards"), (title, "title"), (description, "description"),
+        };
+        foreach (var (value, name) in fields)
+            if (value == null) return name;
+        if (guardedEnd.center == null) return "guardedEnd.center";
+        if (guardedEnd.size == null) return "guardedEnd.size";
+        if (camera.offset == null) return "camera.offset";
+        if (camera.euler == null) return "camera.euler";
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i]?.spawn == null) return $"rows[{i}]";
+        for (int i = 0; i < enemies.Count; i++)
+            if (enemies[i]?.type == null) return $"enemies[{i}]";
+        for (int i = 0; i < closedCells.Count; i++)
+            if (closedCells[i] == null) return $"closedCells[{i}]";
+        for (int i = 0; i < cameraFlight.Count; i++)
+            if (cameraFlight[i]?.position == null || cameraFlight[i].euler == null) return $"cameraFlight[{i}]";
+        for (int i = 0; i < cards.Count; i++)
+            if (cards[i] == null) return $"cards[{i}]";
+        if (boss != null && (boss.type == null || boss.position == null)) return "boss";
+        return null;
+    }
+
+    /// <summary>The plants the card choice may offer, or nothing when the level allows every owned plant.</summary>
+    public HashSet<PlantsType>? AllowedCards() => cards.Count == 0 ? null : cards.Select(Enum.Parse<PlantsType>).ToHashSet();
 
     public static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
 

@@ -10,19 +10,8 @@ public static partial class BattleScene
     internal static GameObject BuildAvatar(Vector3 spawn)
     {
         var stats = GameContent.Creatures.player;
-        var go = new GameObject("Player") { tag = "Player", layer = Layers.Plants };
-        go.SetActive(false);
-        go.transform.position = spawn;
+        var go = AvatarBody(spawn, "the avatar");
         go.transform.rotation = MathUtil.Euler(0, 90, 0); // facing the coming enemies (+x)
-        BoxModelBuilder.Build(CatalogueTemplates.UprightPivot(go), GameContent.Models.Get(stats.model, "the avatar"));
-
-        var body = go.AddComponent<BoxCollider>();
-        body.size = new Vector3(0.6f, 1.8f, 0.6f);
-        body.center = new Vector3(0, 0.9f, 0);
-        var rb = go.AddComponent<Rigidbody>();
-        rb.constraints = RigidbodyConstraints.FreezeRotation;
-        // The movement controller's own pull is the avatar's whole gravity.
-        rb.useGravity = false;
 
         var poser = go.AddComponent<PlayerPoser>();
         poser.walkCycle = 0.7f;
@@ -78,6 +67,26 @@ public static partial class BattleScene
         go.AddComponent<PlayerArmManager>();
         FigureShadows.Add(go, 0.75f);
         go.SetActive(true);
+        return go;
+    }
+
+    /// <summary>
+    /// The avatar's figure at <paramref name="spawn"/>, inactive: its box model, its body and a
+    /// rigid body without gravity (whatever moves it pulls it down itself, or not at all).
+    /// </summary>
+    internal static GameObject AvatarBody(Vector3 spawn, string what)
+    {
+        var go = new GameObject("Player") { tag = "Player", layer = Layers.Plants };
+        go.SetActive(false);
+        go.transform.position = spawn;
+        BoxModelBuilder.Build(CatalogueTemplates.UprightPivot(go), GameContent.Models.Get(GameContent.Creatures.player.model, what));
+        var body = go.AddComponent<BoxCollider>();
+        body.size = new Vector3(0.6f, 1.8f, 0.6f);
+        body.center = new Vector3(0, 0.9f, 0);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        // The movement controller's own pull is the avatar's whole gravity.
+        rb.useGravity = false;
         return go;
     }
 }

@@ -115,15 +115,28 @@ public static partial class BattleScene
         BuildFrom(scene, data);
     }
 
-    public static void BuildFrom(Scene scene, BattleLevelData data)
+    /// <summary>
+    /// Build a battle of <paramref name="data"/>. A battle outside the <paramref name="campaign"/>
+    /// (the level workshop's) plays at its level's difficulty on the profile in memory: it is no
+    /// level of the records, writes neither progress nor snapshots and resumes none.
+    /// </summary>
+    public static void BuildFrom(Scene scene, BattleLevelData data, bool campaign = true)
     {
         SceneKit.AddCoreManagers(PannelTemplates());
         DialogFactory.AddDialogs();
 
+        var profile = MySystem.Instance?.nowUserData;
+        if (!campaign && MySystem.Instance is { } system)
+        {
+            system.KeepsNothing = true;
+            system.nowLeveldata = null;
+            system.nowUserData.levelName = "";
+            system.nowUserData.sceneName = scene.name;
+            system.nowUserData.LevelType = data.difficulty;
+        }
         // Started other than through the level panel (a direct start, a test): the scene's own level
         // and difficulty are the run's, so its win is recorded and its chest holds its rewards.
-        var profile = MySystem.Instance?.nowUserData;
-        if (profile != null && profile.sceneName != scene.name)
+        else if (profile != null && profile.sceneName != scene.name)
         {
             profile.LevelType = data.difficulty;
             if (LevelInfos.FindScene(scene.name) is { } record)
@@ -161,7 +174,7 @@ public static partial class BattleScene
         flow.SetActive(true);
 
         // The snapshot written at every wave change and put back when the battle is resumed.
-        new GameObject("SaveManager").AddComponent<SaveManager>();
+        if (campaign) new GameObject("SaveManager").AddComponent<SaveManager>();
 
         // Rows, spawn points, spawner.
         var spawner = new GameObject("EnemyManager");
@@ -206,7 +219,8 @@ public static partial class BattleScene
         PhoneInputLook.Build(inBattle: true);
 
         // The planting grid sits a hair above the terrain, so the cells' block-cover rays start clear of the surface.
-        DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), data.startSun, data.skySunGap);
+        var defence = DefenceSetup.Build(BattleLevelData.V(data.gridOrigin) + new Vector3(0, 0.05f, 0), data.startSun, data.skySunGap);
+        defence.Choice.Allowed = data.AllowedCards();
 
         // The boss waits at the far end of the field; its death wins the battle.
         GameObject? boss = null;

@@ -74,6 +74,7 @@ public static class HubScene
         objects.store = [StoreGate(labels.transform, hub.labels.store, objects)];
         objects.lockedStore = [LockedStoreGate(labels.transform, hub.labels.store)];
         foreach (var lamp in hub.lamps) Lamp(new Vector3(lamp[0], GroundY, lamp[1]));
+        WorkshopStation.Build(labels.transform);
 
         HubScreens.BuildScreen(objects, MySystem.Instance?.nowUserData.Username ?? "");
     }
@@ -360,7 +361,7 @@ public static class HubScene
     }
 
     /// <summary>A name plate that stands over <paramref name="target"/> on the screen, its text kept current.</summary>
-    static WorldLabel Label(Transform canvas, Transform target, Vector3 offset, Func<string> text, float width = 320)
+    internal static WorldLabel Label(Transform canvas, Transform target, Vector3 offset, Func<string> text, float width = 320)
     {
         var holder = UIBuilder.Rect(canvas, target.name + "Label");
         holder.Place(Vector2.Zero, new Vector2(width, 96));

@@ -105,8 +105,14 @@ public static class MainTitleScene
             UIBuilder.MyButton(column.transform, "Button" + i, "", i == 0 ? UISkin.ButtonStyle.Grass : UISkin.ButtonStyle.Stone, click, 42)
                 .rectTransform().Place(new Vector2(0.5f, 0), new Vector2(460, 96), new Vector2(0, i * 118), new Vector2(0.5f, 0));
 
+        // Beside 开始游戏: the level workshop.
+        var workshop = UIBuilder.Button(column.transform, "LevelWorkshop", "关卡工坊", UISkin.ButtonStyle.Stone,
+            () => LevelWorkshopScene.Open(SceneName), fontSize: 40);
+        workshop.rectTransform().Place(new Vector2(0.5f, 0), new Vector2(300, 96), new Vector2(254, 0), new Vector2(0, 0));
+
         var saves = BuildSavePanel(canvas.transform);
         var menu = column.gameObject.AddComponent<MainTitleUI>();
+        menu.WorkshopButton = workshop.gameObject;
         menu.SelectSaveUIObj = saves.gameObject;
         menu.Uiscr = saves;
         menu.HomePosition = ColumnHome;

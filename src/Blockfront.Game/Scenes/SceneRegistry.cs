@@ -19,6 +19,7 @@ public static class SceneRegistry
         SceneManager.Register("MapPreview", MapPreviewScene.Build);
         SceneManager.Register(NetTestScene.SceneName, NetTestScene.Build);
         SceneManager.Register(WorkshopScene.Name, WorkshopScene.Build);
+        LevelWorkshopScene.Register();
         BattleScene.RegisterLevels();
     }
 }

@@ -38,6 +38,20 @@ public class LevelDataTests
     [InlineData("\"size\": [1, 4, 10]", "\"size\": [1, 0, 10]", "guardedEnd.size")]
     [InlineData("\"left\": 6", "\"left\": 60", "camera.left")]
     [InlineData("\"Height\": 1", "\"Heigth\": 1", "Heigth")]
+    [InlineData("\"MaxWave\": 10", "\"MaxWave\": 30, \"k\": 10", "最后一波的预算")]
+    [InlineData("\"WaveGapTimer\": 45", "\"WaveGapTimer\": 400", "WaveGapTimer")]
+    [InlineData("{ \"type\": \"zombie\" }", "{ \"type\": \"3\" }", "enemies[0].type")]
+    [InlineData("\"WeightAdd\": 200", "\"WeightAdd\": -1", "enemies[1].WeightAdd")]
+    [InlineData("\"AppearWave\": 3", "\"AppearWave\": 11", "enemies[1].AppearWave")]
+    [InlineData("\"Height\": 1", "\"Height\": 1, \"music\": \"Disco\"", "music")]
+    [InlineData("\"Height\": 1", "\"Height\": 1, \"cards\": [\"rose\"]", "cards[0]")]
+    [InlineData("\"Height\": 1", "\"Height\": 1, \"cards\": [\"nuts\", \"nuts\"]", "cards[1]")]
+    [InlineData("\"Height\": 1", "\"Height\": 1, \"skyHorizon\": \"blue\"", "skyHorizon")]
+    [InlineData("\"Height\": 1", "\"Height\": 1, \"title\": \"炸弹💣\"", "title: 字体里没有“💣”这个字")]
+    [InlineData("\"Height\": 1", "\"Height\": 1, \"description\": \"一行\\u0007响铃\"", "description: 不能含有控制字符")]
+    [InlineData("\"Height\": 1", "\"Height\": 1, \"title\": \"一二三四五六七八九十一二三四五六七八九十一\"", "title")]
+    [InlineData("\"rows\": [ { \"z\": 1, \"spawn\": [40, 4, 1] }, { \"z\": 3, \"spawn\": [40, 4, 3] } ]", "\"rows\": null", "rows: 不能为 null")]
+    [InlineData("{ \"type\": \"zombie\" }", "null", "enemies[0]: 不能为 null")]
     public void A_bad_field_is_named_with_the_file(string from, string to, string field)
     {
         var bad = Good.Replace(from, to);

@@ -32,7 +32,8 @@ public sealed class HubWorldTests
         for (int k = 1; k <= HubKit.Levels.levels.Length; k++) stops.Add(($"node {k}", Node(k).gameObject, Node(k).CheckRange));
         // Close enough to each thing that it is the nearest in reach (the two chests stand side by side).
         foreach (var i in host.Scene.FindObjectsOfType<HubInteraction>()) stops.Add((i.gameObject.name, i.gameObject, i.gameObject.GetComponent<ChestInGameMenu>() != null ? 2 : i.Range));
-        Assert.Equal(HubKit.Levels.levels.Length + 5, stops.Count);
+        // The tree, the table, two chests, the market gate and the level workshop's station.
+        Assert.Equal(HubKit.Levels.levels.Length + 6, stops.Count);
 
         foreach (var (place, thing, reach) in stops)
         {

@@ -33,6 +33,12 @@ public sealed class MySystem : BaseManager<MySystem>
     /// <summary>The current profile's battle snapshot; nothing when it has none.</summary>
     public LevelData? nowLeveldata;
 
+    /// <summary>
+    /// A battle outside the campaign plays on the profile in memory only: while set, neither the
+    /// progress nor a snapshot is written, so nothing the battle does reaches the files.
+    /// </summary>
+    public bool KeepsNothing;
+
     /// <summary>The program that shows a folder in the desktop's file browser.</summary>
     internal static string FolderOpener =
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -112,6 +118,7 @@ public sealed class MySystem : BaseManager<MySystem>
     /// <summary>Let the managers copy their state in, write the progress file, stamp the time. False when the file could not be written (then no time is stamped).</summary>
     public bool SaveNowUserData()
     {
+        if (KeepsNothing) return false;
         whenSaveAction?.Invoke();
         if (!SaveSystem.SaveUserData(UserDataFile, "", nowUserData)) return false;
         StampSaveTime();
@@ -135,7 +142,7 @@ public sealed class MySystem : BaseManager<MySystem>
     /// <summary>Write the snapshot file and stamp the time. False when there is no snapshot or it could not be written.</summary>
     public bool SaveNowLevelData()
     {
-        if (nowLeveldata == null) return false;
+        if (nowLeveldata == null || KeepsNothing) return false;
         if (!SaveSystem.SaveUserData(LevelDataFile, "", nowLeveldata)) return false;
         StampSaveTime();
         return true;
@@ -149,7 +156,7 @@ public sealed class MySystem : BaseManager<MySystem>
     /// </summary>
     public void SaveNowLevelDataLater()
     {
-        if (nowLeveldata == null) return;
+        if (nowLeveldata == null || KeepsNothing) return;
         if (!SaveSystem.WritesInBackground)
         {
             SaveNowLevelData();

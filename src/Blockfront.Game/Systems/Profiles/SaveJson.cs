@@ -92,6 +92,7 @@ internal static class SaveJson
 [JsonSerializable(typeof(UserData))]
 [JsonSerializable(typeof(LevelData))]
 [JsonSerializable(typeof(ItemInfo))]
+[JsonSerializable(typeof(PlayerLevelRecords))]
 internal sealed partial class SaveJsonContext : JsonSerializerContext { }
 
 /// <summary>A 3-vector as {"x":..,"y":..,"z":..}; missing components read as 0.</summary>

@@ -104,18 +104,18 @@ public sealed class MenuMgr : Pannel
                 victory.BackButton();
                 return;
             }
-            Ask("你是否要退回到选关菜单", BackToInGameMenu);
+            Ask(GetService<IOffCampaignBattle>()?.LeaveQuestion ?? "你是否要退回到选关菜单", BackToInGameMenu);
             return;
         }
         MySystem.Instance?.SaveNowUserData();
         Ask("你是否要退回到主界面", () => SceneMgr.Instance?.LoadAsync("MainTitle"));
     }
 
-    /// <summary>Leave the level for the hub. The game stays paused through the fade.</summary>
+    /// <summary>Leave the level for the hub (a battle outside the campaign for where it was started). The game stays paused through the fade.</summary>
     public void BackToInGameMenu()
     {
         AbandonSnapshot();
-        SceneMgr.Instance?.LoadAsync("InGameMenum");
+        SceneMgr.Instance?.LoadAsync(GetService<IOffCampaignBattle>()?.LeaveTo ?? MySystem.HubScene);
     }
 
     /// <summary>What every quit button asks first.</summary>

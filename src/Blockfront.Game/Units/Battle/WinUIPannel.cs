@@ -56,13 +56,14 @@ public sealed class WinUIPannel : Pannel
         return null;
     }
 
-    public void BackButton() => SelectWindow.Instance?.Show("你是否要返回营地？", BackToInGameMenu);
+    public void BackButton() => SelectWindow.Instance?.Show(GetService<IOffCampaignBattle>()?.LeaveQuestion ?? "你是否要返回营地？", BackToInGameMenu);
 
+    /// <summary>Hand over, record and save the win, and go back to the hub (a battle outside the campaign: to where it was started).</summary>
     public void BackToInGameMenu()
     {
         HandOverRewards();
         SaveTheDataWhenGameWin();
-        SceneMgr.Instance?.LoadAsync("InGameMenum");
+        SceneMgr.Instance?.LoadAsync(GetService<IOffCampaignBattle>()?.LeaveTo ?? MySystem.HubScene);
     }
 
     /// <summary>

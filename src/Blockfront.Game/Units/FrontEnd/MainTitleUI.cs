@@ -4,8 +4,8 @@ using Blockfront.Engine;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The title's column of menu buttons. By default it offers 开始游戏, 游戏设置, 关于作者 and 退出游戏;
-/// while the save panel is open its first button reads 返回 and the others are put away.
+/// The title's column of menu buttons. By default it offers 开始游戏 (with 关卡工坊 beside it), 游戏设置,
+/// 关于作者 and 退出游戏; while the save panel is open its first button reads 返回 and the others are put away.
 /// </summary>
 public sealed class MainTitleUI : Component
 {
@@ -17,6 +17,9 @@ public sealed class MainTitleUI : Component
     public GameObject? SelectSaveUIObj;
 
     public SelectSaveUI? Uiscr;
+
+    /// <summary>The level workshop's button beside 开始游戏, put away with the others while the save panel is open.</summary>
+    public GameObject? WorkshopButton;
 
     /// <summary>Where the column stands alone, and where it moves while the save panel is open (canvas units from the centre).</summary>
     public System.Numerics.Vector2 HomePosition, AsidePosition;
@@ -55,6 +58,7 @@ public sealed class MainTitleUI : Component
         Set(2, "关于作者", DeveloperInfomation);
         Set(3, "退出游戏", ExitGame);
         foreach (var b in childButtons) b.gameObject.SetActive(true);
+        WorkshopButton?.SetActive(true);
         Place(HomePosition);
         UpdateText();
     }
@@ -86,6 +90,7 @@ public sealed class MainTitleUI : Component
             if (Uiscr != null) childButtons[0].onClick.AddListener(Uiscr.Close);
         }
         for (int i = 1; i < childButtons.Length; i++) childButtons[i].gameObject.SetActive(false);
+        WorkshopButton?.SetActive(false);
         Place(AsidePosition);
         UpdateText();
     }

@@ -34,6 +34,9 @@ public class BaseLevelEvent : BaseManager<BaseLevelEvent>, ILevelRules
     /// <summary>The difficulty of this run, as the profile has it.</summary>
     public degreetype LevelType => MySystem.Instance?.nowUserData.LevelType ?? degreetype.normal;
 
+    /// <summary>The battle is outside the campaign (a level of the player's own): its rewards and map changes stay off.</summary>
+    protected bool OffCampaign => GetService<IOffCampaignBattle>() != null;
+
     /// <summary>The script starts the battle itself (the scene's own direct start stands back).</summary>
     public virtual bool StartsTheBattle => false;
 
@@ -48,7 +51,8 @@ public class BaseLevelEvent : BaseManager<BaseLevelEvent>, ILevelRules
     {
         var bus = EventMgr.Instance;
         bus?.AddEventListener(GameEvents.GameStart, OnGameStart);
-        bus?.AddEventListener(GameEvents.GameWin, OnGameWin);
+        // A battle outside the campaign gives nothing.
+        if (!OffCampaign) bus?.AddEventListener(GameEvents.GameWin, OnGameWin);
         Adjust(LevelType);
     }
 

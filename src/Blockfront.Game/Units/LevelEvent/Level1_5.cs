@@ -41,7 +41,8 @@ public sealed class Level1_5 : BaseLevelEvent
         {
             if (grids.Length == 0 && data != null) grids = ClosedCells(data);
             foreach (var g in grids) g.UnAble = true;
-            var world = WorldManager.Instance;
+            // A level of the player's own keeps the map it was built on.
+            var world = OffCampaign ? null : WorldManager.Instance;
             if (world != null)
             {
                 world.UnAbleLoad();

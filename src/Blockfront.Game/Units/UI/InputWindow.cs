@@ -58,9 +58,10 @@ public sealed class InputWindow : BaseManager<InputWindow>
     /// <summary>
     /// Ask <paramref name="text"/>; the confirm button runs <paramref name="action"/>. Characters
     /// <paramref name="refuseCharacter"/> gives a reason for are refused as they are typed, the
-    /// reason shown under the field.
+    /// reason shown under the field. The field starts with <paramref name="initial"/> and takes at
+    /// most <paramref name="limit"/> characters.
     /// </summary>
-    public void Show(string text, Action action, Func<string, string?>? refuseCharacter = null)
+    public void Show(string text, Action action, Func<string, string?>? refuseCharacter = null, string initial = "", int limit = DialogFactory.InputLimit)
     {
         Register();
         var ui = UIMgr.Instance;
@@ -68,7 +69,8 @@ public sealed class InputWindow : BaseManager<InputWindow>
         if (Inputfield != null)
         {
             Inputfield.refuseCharacter = null;
-            Inputfield.text = "";
+            Inputfield.characterLimit = limit;
+            Inputfield.text = initial;
             Inputfield.refuseCharacter = refuseCharacter;
         }
         Hint("");

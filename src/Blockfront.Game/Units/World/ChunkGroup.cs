@@ -192,6 +192,20 @@ public sealed partial class ChunkGroup
         RefreshMesh();
     }
 
+    /// <summary>Write one cell without rebuilding (many writes, then one <see cref="Rebuild"/>).</summary>
+    public void SetCell(int x, int y, int z, BlockType type)
+    {
+        OwnCells();
+        chunkInfo.blocktype[x, y, z] = type;
+    }
+
+    /// <summary>Build this chunk's layer again after <see cref="SetCell"/> writes, as a load builds it.</summary>
+    public void Rebuild(bool DrawLeave)
+    {
+        StartDraw(DrawLeave);
+        RefreshMesh();
+    }
+
     // ---- the build passes ------------------------------------------------------------------
 
     /// <summary>Full build pass: every non-air cell is drawn.</summary>

@@ -182,6 +182,56 @@ public sealed class WorldManager : BaseManager<WorldManager>
     }
 
     /// <summary>
+    /// Write many world cells in both layers, each touched chunk built once afterwards (and its
+    /// neighbours' borders drawn again), as a load builds them: the level workshop's box fills and
+    /// undo steps. Cells outside the world are skipped; the answer is how many were written.
+    /// </summary>
+    public int WriteCells(IEnumerable<(int x, int y, int z, BlockType type)> cells)
+    {
+        if (chunkGroups_leave.GetLength(0) != chunkGroups.GetLength(0)) return 0;
+        var touched = new HashSet<(int i, int j)>();
+        var borders = new HashSet<(int i, int j)>();
+        int written = 0;
+        foreach (var (x, y, z, type) in cells)
+        {
+            if (!InWorld(x, y, z)) continue;
+            int i = x / 16, j = z / 16, lx = x % 16, lz = z % 16;
+            chunkGroups[i, j].SetCell(lx, y, lz, type);
+            chunkGroups_leave[i, j]?.SetCell(lx, y, lz, type);
+            touched.Add((i, j));
+            if (lx == 0) borders.Add((i - 1, j));
+            if (lx == ChunkInfo.ChunkSize - 1) borders.Add((i + 1, j));
+            if (lz == 0) borders.Add((i, j - 1));
+            if (lz == ChunkInfo.ChunkSize - 1) borders.Add((i, j + 1));
+            written++;
+        }
+        foreach (var (i, j) in touched)
+        {
+            chunkGroups[i, j].Rebuild(false);
+            chunkGroups_leave[i, j]?.Rebuild(true);
+        }
+        int n = chunkGroups.GetLength(0);
+        foreach (var (i, j) in borders)
+        {
+            if (touched.Contains((i, j)) || i < 0 || j < 0 || i >= n || j >= n) continue;
+            chunkGroups[i, j]?.RefreshDrawnMesh();
+            chunkGroups_leave[i, j]?.RefreshDrawnMesh();
+        }
+        return written;
+    }
+
+    /// <summary>The world's cells as map records (entry i · N + j is chunk [i, j]), as a map file holds them.</summary>
+    public WorldInfo_Scriptable Capture()
+    {
+        int n = chunkGroups.GetLength(0);
+        var map = new WorldInfo_Scriptable { name = SaveAndLoadName, ChunkCount = n };
+        for (int i = 0; i < n; i++)
+        for (int j = 0; j < n; j++)
+            map.chunkBlockInfos.Add(chunkGroups[i, j]?.GetChunkBlockInfo() ?? new ChunkBlockInfo());
+        return map;
+    }
+
+    /// <summary>
     /// Rewrite a filled solid-layer cell with <paramref name="type"/> (solid layer only, full
     /// pass); an air cell stays air and still answers true. False outside the world.
     /// </summary>

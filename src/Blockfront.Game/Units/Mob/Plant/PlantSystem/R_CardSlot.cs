@@ -3,7 +3,7 @@ using Blockfront.Engine;
 namespace Blockfront.Game;
 
 /// <summary>
-/// The pre-battle choice panel: one card per owned plant kind, in the profile's order (made at
+/// The pre-battle choice panel: one card per owned plant kind the level allows, in the profile's order (made at
 /// its first frame; a kind granted later, before the choice opens, is added when it opens); the
 /// start button sends the panel away, shows the ready-set-plant banner after 1 s and starts the
 /// battle after 3 s.
@@ -24,6 +24,9 @@ public sealed class R_CardSlot : Component
     public const float BannerDelay = 1, StartDelay = 3;
 
     public readonly List<R_Card> cards = new();
+
+    /// <summary>The kinds the level allows (its <c>cards</c>), or none: every owned kind is offered.</summary>
+    public HashSet<PlantsType>? Allowed;
 
     bool _started;
 
@@ -55,7 +58,7 @@ public sealed class R_CardSlot : Component
         if (RCard == null || RCardParent == null) return;
         foreach (var type in owned)
         {
-            if (cards.Exists(c => c.type == type)) continue;
+            if (cards.Exists(c => c.type == type) || Allowed?.Contains(type) == false) continue;
             var go = GameObject.Instantiate(RCard, RCardParent);
             var card = go.GetComponent<R_Card>();
             if (card == null) continue;
