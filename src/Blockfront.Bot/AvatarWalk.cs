@@ -20,33 +20,57 @@ public static class AvatarWalk
 
     public static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
 
-    /// <summary>The point to walk to, from where the avatar stands, with <paramref name="enemies"/> and <paramref name="suns"/> known.</summary>
-    public static Vector3? Goal(BotBattle battle, IReadOnlyList<Enemy> enemies, IEnumerable<GameObject> suns)
+    /// <summary>The boss's landing square while it lies on the ground, or nothing (the pool that keeps it between jumps is no square).</summary>
+    public static GameObject? LandingMarker(BotBattle battle) =>
+        battle.Scene.AllObjects.FirstOrDefault(o => o.activeInHierarchy && o.name.StartsWith("BossLandingMarker") && o.GetComponent<TimerSetActive>() != null);
+
+    /// <summary>
+    /// Out of the square where the boss is about to come down, when the avatar stands in it or at
+    /// its edge: along x, to whichever side is nearer and on the ground; nothing otherwise.
+    /// </summary>
+    public static Vector3? OutOfTheLanding(BotBattle battle)
+    {
+        var player = battle.Player;
+        if (player == null || LandingMarker(battle) is not { } marker) return null;
+        var me = player.position;
+        var m = marker.transform.position;
+        if (MathF.Abs(m.X - me.X) >= 5 || MathF.Abs(m.Z - me.Z) >= 5) return null;
+        var left = new Vector3(m.X - 7, 6, me.Z);
+        var right = new Vector3(m.X + 7, 6, me.Z);
+        return right.X < 64 && (MathF.Abs(right.X - me.X) < MathF.Abs(left.X - me.X) || left.X < 24) ? right : left;
+    }
+
+    /// <summary>The boss is in the air (a jump that comes down where the avatar stood a second after the take-off).</summary>
+    public static bool Airborne(ZombieBoss boss) =>
+        boss.gameObject.activeInHierarchy && !boss.IsDead && boss.rb != null
+        && (MathF.Abs(boss.rb.velocity.Y) > 0.5f || boss.transform.position.Y > 6.5f);
+
+    /// <summary>While the boss is in the air: on along the strip, away from it, so that it comes down where the avatar no longer is; nothing otherwise.</summary>
+    public static Vector3? AwayFromTheLeap(BotBattle battle, ZombieBoss boss)
+    {
+        if (battle.Player is not { } player || !Airborne(boss)) return null;
+        var me = player.position;
+        float dir = me.X < 30 ? 1 : me.X > 60 ? -1 : MathF.Sign(me.X - boss.transform.position.X + 0.01f);
+        return new Vector3(me.X + dir * 6, 6, 27);
+    }
+
+    /// <summary>
+    /// The point to walk to, from where the avatar stands, with <paramref name="enemies"/> and
+    /// <paramref name="suns"/> known; out of the boss's landing square first unless
+    /// <paramref name="heedLanding"/> is false (a player who has not yet taken it in).
+    /// </summary>
+    public static Vector3? Goal(BotBattle battle, IReadOnlyList<Enemy> enemies, IEnumerable<GameObject> suns, bool heedLanding = true)
     {
         var player = battle.Player;
         if (player == null) return null;
         var me = player.position;
         var boss = enemies.OfType<ZombieBoss>().FirstOrDefault();
 
-        var marker = battle.Scene.AllObjects.FirstOrDefault(o => o.activeInHierarchy && o.name.StartsWith("BossLandingMarker"));
-        if (marker != null && MathF.Abs(marker.transform.position.X - me.X) < 5 && MathF.Abs(marker.transform.position.Z - me.Z) < 5)
-        {
-            // Leave the landing square along x, to whichever side is nearer and on the ground.
-            var m = marker.transform.position;
-            var left = new Vector3(m.X - 7, 6, me.Z);
-            var right = new Vector3(m.X + 7, 6, me.Z);
-            return right.X < 64 && (MathF.Abs(right.X - me.X) < MathF.Abs(left.X - me.X) || left.X < 24) ? right : left;
-        }
+        if (heedLanding && OutOfTheLanding(battle) is { } outOfIt) return outOfIt;
         if (boss != null && boss.gameObject.activeInHierarchy && !boss.IsDead)
         {
             var b = boss.transform.position;
-            bool airborne = boss.rb != null && (MathF.Abs(boss.rb.velocity.Y) > 0.5f || b.Y > 6.5f);
-            if (airborne)
-            {
-                // It will come down where the avatar is a second after it took off: keep running along the strip.
-                float dir = me.X < 30 ? 1 : me.X > 60 ? -1 : MathF.Sign(me.X - b.X + 0.01f);
-                return new Vector3(me.X + dir * 6, 6, 27);
-            }
+            if (AwayFromTheLeap(battle, boss) is { } running) return running;
             // Slams and sand waves go forward (−x) along its line: off that line to the strip's far edge, and away.
             if (boss.AttackState is ZombieBoss.FrenzyAttack or ZombieBoss.SlamAttack && Flat(b, me) < 30)
             {

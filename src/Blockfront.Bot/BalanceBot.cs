@@ -20,8 +20,6 @@ public sealed class BalanceBot
 
     readonly BotBattle _battle;
     readonly bool _defend;
-    float _lastHealth = float.MaxValue;
-
     /// <summary>Where the bots' notes go (each plant placed, the state at the end), or nowhere.</summary>
     public static Action<string>? Trace;
 
@@ -65,12 +63,6 @@ public sealed class BalanceBot
             _battle.Host.RunFor(0.1f);
             int after = CardSlot.Instance?.SunCount ?? 0;
             if (after > before) _battle.Gathered += after - before;
-            if (Trace != null && _battle.Player?.gameObject.GetComponent<PlayerHealth>() is { } ph && ph.Health < _lastHealth)
-            {
-                var near = _battle.Enemies().OrderBy(e => Vector3.Distance(e.transform.position, ph.transform.position)).FirstOrDefault();
-                Trace($"{Time.time,6:0.0} player hurt to {ph.Health:0.0} at {ph.transform.position}; nearest {near?.type} at {near?.transform.position} boss attack {(LevelManager.Instance?.Boss as ZombieBoss)?.AttackState}");
-            }
-            _lastHealth = _battle.Player?.gameObject.GetComponent<PlayerHealth>()?.Health ?? 0;
         }
         _battle.Steer(null);
         _battle.Watch(Trace);

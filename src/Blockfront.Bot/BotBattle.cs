@@ -37,7 +37,7 @@ public sealed class BotBattle
     public readonly GameHost Host;
     readonly List<string> _heard = new();
     readonly HashSet<Plants> _known = new();
-    float _closest = LaneLength;
+    float _closest = LaneLength, _avatarHealth = float.NaN;
     int _killed, _planted, _lost;
 
     /// <summary>Sun gathered so far (for the trace).</summary>
@@ -106,11 +106,20 @@ public sealed class BotBattle
         _known.Add(plant);
     }
 
-    /// <summary>Keep the margins: how near the enemies came, how many plants fell.</summary>
+    /// <summary>Keep the margins: how near the enemies came, how many plants fell; in the notes, every blow the avatar took.</summary>
     public void Watch(Action<string>? trace)
     {
         foreach (var e in Enemies())
             if (e is not ZombieBoss) _closest = MathF.Min(_closest, e.transform.position.X - GuardedEndX);
+        if (trace != null && Player?.gameObject.GetComponent<PlayerHealth>() is { } avatar)
+        {
+            if (avatar.Health < _avatarHealth)
+            {
+                var near = Enemies().OrderBy(e => Vector3.Distance(e.transform.position, avatar.transform.position)).FirstOrDefault();
+                trace($"{Time.time,6:0.0} player hurt to {avatar.Health:0.0} at {avatar.transform.position}; nearest {near?.type} at {near?.transform.position} boss attack {(LevelManager.Instance?.Boss as ZombieBoss)?.AttackState}");
+            }
+            _avatarHealth = avatar.Health;
+        }
         var standing = Host.Scene.FindObjectsWithTag("Plants").Select(g => g.GetComponent<Plants>()).OfType<Plants>().ToHashSet();
         foreach (var p in _known)
         {

@@ -12,7 +12,9 @@ namespace Blockfront.Bot;
 /// decides about it no sooner than <see cref="EnemyReaction"/> later; it moves the pointer as a
 /// hand does (the farther and the smaller the target, the longer it takes, and it lands near the
 /// aim rather than on it); it walks the avatar to the sun it has seen at the avatar's own speed,
-/// and stands while its hand is busy planting; it clicks only cards it can afford and ready, and
+/// and stands while its hand is busy planting — but for the boss's leap, which it runs from
+/// <see cref="DangerReaction"/> after it sees it (the boss comes down where the avatar stood);
+/// it clicks only cards it can afford and ready, and
 /// it plants as the battle hints teach — pea shooters in the rows the zombies walk, sunflowers at
 /// the back for more sun — with a few plain habits for the plants that come later. It knows
 /// nothing of the waves to come.
@@ -26,6 +28,12 @@ public sealed class PacedPlayer
 
     /// <summary>From a sun token coming into view to walking for it.</summary>
     public const float SunReaction = 0.7f;
+
+    /// <summary>
+    /// From the boss leaping into the air, or its red landing square coming into view, to running
+    /// from it — the one danger that takes the legs off their way even while the hand is planting.
+    /// </summary>
+    public const float DangerReaction = 0.5f;
 
     /// <summary>From the end of one action of the hand to the next decision (a look over the field and the bar).</summary>
     public const float Glance = 0.6f;
@@ -45,6 +53,9 @@ public sealed class PacedPlayer
     readonly Dictionary<GameObject, float> _sunSeen = new();
     readonly HashSet<int> _rowsWalked = new();
     IEnumerator<bool>? _hand;
+    float? _landingSeen, _leapSeen;
+    ZombieBoss? _boss;
+    bool _dodged, _ran;
     Vector2 _pointer = new(640, 360);
     float _nextDecision;
 
@@ -82,8 +93,23 @@ public sealed class PacedPlayer
             {
                 Look(now);
                 _battle.Watch(Trace);
-                // The legs: to the sun seen, out of harm's way; still while the hand is busy.
-                _battle.Steer(_hand == null ? AvatarWalk.Goal(_battle, Known(now), KnownSuns(now)) : null);
+                // The legs: out of the landing square once taken in, whatever the hand does; else to
+                // the sun seen and out of harm's way, still while the hand is busy.
+                bool landingKnown = _landingSeen is { } seen && now - seen >= DangerReaction;
+                var dodge = landingKnown ? AvatarWalk.OutOfTheLanding(_battle) : null;
+                if (dodge != null && !_dodged)
+                {
+                    _dodged = true;
+                    Trace?.Invoke($"{Time.time,6:0.0} steps out of the boss's landing square{(_hand != null ? " while planting" : "")} (real {now:0.00} s)");
+                }
+                if (dodge == null && _leapSeen is { } leap && now - leap >= DangerReaction && _boss != null
+                    && AvatarWalk.AwayFromTheLeap(_battle, _boss) is { } run)
+                {
+                    dodge = run;
+                    if (!_ran) Trace?.Invoke($"{Time.time,6:0.0} runs from the boss's leap{(_hand != null ? " while planting" : "")} (real {now:0.00} s)");
+                    _ran = true;
+                }
+                _battle.Steer(dodge ?? (_hand == null ? AvatarWalk.Goal(_battle, Known(now), KnownSuns(now), heedLanding: landingKnown) : null));
             }
             if (_hand != null && !_hand.MoveNext()) _hand = null;
             if (_hand == null && now >= _nextDecision && Fighting) Decide(now);
@@ -103,7 +129,7 @@ public sealed class PacedPlayer
 
     // ---- what a person sees -------------------------------------------------------------------------
 
-    /// <summary>Note the enemies and sun tokens the camera shows now; forget those gone.</summary>
+    /// <summary>Note the enemies, sun tokens and the boss's landing square the camera shows now; forget those gone.</summary>
     void Look(float now)
     {
         var cam = Camera.main;
@@ -116,6 +142,21 @@ public sealed class PacedPlayer
             }
         foreach (var gone in _enemySeen.Keys.Where(e => e.IsDead || !GameObject.Exists(e.gameObject) || !e.gameObject.activeInHierarchy).ToList())
             _enemySeen.Remove(gone);
+        // The boss's leap: it lands where the avatar stood, so once it is seen in the air the legs run.
+        _boss ??= _battle.Enemies().OfType<ZombieBoss>().FirstOrDefault();
+        if (_boss == null || !AvatarWalk.Airborne(_boss)) (_leapSeen, _ran) = (null, false);
+        else if (_leapSeen == null && cam.Sees(_boss.transform.position))
+        {
+            _leapSeen = now;
+            Trace?.Invoke($"{Time.time,6:0.0} saw the boss leap (real {now:0.00} s)");
+        }
+        var landing = AvatarWalk.LandingMarker(_battle);
+        if (landing == null) (_landingSeen, _dodged) = (null, false);
+        else if (_landingSeen == null && cam.Sees(landing.transform.position))
+        {
+            _landingSeen = now;
+            Trace?.Invoke($"{Time.time,6:0.0} saw the boss's landing square at x {landing.transform.position.X:0.0} z {landing.transform.position.Z:0.0} (real {now:0.00} s)");
+        }
         foreach (var s in _battle.Scene.FindObjectsWithTag("Sun"))
         {
             bool lying = s.activeInHierarchy && s.GetComponent<Sun>() is { _selected: false };

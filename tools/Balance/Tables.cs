@@ -17,9 +17,9 @@ public static class Tables
         b.AppendLine("times a second, points instantly and collects every sun token, and the *paced* player, which plays");
         b.AppendLine($"at a person's pace: it decides about an enemy {PacedPlayer.EnemyReaction:0.0} s after the camera first shows it, moves the");
         b.AppendLine("pointer as a hand does (longer for farther and smaller targets, landing near the aim), walks the");
-        b.AppendLine("avatar only to sun it has seen and stands while it plants, clicks only cards it can afford, plants");
-        b.AppendLine("as the battle hints teach and knows nothing of the waves to come. The paced player plays the normal");
-        b.AppendLine("levels.");
+        b.AppendLine("avatar only to sun it has seen and stands while it plants (but runs from the boss's leap, planting");
+        b.AppendLine("or not), clicks only cards it can afford, plants as the battle hints teach and knows nothing of the");
+        b.AppendLine("waves to come. The paced player plays the normal levels.");
         b.AppendLine();
         b.AppendLine("*Share* is the smallest share of a player's plants' damage with which it still wins, found by");
         b.AppendLine($"halving to 1/{1 << Margins.Steps} on each of {seeds} seeds (the enemies' draws differ) and averaged, a seed lost even at");

@@ -82,7 +82,7 @@ public sealed class SoundSystem : BaseManager<SoundSystem>
     public void PlayRandom2Dsound(AudioClip[]? clip, float value)
     {
         if (clip is not { Length: > 0 }) return;
-        Play2Dsound(clip[GameRandom.Range(0, clip.Length)], value);
+        Play2Dsound(clip[GameRandom.Cosmetic.Range(0, clip.Length)], value);
     }
 
     public void PlayRandom2Dsound(string clipName, float value) => PlayRandom2Dsound(GetAudioClips(clipName), value);

@@ -38,6 +38,26 @@ public class ServicesTests
     }
 
     [Fact]
+    public void Cosmetic_draws_leave_the_games_draws_as_they_were_and_repeat_for_a_seed()
+    {
+        GameRandom.InitState(42);
+        var plain = Enumerable.Range(0, 50).Select(_ => GameRandom.Range(0, 1000)).ToArray();
+        GameRandom.InitState(42);
+        var looks = new List<int>();
+        var mixed = Enumerable.Range(0, 50).Select(i =>
+        {
+            for (int k = 0; k < i % 3; k++) looks.Add(GameRandom.Cosmetic.Range(0, 1000));
+            return GameRandom.Range(0, 1000);
+        }).ToArray();
+        Assert.Equal(plain, mixed);
+        Assert.NotEqual(plain.Take(looks.Count), looks); // a generator of their own, not a copy of the game's
+
+        GameRandom.InitState(42);
+        Assert.Equal(looks.Take(10), Enumerable.Range(0, 10).Select(_ => GameRandom.Cosmetic.Range(0, 1000)));
+        Assert.Equal(3, GameRandom.Cosmetic.Range(3, 3));
+    }
+
+    [Fact]
     public void Settings_survive_a_restart_and_a_damaged_file_is_set_aside()
     {
         var dir = TempDir();

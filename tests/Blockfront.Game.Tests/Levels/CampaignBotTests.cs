@@ -81,6 +81,36 @@ public class CampaignBotTests
     }
 
     [Fact]
+    public void The_paced_player_runs_from_the_bosss_leap_a_persons_reaction_after_it_sees_it_even_while_planting()
+    {
+        var notes = new List<string>();
+        PacedPlayer.Trace = notes.Add;
+        try
+        {
+            PacedPlayer.Play(10, degreetype.normal, seed: 3);
+        }
+        finally
+        {
+            PacedPlayer.Trace = null;
+        }
+        // A person's clock: the notes give the real time, which the aim's slow motion does not slow.
+        static float Real(string note) => float.Parse(Regex.Match(note, @"\(real ([\d.]+) s\)").Groups[1].Value, CultureInfo.InvariantCulture);
+        var answers = new[] { ("runs from the boss's leap", "saw the boss leap"), ("steps out of the boss's landing square", "saw the boss's landing square") };
+        foreach (var (act, sight) in answers)
+        {
+            var acts = notes.Select((n, i) => (n, i)).Where(p => p.n.Contains(act)).ToList();
+            Assert.NotEmpty(acts);
+            foreach (var (note, i) in acts)
+            {
+                // It answers the last sight before it, no sooner than a person's reaction.
+                var seen = notes.Take(i).Last(n => n.Contains(sight));
+                Assert.True(Real(note) - Real(seen) >= PacedPlayer.DangerReaction, $"{seen.Trim()} / {note.Trim()}");
+            }
+        }
+        Assert.Contains(notes, n => n.Contains("runs from the boss's leap while planting"));
+    }
+
+    [Fact]
     public void A_battle_setup_for_a_scene_is_the_campaigns_for_its_scenes()
     {
         using var host = TestHost.Create();

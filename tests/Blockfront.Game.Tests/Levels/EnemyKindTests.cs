@@ -226,6 +226,38 @@ public class EnemyKindTests
         Assert.True(head.gameObject.IsDestroyed);
     }
 
+    /// <summary>
+    /// A head lies where it comes down: the head-thrower's own throw and the boss's throws, from
+    /// above the lawn's middle. It once glided on at its throw's speed until it sank, some 15
+    /// units, past the plants of its row, and grew its zombie at the guarded end.
+    /// </summary>
+    [Theory]
+    [InlineData(-3f, 2f, 0f)]  // the head-thrower's throw
+    [InlineData(-2f, 1f, -2f)] // the boss's first head
+    [InlineData(-3f, 0f, -6f)] // the boss's widest
+    public void A_thrown_head_lies_where_it_lands_and_its_zombie_rises_there(float vx, float vy, float vz)
+    {
+        using var host = LevelKit.Battle("Level1_7");
+        var thrownFrom = new Vector3(40, 7.7f, 41);
+        var go = GameObject.Instantiate(ZombieNHead.Template);
+        go.transform.position = thrownFrom;
+        go.GetComponent<Rigidbody>()!.velocity = new Vector3(vx, vy, vz);
+        var head = go.GetComponent<ZombieNHead>()!;
+
+        host.RunFor(2);
+        var landed = head.At();
+        host.RunFor(ZombieNHead.SinkAfter - 2.1f);
+        var lying = head.At();
+        Assert.Equal(landed.X, lying.X, 2);
+        Assert.Equal(landed.Z, lying.Z, 2);
+        Assert.True(Vector2.Distance(new(lying.X, lying.Z), new(thrownFrom.X, thrownFrom.Z)) < 4,
+            $"a head thrown from {thrownFrom} lies at {lying}");
+
+        host.RunFor(ZombieNHead.GrowAfter - ZombieNHead.SinkAfter + 0.2f);
+        var grown = Assert.Single(host.Scene.FindObjectsOfType<ZombieN>());
+        Assert.Equal(lying.X + 1.3f, grown.At().X, 0);
+    }
+
     [Fact]
     public void A_head_shot_before_it_grows_grows_nothing()
     {

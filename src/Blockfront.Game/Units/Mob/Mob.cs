@@ -221,7 +221,7 @@ public class Mob : Component
     public void PlayRandomSounds(AudioClip[]? clips, float value)
     {
         if (clips == null || clips.Length == 0) return;
-        PlayOneShot(clips[GameRandom.Range(0, clips.Length)], value);
+        PlayOneShot(clips[GameRandom.Cosmetic.Range(0, clips.Length)], value);
     }
 
     public void PlayOneShot(AudioClip? audioclip, float value)

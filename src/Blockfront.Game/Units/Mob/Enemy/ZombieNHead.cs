@@ -62,10 +62,28 @@ public sealed class ZombieNHead : Component
     protected override void Update()
     {
         timer += Time.deltaTime;
+        if (!isCancleCollider) StopOnTheGround();
         if (timer <= SinkAfter) return;
         if (!isCancleCollider) Sink();
         transform.position += new Vector3(0, -SinkSpeed * Time.deltaTime, 0);
     }
+
+    /// <summary>
+    /// Once it is down on the ground the head lies still. The ground has no grip of its own, so a
+    /// head left with its throw's speed would glide on along the row for the 5 s before it sinks
+    /// (some 15 units, under the plants and past them) and grow its zombie behind the defence.
+    /// </summary>
+    void StopOnTheGround()
+    {
+        var rb = _body ??= GetComponent<Rigidbody>();
+        if (rb == null) return;
+        var v = rb.velocity;
+        if (v.Y > 0.01f || (v.X == 0 && v.Z == 0)) return;
+        if (!Physics.Raycast(transform.position + new Vector3(0, 0.1f, 0), new Vector3(0, -1, 0), out _, 0.2f, Layers.Mask(Layers.Blocks))) return;
+        rb.velocity = new Vector3(0, v.Y, 0);
+    }
+
+    Rigidbody? _body;
 
     /// <summary>Colliders off, the head no longer an enemy; the ground below it is found.</summary>
     void Sink()

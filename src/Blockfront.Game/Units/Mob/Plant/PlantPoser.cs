@@ -54,7 +54,7 @@ public sealed class PlantPoser : Component, IPose
         if (_head != null) _headRest = _head.localRotation;
         if (_jaw != null) _jawRest = _jaw.localRotation;
         // Plants of one kind should not sway in step.
-        _idle = GameRandom.Range(0f, 6f);
+        _idle = GameRandom.Cosmetic.Range(0f, 6f);
     }
 
     public static Transform? FindDeep(Transform root, string n)

@@ -99,7 +99,7 @@ public sealed partial class PlayerItemManager
     void PlayRandom(string group, float volume)
     {
         if (SoundSystem.Instance?.GetAudioClips(group) is { Length: > 0 } clips)
-            _audioSource?.PlayOneShot(clips[GameRandom.Range(0, clips.Length)], volume);
+            _audioSource?.PlayOneShot(clips[GameRandom.Cosmetic.Range(0, clips.Length)], volume);
     }
 
     // ---- blocks ----------------------------------------------------------------------------------

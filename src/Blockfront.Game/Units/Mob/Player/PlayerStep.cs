@@ -33,6 +33,6 @@ public sealed class PlayerStep : Component
     {
         var clips = SoundSystem.Instance?.GetAudioClips(clipName) ?? [];
         if (clips.Length == 0) return;
-        selfSource?.PlayOneShot(clips[GameRandom.Range(0, clips.Length)], 1);
+        selfSource?.PlayOneShot(clips[GameRandom.Cosmetic.Range(0, clips.Length)], 1);
     }
 }
